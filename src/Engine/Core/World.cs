@@ -1,0 +1,435 @@
+using CrystalCannon.Engine.Diagnostics;
+using CrystalCannon.Engine.Input;
+using CrystalCannon.Engine.Storage;
+using CrystalCannon.Engine.Timing;
+
+namespace CrystalCannon.Engine;
+
+/// <summary>
+/// The running game: the loaded scene's objects, the clock, the services and the frame loop. One
+/// world is current at a time (<see cref="Current"/>); the window, the headless runs and the tests
+/// all drive it through <see cref="Frame"/>.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+
+    private readonly List<Transform> _roots = new();
+    private readonly List<IWorldSystem> _systems = new();
+    private readonly Dictionary<Type, IWorldSystem> _systemsByType = new();
+    private readonly List<SceneObject> _findScratch = new();
+    private string? _pendingScene;
+
+    public World(PreferenceStore? prefs = null, DebugLog? log = null)
+    {
+        Log = log ?? new DebugLog();
+        Prefs = prefs ?? new PreferenceStore(new MemoryPreferenceBackend(), Log);
+        Clock = new GameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Timers = new DelayedCalls(this);
+        Scenes = new SceneRegistry();
+        Input = new InputState();
+        _current = this;
+        foreach (var install in SystemInstallers)
+        {
+            install(this);
+        }
+    }
+
+    /// <summary>The world game code talks to through the static facades.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>Installers run by every new world (engine subsystems add their systems here).</summary>
+    public static List<Action<World>> SystemInstallers { get; } = new();
+
+    public DebugLog Log { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public GameClock Clock { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Where input comes from each frame (live devices, a script); none means no input.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public DelayedCalls Timers { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Name of the loaded scene ("" before any).</summary>
+    public string SceneName { get; private set; } = string.Empty;
+
+    /// <summary>Set when the game asked to quit; the host ends the loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Hook failures (exceptions thrown by components) seen so far.</summary>
+    public int HookFailures { get; private set; }
+
+    public IReadOnlyList<Transform> Roots => _roots;
+
+    public int RoutineCount => Routines.Count;
+
+    public void MakeCurrent() => _current = this;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---- Systems ----
+
+    public T AddSystem<T>(T system) where T : class, IWorldSystem
+    {
+        _systems.Add(system);
+        _systemsByType[typeof(T)] = system;
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IWorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void NotifyComponentActivation(Component c, bool active)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].ComponentActivation(c, active);
+        }
+    }
+
+    // ---- The frame ----
+
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="realSeconds"/>: input, pointer events, pending
+    /// starts, physics steps (FixedUpdate, step, callbacks), Update, routines and delayed calls,
+    /// LateUpdate, late systems, OnGui, then deferred destroys and a requested scene load.
+    /// </summary>
+    public void Frame(float realSeconds)
+    {
+        MakeCurrent();
+        var steps = Clock.BeginFrame(realSeconds);
+
+        Input.BeginFrame();
+        InputSource?.Apply(this, Clock.FrameCount);
+        Input.EndApply(Clock.UnscaledDeltaTime);
+
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            Guard(_systems[i].EarlyUpdate);
+        }
+
+        Lifecycle.RunPendingStarts();
+
+        for (var s = 0; s < steps; s++)
+        {
+            Clock.BeginStep(s, steps);
+            Clock.InFixedStep = true;
+            Lifecycle.FixedUpdates.Run(this, static c => c.CallFixedUpdate(), "FixedUpdate");
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                var system = _systems[i];
+                try
+                {
+                    system.FixedStep(GameClock.FixedStep);
+                }
+                catch (Exception ex)
+                {
+                    ReportHookFailure(null, system.GetType().Name, ex);
+                }
+            }
+
+            Routines.ResumeAfterFixedStep();
+            Clock.InFixedStep = false;
+        }
+
+        Lifecycle.Updates.Run(this, static c => c.CallUpdate(), "Update");
+        Routines.ResumeFrame();
+        Timers.Tick();
+        Lifecycle.LateUpdates.Run(this, static c => c.CallLateUpdate(), "LateUpdate");
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            Guard(_systems[i].LateFrame);
+        }
+
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            Guard(_systems[i].BeforeGui);
+        }
+
+        Lifecycle.Guis.Run(this, static c => c.CallOnGui(), "OnGui");
+
+        EndFrame();
+    }
+
+    private void Guard(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception ex)
+        {
+            ReportHookFailure(null, a.Method.DeclaringType?.Name ?? "system", ex);
+        }
+    }
+
+    private void EndFrame()
+    {
+        Lifecycle.ProcessDestroys();
+        if (_pendingScene is { } next)
+        {
+            _pendingScene = null;
+            LoadSceneNow(next);
+        }
+    }
+
+    internal void ReportHookFailure(Component? c, string hook, Exception ex)
+    {
+        HookFailures++;
+        var where = c is null ? hook : $"{c.GetType().Name}.{hook} on \"{SafeName(c)}\"";
+        Log.Error($"Exception in {where}: {ex}");
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    // ---- Scenes ----
+
+    /// <summary>Asks for a scene to load at the end of this frame; an unknown name logs an error and keeps the current scene.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not known; staying in \"{SceneName}\".");
+            return;
+        }
+
+        _pendingScene = name;
+    }
+
+    /// <summary>Tears the current scene down and builds <paramref name="name"/> at once (hosts use it for the first scene).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!Scenes.TryGet(name, out var builder))
+        {
+            Log.Error($"Scene \"{name}\" is not known; staying in \"{SceneName}\".");
+            return false;
+        }
+
+        UnloadScene();
+        SceneName = name;
+        try
+        {
+            builder(this);
+        }
+        catch (Exception ex)
+        {
+            ReportHookFailure(null, $"building scene \"{name}\"", ex);
+        }
+
+        return true;
+    }
+
+    /// <summary>Builds an unnamed scene with the given builder (tests' small scenes).</summary>
+    public void BuildScene(string name, Action<World> builder)
+    {
+        UnloadScene();
+        SceneName = name;
+        builder(this);
+    }
+
+    private void UnloadScene()
+    {
+        MakeCurrent();
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.SceneObject.PersistAcrossScenes)
+            {
+                Lifecycle.DestroyObjectNow(root.SceneObject);
+            }
+        }
+
+        Lifecycle.ProcessDestroys();
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            Guard(_systems[i].SceneUnloaded);
+        }
+
+        Prefs.Save();
+    }
+
+    // ---- Objects ----
+
+    internal void Register(SceneObject obj) => _roots.Add(obj.Transform);
+
+    internal void Unregister(SceneObject obj)
+    {
+        var t = obj.Transform;
+        if (t.Parent is null)
+        {
+            _roots.Remove(t);
+        }
+        else
+        {
+            t.SetParentOnDestroy();
+        }
+    }
+
+    internal void AddRoot(Transform t) => _roots.Add(t);
+
+    internal void RemoveRoot(Transform t) => _roots.Remove(t);
+
+    internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
+
+    /// <summary>Every live object, depth first in hierarchy order.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            stack.Push(_roots[i]);
+        }
+
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (!t.SceneObject.IsAlive)
+            {
+                continue;
+            }
+
+            yield return t.SceneObject;
+            for (var i = t.Children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(t.Children[i]);
+            }
+        }
+    }
+
+    /// <summary>Every live component of type T, active ones only unless asked, in hierarchy order.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in o.Components)
+            {
+                if (c is T t && c.Stage != LifeStage.Destroyed)
+                {
+                    list.Add(t);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var c = o.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this name; a "A/B" path looks under A for B.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var head = name[..slash];
+            var rest = name[(slash + 1)..];
+            foreach (var o in AllObjects())
+            {
+                if (o.ActiveInHierarchy && o.Name == head && o.Transform.Find(rest) is { } t && t.SceneObject.ActiveInHierarchy)
+                {
+                    return t.SceneObject;
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var o in AllObjects())
+        {
+            if (o.ActiveInHierarchy && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/> but also sees inactive objects.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in AllObjects())
+        {
+            if (o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects())
+        {
+            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        _findScratch.Clear();
+        foreach (var o in AllObjects())
+        {
+            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            {
+                _findScratch.Add(o);
+            }
+        }
+
+        return new List<SceneObject>(_findScratch);
+    }
+}

@@ -1,0 +1,65 @@
+namespace CrystalCannon.Engine.Diagnostics;
+
+/// <summary>
+/// The debug log: every line is kept in memory (tests read them), written to standard error
+/// unless muted, and appended to a log file when one is set.
+/// </summary>
+public sealed class DebugLog
+{
+    private readonly List<LogLine> _lines = new();
+    private StreamWriter? _file;
+
+    /// <summary>Lines are echoed to standard error unless this is false (tests keep their output quiet).</summary>
+    public bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>The lines written so far, oldest first.</summary>
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    /// <summary>Raised after a line has been recorded (the desktop console mirror uses it).</summary>
+    public event Action<LogLine>? LineWritten;
+
+    /// <summary>Appends every later line to <paramref name="path"/>; creates its folder when needed.</summary>
+    public void SetFile(string path)
+    {
+        _file?.Dispose();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public void CloseFile()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        _lines.Add(line);
+        var shown = line.ToString();
+        if (EchoToStandardError)
+        {
+            Console.Error.WriteLine(shown);
+        }
+
+        _file?.WriteLine(shown);
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>True when some line of the given level contains <paramref name="fragment"/>.</summary>
+    public bool Contains(string fragment, LogLevel? level = null) =>
+        _lines.Exists(l => (level is null || l.Level == level) && l.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public void Clear() => _lines.Clear();
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace CrystalCannon.Engine.Input;
+
+/// <summary>
+/// Replays frame-stamped input events. The text format, one event per line (blank lines and
+/// lines starting with '#' are skipped; coordinates are 1280×720 reference pixels, y down):
+/// <code>
+/// 120 keydown Space        121 keyup Space         130 key Escape      (press, release next frame)
+/// 200 mousedown 0 640 360  202 mouseup 0 640 360   210 mousemove 700 300
+/// 220 click 0 640 360      (press, release next frame)                 230 wheel -1
+/// 300 clickui FireButton   (press and release on the centre of the named UI element)
+/// </code>
+/// A malformed line is rejected with its line number.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly SortedDictionary<long, List<InputEvent>> _byFrame = new();
+
+    public int PendingCount => _byFrame.Values.Sum(l => l.Count);
+
+    /// <summary>The last frame that has an event, 0 when none.</summary>
+    public long LastFrame => _byFrame.Count == 0 ? 0 : _byFrame.Keys.Max();
+
+    public void Add(InputEvent e)
+    {
+        if (!_byFrame.TryGetValue(e.Frame, out var list))
+        {
+            list = new List<InputEvent>();
+            _byFrame[e.Frame] = list;
+        }
+
+        list.Add(e);
+    }
+
+    public static ScriptedInput FromFile(string path) => Parse(File.ReadAllText(path));
+
+    public static ScriptedInput Parse(string text)
+    {
+        var script = new ScriptedInput();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            foreach (var e in ParseLine(line, i + 1))
+            {
+                script.Add(e);
+            }
+        }
+
+        return script;
+    }
+
+    private static IEnumerable<InputEvent> ParseLine(string line, int number)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2)
+        {
+            throw new InputScriptException(number, $"expected \"<frame> <event> ...\", got \"{line}\"");
+        }
+
+        if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            throw new InputScriptException(number, $"\"{parts[0]}\" is not a frame number (1 or more)");
+        }
+
+        var verb = parts[1].ToLowerInvariant();
+        var args = parts[2..];
+        switch (verb)
+        {
+            case "keydown":
+                Expect(args, 1, number, verb, "<key>");
+                return [new InputEvent(frame, InputEventKind.KeyDown, Key: ParseKey(args[0], number))];
+            case "keyup":
+                Expect(args, 1, number, verb, "<key>");
+                return [new InputEvent(frame, InputEventKind.KeyUp, Key: ParseKey(args[0], number))];
+            case "key":
+            {
+                Expect(args, 1, number, verb, "<key>");
+                var key = ParseKey(args[0], number);
+                return [new InputEvent(frame, InputEventKind.KeyDown, Key: key), new InputEvent(frame + 1, InputEventKind.KeyUp, Key: key)];
+            }
+
+            case "mousedown":
+            case "mouseup":
+            case "click":
+            {
+                Expect(args, 3, number, verb, "<button> <x> <y>");
+                var button = ParseButton(args[0], number);
+                var p = new Vector2(ParseFloat(args[1], number), ParseFloat(args[2], number));
+                return verb switch
+                {
+                    "mousedown" => [new InputEvent(frame, InputEventKind.MouseDown, Button: button, Position: p)],
+                    "mouseup" => [new InputEvent(frame, InputEventKind.MouseUp, Button: button, Position: p)],
+                    _ => [new InputEvent(frame, InputEventKind.MouseDown, Button: button, Position: p), new InputEvent(frame + 1, InputEventKind.MouseUp, Button: button, Position: p)],
+                };
+            }
+
+            case "mousemove":
+                Expect(args, 2, number, verb, "<x> <y>");
+                return [new InputEvent(frame, InputEventKind.MouseMove, Position: new Vector2(ParseFloat(args[0], number), ParseFloat(args[1], number)))];
+            case "wheel":
+                Expect(args, 1, number, verb, "<notches>");
+                return [new InputEvent(frame, InputEventKind.Wheel, Amount: ParseFloat(args[0], number))];
+            case "clickui":
+            {
+                if (args.Length == 0)
+                {
+                    throw new InputScriptException(number, "clickui needs the name of a UI element");
+                }
+
+                var name = string.Join(' ', args);
+                return [new InputEvent(frame, InputEventKind.UiPress, Target: name), new InputEvent(frame + 1, InputEventKind.UiRelease, Target: name)];
+            }
+
+            default:
+                throw new InputScriptException(number, $"unknown event \"{parts[1]}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui)");
+        }
+    }
+
+    private static void Expect(string[] args, int count, int number, string verb, string shape)
+    {
+        if (args.Length != count)
+        {
+            throw new InputScriptException(number, $"{verb} takes {shape}");
+        }
+    }
+
+    private static Key ParseKey(string text, int number)
+    {
+        if (Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(text, out _))
+        {
+            return key;
+        }
+
+        // Digits may be written plainly.
+        if (text.Length == 1 && char.IsAsciiDigit(text[0]))
+        {
+            return Key.Alpha0 + (text[0] - '0');
+        }
+
+        throw new InputScriptException(number, $"unknown key \"{text}\"");
+    }
+
+    private static int ParseButton(string text, int number)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var b) && b is >= 0 and < InputState.MouseButtons)
+        {
+            return b;
+        }
+
+        throw new InputScriptException(number, $"mouse button \"{text}\" must be 0, 1 or 2");
+    }
+
+    private static float ParseFloat(string text, int number)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
+        {
+            return v;
+        }
+
+        throw new InputScriptException(number, $"\"{text}\" is not a number");
+    }
+
+    public void Apply(World world, long frame)
+    {
+        if (!_byFrame.Remove(frame, out var events))
+        {
+            return;
+        }
+
+        var input = world.Input;
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown:
+                    input.PressKey(e.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    input.ReleaseKey(e.Key);
+                    break;
+                case InputEventKind.MouseDown:
+                    input.MoveMouse(e.Position);
+                    input.PressMouse(e.Button);
+                    break;
+                case InputEventKind.MouseUp:
+                    input.MoveMouse(e.Position);
+                    input.ReleaseMouse(e.Button);
+                    break;
+                case InputEventKind.MouseMove:
+                    input.MoveMouse(e.Position);
+                    break;
+                case InputEventKind.Wheel:
+                    input.Scroll(e.Amount);
+                    break;
+                case InputEventKind.UiPress:
+                case InputEventKind.UiRelease:
+                    if (input.UiLocator is { } locator && locator.TryGetCentre(world, e.Target!, out var centre))
+                    {
+                        input.MoveMouse(centre);
+                        if (e.Kind == InputEventKind.UiPress)
+                        {
+                            input.PressMouse(0);
+                        }
+                        else
+                        {
+                            input.ReleaseMouse(0);
+                        }
+                    }
+                    else if (e.Kind == InputEventKind.UiPress)
+                    {
+                        world.Log.Error($"clickui: no active UI element named \"{e.Target}\" in scene \"{world.SceneName}\".");
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Drops every event before <paramref name="frame"/> (a host that skipped frames).</summary>
+    public void DropBefore(long frame)
+    {
+        foreach (var k in _byFrame.Keys.Where(k => k < frame).ToArray())
+        {
+            _byFrame.Remove(k);
+        }
+    }
+}

@@ -1,0 +1,320 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using CrystalCannon.Engine.Diagnostics;
+
+namespace CrystalCannon.Engine.Storage;
+
+/// <summary>
+/// The preference file: <c>{"format":"crystalcannon-prefs","version":1,"ints":{},"floats":{},"strings":{}}</c>.
+/// Saves are atomic: a temp file is written and flushed to disk, the previous file becomes
+/// <c>prefs.json.bak</c>, and the temp file is renamed over. On load, a file that cannot be
+/// parsed, has the wrong format or version, or holds values of the wrong kind is moved aside as
+/// <c>prefs.json.corrupt-&lt;timestamp&gt;</c>, the backup is tried, and one warning line says what
+/// happened. Nothing is ever overwritten silently: a bad file is always kept.
+/// </summary>
+public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
+{
+    public const string FormatName = "crystalcannon-prefs";
+    public const int FormatVersion = 1;
+
+    public string FilePath { get; } = Path.GetFullPath(path);
+
+    public string BackupPath => FilePath + ".bak";
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>The default file: the user's data folder, then CrystalCannon/prefs.json.</summary>
+    public static string DefaultPath()
+    {
+        string root;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        }
+        else
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+
+        return Path.Combine(root, "CrystalCannon", "prefs.json");
+    }
+
+    public PreferenceData Load(DebugLog log)
+    {
+        if (!File.Exists(FilePath))
+        {
+            // A save interrupted between its two renames leaves only the backup: take it.
+            if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup, out _) is true)
+            {
+                log.Warning($"Preferences: {FilePath} was missing; restored {fromBackup.Count} values from {BackupPath}.");
+                return fromBackup;
+            }
+
+            return new PreferenceData();
+        }
+
+        if (TryRead(FilePath, out var data, out var problem) is true)
+        {
+            return data;
+        }
+
+        var aside = MoveAside();
+        var salvaged = data;
+        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out var backupProblem) is var ok)
+        {
+            if (ok is true)
+            {
+                log.Warning($"Preferences: {FilePath} was unreadable ({problem}); kept it as {aside} and restored {backup.Count} values from the backup.");
+                return backup;
+            }
+
+            // Both damaged: take whichever held more readable values.
+            var best = backup.Count > salvaged.Count ? backup : salvaged;
+            log.Warning($"Preferences: {FilePath} was unreadable ({problem}); kept it as {aside}; the backup was unreadable too ({backupProblem}); went on with {best.Count} recovered values.");
+            return best;
+        }
+
+        log.Warning($"Preferences: {FilePath} was unreadable ({problem}); kept it as {aside}; no backup; went on with {salvaged.Count} recovered values.");
+        return salvaged;
+    }
+
+    public void Save(PreferenceData data, DebugLog log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var bytes = Serialise(data);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(FilePath))
+            {
+                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(TempPath, FilePath);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences: could not save {FilePath}: {ex.Message}");
+        }
+    }
+
+    public static byte[] Serialise(PreferenceData data)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("format", FormatName);
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("ints");
+            foreach (var kv in data.Ints.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                w.WriteNumber(kv.Key, kv.Value);
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var kv in data.Floats.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                if (float.IsFinite(kv.Value))
+                {
+                    // Round-trip text so that a stored float reads back bit for bit.
+                    w.WritePropertyName(kv.Key);
+                    w.WriteRawValue(kv.Value.ToString("R", CultureInfo.InvariantCulture));
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var kv in data.Strings.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                w.WriteString(kv.Key, kv.Value);
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Reads a preference file. True when it is wholly valid; false when it is damaged, in which
+    /// case <paramref name="data"/> holds what could be salvaged; null when it could not be opened.
+    /// </summary>
+    public static bool? TryRead(string file, out PreferenceData data, out string problem)
+    {
+        data = new PreferenceData();
+        problem = string.Empty;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return null;
+        }
+
+        return Parse(bytes, data, out problem);
+    }
+
+    public static bool Parse(byte[] bytes, PreferenceData data, out string problem)
+    {
+        problem = string.Empty;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException ex)
+        {
+            problem = "not valid JSON: " + ex.Message;
+            return false;
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not a JSON object";
+                return false;
+            }
+
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+            {
+                problem = "wrong format";
+                return false;
+            }
+
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != FormatVersion)
+            {
+                problem = "wrong version";
+                return false;
+            }
+
+            var bad = new StringBuilder();
+            ReadMap(root, "ints", bad, (key, e) =>
+            {
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i))
+                {
+                    data.Ints[key] = i;
+                    return true;
+                }
+
+                return false;
+            });
+            ReadMap(root, "floats", bad, (key, e) =>
+            {
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
+                {
+                    data.Floats[key] = f;
+                    return true;
+                }
+
+                return false;
+            });
+            ReadMap(root, "strings", bad, (key, e) =>
+            {
+                if (e.ValueKind == JsonValueKind.String)
+                {
+                    data.Strings[key] = e.GetString()!;
+                    return true;
+                }
+
+                return false;
+            });
+
+            // A key may stand in only one map.
+            foreach (var key in data.Ints.Keys.ToArray())
+            {
+                if (data.Floats.ContainsKey(key) || data.Strings.ContainsKey(key))
+                {
+                    bad.Append($"key \"{key}\" in two maps; ");
+                }
+            }
+
+            foreach (var key in data.Floats.Keys.ToArray())
+            {
+                if (data.Strings.ContainsKey(key))
+                {
+                    bad.Append($"key \"{key}\" in two maps; ");
+                }
+            }
+
+            if (bad.Length > 0)
+            {
+                problem = bad.ToString().TrimEnd(' ', ';');
+                return false;
+            }
+
+            return true;
+        }
+    }
+
+    private static void ReadMap(JsonElement root, string name, StringBuilder bad, Func<string, JsonElement, bool> take)
+    {
+        if (!root.TryGetProperty(name, out var map))
+        {
+            bad.Append($"no \"{name}\"; ");
+            return;
+        }
+
+        if (map.ValueKind != JsonValueKind.Object)
+        {
+            bad.Append($"\"{name}\" is not an object; ");
+            return;
+        }
+
+        foreach (var p in map.EnumerateObject())
+        {
+            if (!take(p.Name, p.Value))
+            {
+                bad.Append($"\"{name}\".\"{p.Name}\" has a value of the wrong kind; ");
+            }
+        }
+    }
+
+    private string MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"(could not move it aside: {ex.Message})";
+        }
+
+        return aside;
+    }
+}

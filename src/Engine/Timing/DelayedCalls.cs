@@ -1,0 +1,81 @@
+namespace CrystalCannon.Engine.Timing;
+
+/// <summary>
+/// The delayed-call timer: runs a call after some seconds of game time. Calls are run by the
+/// frame's timer tick, never inside the scheduling call, so a delay of 0 runs at the next tick.
+/// A call whose owner component was destroyed is dropped.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private readonly World _world;
+    private readonly List<TimerHandle> _pending = new();
+    private readonly List<TimerHandle> _due = new();
+
+    internal DelayedCalls(World world) => _world = world;
+
+    public int PendingCount => _pending.Count;
+
+    public TimerHandle Schedule(float seconds, Action call, Component? owner = null)
+    {
+        var handle = new TimerHandle(call, _world.Clock.Time + Math.Max(0f, seconds), owner);
+        _pending.Add(handle);
+        return handle;
+    }
+
+    internal void Tick()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        var now = _world.Clock.Time;
+        _due.Clear();
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var h = _pending[i];
+            if (!h.IsActive || (h.Owner is { IsAlive: false }))
+            {
+                h.IsActive = false;
+                _pending.RemoveAt(i);
+            }
+            else if (h.DueTime <= now + 1e-9)
+            {
+                _pending.RemoveAt(i);
+                _due.Add(h);
+            }
+        }
+
+        // Oldest first: they were gathered from the back.
+        for (var i = _due.Count - 1; i >= 0; i--)
+        {
+            var h = _due[i];
+            if (!h.IsActive)
+            {
+                continue;
+            }
+
+            h.IsActive = false;
+            try
+            {
+                h.Call();
+            }
+            catch (Exception ex)
+            {
+                _world.ReportHookFailure(h.Owner, "delayed call", ex);
+            }
+        }
+
+        _due.Clear();
+    }
+
+    internal void Clear()
+    {
+        foreach (var h in _pending)
+        {
+            h.IsActive = false;
+        }
+
+        _pending.Clear();
+    }
+}
