@@ -1,0 +1,11 @@
+namespace CrystalCannon.Game.Platform;
+
+public enum AdCallKind
+{
+    CacheInterstitial,
+    HasInterstitial,
+    ShowInterstitial,
+    CacheRewardedVideo,
+    HasRewardedVideo,
+    ShowRewardedVideo,
+}
