@@ -1,6 +1,86 @@
 namespace CrystalCannon.Engine.Physics;
 
-/// <summary>A 3D collider on a scene object (shapes derive from it).</summary>
+/// <summary>
+/// A 3D collider on a scene object (shapes derive from it). Sizes are in the object's local space
+/// and follow its transform's scale. A collider with a <see cref="Rigidbody"/> on its object or a
+/// parent moves with that body; any other collider is static and follows its transform.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private PhysicsMaterial? _material;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// This collider's surface. Each collider owns its own material unless one is assigned; changing
+    /// a value of it takes effect at the next physics step.
+    /// </summary>
+    public PhysicsMaterial Material
+    {
+        get => _material ??= new PhysicsMaterial();
+        set
+        {
+            _material = value ?? new PhysicsMaterial();
+            MaterialChanged();
+        }
+    }
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds Bounds => ComputeWorldBounds();
+
+    /// <summary>The rigid body this collider moves with (on its object or the nearest parent), if any.</summary>
+    public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>Bumped when the shape, size or trigger flag changes, so the body is rebuilt at the next sync.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The physics system's record of this collider while it takes part in the world.</summary>
+    internal object? Proxy { get; set; }
+
+    internal abstract Bounds ComputeWorldBounds();
+
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (IsAlive)
+        {
+            PhysicsSystem.Find(World)?.ColliderChanged(this);
+        }
+    }
+
+    private void MaterialChanged() => ShapeChanged();
+
+    /// <summary>Scale magnitudes of the transform (negative scales count as positive).</summary>
+    internal Vector3 AbsScale()
+    {
+        var s = Transform.LossyScale;
+        return new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+    }
+
+    /// <summary>World bounds of a local box (centre, half extents) under the transform.</summary>
+    internal Bounds BoxBounds(Vector3 localCenter, Vector3 localHalf)
+    {
+        var scale = Transform.LossyScale;
+        var half = localHalf * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        var rot = Matrix4x4.CreateFromQuaternion(Transform.Rotation);
+        var center = Transform.TransformPoint(localCenter);
+        var ext = new Vector3(
+            (MathF.Abs(rot.M11) * half.X) + (MathF.Abs(rot.M21) * half.Y) + (MathF.Abs(rot.M31) * half.Z),
+            (MathF.Abs(rot.M12) * half.X) + (MathF.Abs(rot.M22) * half.Y) + (MathF.Abs(rot.M32) * half.Z),
+            (MathF.Abs(rot.M13) * half.X) + (MathF.Abs(rot.M23) * half.Y) + (MathF.Abs(rot.M33) * half.Z));
+        return new Bounds(center, ext * 2f);
+    }
 }
