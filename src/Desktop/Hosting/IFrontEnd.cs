@@ -1,0 +1,28 @@
+using CrystalCannon.Engine;
+
+namespace CrystalCannon.Desktop.Hosting;
+
+/// <summary>Where a run shows itself: the Raylib window, or nothing at all for headless runs.</summary>
+public interface IFrontEnd : IDisposable
+{
+    /// <summary>The user closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Wires live input (unless a script replaces it) and sound into the world.</summary>
+    void Attach(World world, bool liveInput);
+
+    /// <summary>
+    /// Called before each frame: true when the world should run one now; false while the game is
+    /// suspended (a minimised window), after the front end has slept a little.
+    /// </summary>
+    bool BeginFrame();
+
+    /// <summary>How long the previous frame really lasted, in seconds.</summary>
+    float MeasuredFrameSeconds { get; }
+
+    /// <summary>Draws and sounds the world's state after a frame, then waits for the frame's turn.</summary>
+    void Present(World world);
+
+    /// <summary>Draws the world once more and writes it as a PNG; false (logged) when it could not.</summary>
+    bool Capture(World world, string path);
+}

@@ -1,0 +1,206 @@
+using CrystalCannon.Desktop.Audio;
+using CrystalCannon.Desktop.Cli;
+using CrystalCannon.Desktop.Drawing;
+using CrystalCannon.Desktop.Input;
+using CrystalCannon.Engine;
+using CrystalCannon.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace CrystalCannon.Desktop.Hosting;
+
+/// <summary>
+/// The Raylib window: resizable, titled "CrystalCannon", capped at 60 frames per second. The game
+/// view is drawn into an off-screen target of the letterboxed size and copied pixel for pixel
+/// into the window, between black bars.
+/// </summary>
+public sealed class WindowFrontEnd : IFrontEnd
+{
+    public const string Title = "CrystalCannon";
+    public const int FramesPerSecond = 60;
+
+    private const double SuspendedSleepSeconds = 0.05;
+
+    private readonly DebugLog _log;
+    private readonly bool _suspendWhenHidden;
+    private readonly WorldRenderer _renderer;
+    private readonly AudioBackend _audio;
+    private RenderTexture2D _view;
+    private Letterbox _letterbox;
+    private bool _suspended;
+    private bool _disposed;
+
+    private WindowFrontEnd(LaunchOptions options, DebugLog log)
+    {
+        _log = log;
+
+        // A bounded or scripted run must finish even when the window loses focus.
+        _suspendWhenHidden = options.Frames is null && options.InputPath is null;
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(FramesPerSecond);
+        _renderer = new WorldRenderer(log);
+        _audio = AudioBackend.Open(log);
+        UpdateView();
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    public float MeasuredFrameSeconds => GetFrameTime() > 0f ? GetFrameTime() : 1f / FramesPerSecond;
+
+    public Letterbox Letterbox => _letterbox;
+
+    /// <summary>Opens the window; null (logged) when no display could be had.</summary>
+    public static WindowFrontEnd? Open(LaunchOptions options, DebugLog log)
+    {
+        RaylibLog.Install(log);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, Title);
+        if (!IsWindowReady())
+        {
+            return null;
+        }
+
+        SetWindowMinSize(CommandLine.MinSide, CommandLine.MinSide);
+        return new WindowFrontEnd(options, log);
+    }
+
+    public void Attach(World world, bool liveInput)
+    {
+        if (liveInput)
+        {
+            world.InputSource = new RaylibInput(() => _letterbox);
+        }
+
+        _audio.Attach(world);
+    }
+
+    public bool BeginFrame()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        var hidden = IsWindowMinimized() || !IsWindowFocused();
+        if (_suspendWhenHidden && hidden)
+        {
+            if (!_suspended)
+            {
+                _suspended = true;
+                _audio.Suspend(true);
+            }
+
+            // Sleep instead of spinning; events still arrive so that restoring or closing works.
+            WaitTime(SuspendedSleepSeconds);
+            PollInputEvents();
+            return false;
+        }
+
+        if (_suspended)
+        {
+            _suspended = false;
+            _audio.Suspend(false);
+        }
+
+        return true;
+    }
+
+    public void Present(World world)
+    {
+        UpdateView();
+        _audio.Update(world);
+        BeginDrawing();
+        DrawFrame(world);
+        EndDrawing();
+    }
+
+    public bool Capture(World world, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Cannot make the folder for the screenshot \"{path}\": {ex.Message}");
+            return false;
+        }
+
+        // Read the back buffer before it is swapped: what a swapped buffer holds is up to the driver.
+        UpdateView();
+        BeginDrawing();
+        DrawFrame(world);
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var written = ExportImage(image, Path.GetFullPath(path));
+        UnloadImage(image);
+        EndDrawing();
+        if (!written)
+        {
+            _log.Error($"The screenshot could not be written to \"{path}\".");
+        }
+
+        return written;
+    }
+
+    private void DrawFrame(World world)
+    {
+        BeginTextureMode(_view);
+        _renderer.Draw(world, _letterbox);
+        EndTextureMode();
+
+        ClearBackground(RlColor.Black);
+
+        // Render targets are stored upside down: a negative source height turns them back.
+        DrawTexturePro(
+            _view.Texture,
+            new Rectangle(0, 0, _view.Texture.Width, -_view.Texture.Height),
+            new Rectangle(_letterbox.OffsetX, _letterbox.OffsetY, _letterbox.ViewWidth, _letterbox.ViewHeight),
+            System.Numerics.Vector2.Zero,
+            0f,
+            RlColor.White);
+    }
+
+    private void UpdateView()
+    {
+        var box = Letterbox.For(GetRenderWidth(), GetRenderHeight());
+        if (_view.Id != 0 && box == _letterbox)
+        {
+            return;
+        }
+
+        _letterbox = box;
+        if (_view.Id == 0 || _view.Texture.Width != box.ViewWidth || _view.Texture.Height != box.ViewHeight)
+        {
+            if (_view.Id != 0)
+            {
+                UnloadRenderTexture(_view);
+            }
+
+            _view = LoadRenderTexture(box.ViewWidth, box.ViewHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _renderer.Dispose();
+        _audio.Dispose();
+        if (_view.Id != 0)
+        {
+            UnloadRenderTexture(_view);
+        }
+
+        CloseWindow();
+    }
+}

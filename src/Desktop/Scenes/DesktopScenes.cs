@@ -1,0 +1,11 @@
+using CrystalCannon.Engine;
+
+namespace CrystalCannon.Desktop.Scenes;
+
+/// <summary>Scenes the desktop program adds for its own checks; the menus never lead to them.</summary>
+public static class DesktopScenes
+{
+    public static void RegisterAll(SceneRegistry registry)
+    {
+    }
+}

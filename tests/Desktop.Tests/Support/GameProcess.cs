@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace CrystalCannon.Desktop.Tests.Support;
+
+/// <summary>Starts the real CrystalCannon executable, built beside these tests, and collects what it did.</summary>
+public static class GameProcess
+{
+    public const string RequireWindowVariable = "CRYSTALCANNON_REQUIRE_WINDOW";
+
+    /// <summary>The executable's assembly, copied into this test project's output by the project reference.</summary>
+    public static string AssemblyPath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "CrystalCannon.dll");
+            if (!File.Exists(path))
+            {
+                throw new FileNotFoundException($"The game executable was not built beside the tests: {path}");
+            }
+
+            return path;
+        }
+    }
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
+        {
+            dotnet = "dotnet";
+        }
+
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (underVirtualDisplay)
+        {
+            info.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            info.FileName = dotnet;
+        }
+
+        info.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        return info;
+    }
+
+    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false)
+    {
+        using var process = Process.Start(StartInfo(args, underVirtualDisplay))
+            ?? throw new InvalidOperationException("The game could not be started.");
+        return Collect(process, timeout ?? TimeSpan.FromSeconds(120));
+    }
+
+    public static GameRun Collect(Process process, TimeSpan timeout)
+    {
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not finish within {timeout}. Output so far:\n{stderr.Result}");
+        }
+
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>How a run of the game ended.</summary>
+public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
+{
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+}

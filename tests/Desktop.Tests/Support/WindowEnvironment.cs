@@ -1,0 +1,33 @@
+namespace CrystalCannon.Desktop.Tests.Support;
+
+/// <summary>Whether the window tests can have a display: the current one, or a virtual one through xvfb-run.</summary>
+public static class WindowEnvironment
+{
+    public static bool Required => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameProcess.RequireWindowVariable));
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
+    public static bool HasVirtualDisplay => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") is not null;
+
+    public static bool Available => HasDisplay || HasVirtualDisplay;
+
+    public static string Reason =>
+        $"no display: DISPLAY is not set and xvfb-run is not installed (set {GameProcess.RequireWindowVariable}=1 to make this a failure)";
+
+    private static string? FindOnPath(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
