@@ -1,3 +1,5 @@
+using CrystalCannon.Engine.Physics;
+
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>
@@ -15,4 +17,13 @@ public class Mover : Component
     public static float speed = InitialSpeed;
 
     public static void ResetClassLevelValues() => speed = InitialSpeed;
+
+    // Launched balls carry no velocity of their own: each copy takes it here, once, as it starts.
+    protected override void Start()
+    {
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Transform.Forward * speed;
+        }
+    }
 }

@@ -1,0 +1,6 @@
+namespace CrystalCannon.Game.LevelPlay;
+
+/// <summary>A waypoint patrol for moving decorations.</summary>
+public class Petrol : WaypointPatrol
+{
+}
