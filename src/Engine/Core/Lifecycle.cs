@@ -131,6 +131,13 @@ internal sealed class Lifecycle(World world)
         {
             if (!c.Enabled)
             {
+                // A disabled component still wakes when its object first becomes active; it
+                // enables (and starts) later, when its own flag is set.
+                if (now)
+                {
+                    Wake(c);
+                }
+
                 continue;
             }
 

@@ -9,8 +9,11 @@ namespace CrystalCannon.Engine;
 /// Copies a template object's tree: every object with its name, tag, layer and active flag, every
 /// component with its fields. A field that refers to an object, transform or component inside the
 /// template's tree is re-pointed at its counterpart in the copy; references outside the tree
-/// (and shared assets such as meshes and materials) are kept as they are. Lists and arrays are
-/// copied element by element with the same rule. Components must have a parameterless
+/// (and shared assets such as meshes and materials) are kept as they are. Arrays, lists,
+/// dictionaries and hash sets are copied element by element with the same rule, so a copy never
+/// shares a collection with its template; a listener in such a collection that is bound to a
+/// component of the tree is bound to the copy's counterpart. Other class-typed values are shared.
+/// Fields marked <see cref="NotCopiedAttribute"/> or NonSerialized are not copied. Components must have a parameterless
 /// constructor. The copy's components wake once the whole tree exists, so an Awake sees its
 /// fields already set.
 /// </summary>
@@ -137,6 +140,8 @@ internal static class TemplateCopier
         {
             case string:
                 return value;
+            case Delegate d:
+                return Repoint(d, map);
             case Array array when array.Rank == 1:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
@@ -159,9 +164,55 @@ internal static class TemplateCopier
                 return copy;
             }
 
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    copy[Remap(entry.Key, typeof(object), map)!] = Remap(entry.Value, typeof(object), map);
+                }
+
+                return copy;
+            }
+
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+            {
+                var copy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                var add = value.GetType().GetMethod("Add")!;
+                foreach (var item in set)
+                {
+                    add.Invoke(copy, [Remap(item, typeof(object), map)]);
+                }
+
+                return copy;
+            }
+
             default:
                 return value;
         }
+    }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
+    // The copy keeps the original's key comparer (an ordinal or case-blind dictionary stays one).
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")?.GetValue(collection);
+
+    /// <summary>A listener bound to a component inside the tree is bound to its counterpart in the copy.</summary>
+    private static Delegate Repoint(Delegate d, Dictionary<object, object> map)
+    {
+        var calls = d.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < calls.Length; i++)
+        {
+            if (calls[i].Target is { } target && map.TryGetValue(target, out var mapped))
+            {
+                calls[i] = Delegate.CreateDelegate(d.GetType(), mapped, calls[i].Method);
+                changed = true;
+            }
+        }
+
+        return changed ? Delegate.Combine(calls)! : d;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
@@ -171,8 +222,9 @@ internal static class TemplateCopier
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // Delegates and events are wiring made in code, not data of the template.
-                if (!typeof(Delegate).IsAssignableFrom(f.FieldType))
+                // Delegates and events are wiring made in code, not data of the template; fields
+                // marked as runtime state keep the copy's own initial value.
+                if (!typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.IsDefined(typeof(NonSerializedAttribute), inherit: false) && !f.IsDefined(typeof(NotCopiedAttribute), inherit: false))
                 {
                     fields.Add(f);
                 }

@@ -118,10 +118,7 @@ public sealed class World
         InputSource?.Apply(this, Clock.FrameCount);
         Input.EndApply(Clock.UnscaledDeltaTime);
 
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            Guard(_systems[i].EarlyUpdate);
-        }
+        RunSystems(SystemPhase.EarlyUpdate);
 
         Lifecycle.RunPendingStarts();
 
@@ -151,30 +148,50 @@ public sealed class World
         Routines.ResumeFrame();
         Timers.Tick();
         Lifecycle.LateUpdates.Run(this, static c => c.CallLateUpdate(), "LateUpdate");
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            Guard(_systems[i].LateFrame);
-        }
-
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            Guard(_systems[i].BeforeGui);
-        }
+        RunSystems(SystemPhase.LateFrame);
+        RunSystems(SystemPhase.BeforeGui);
 
         Lifecycle.Guis.Run(this, static c => c.CallOnGui(), "OnGui");
 
         EndFrame();
     }
 
-    private void Guard(Action a)
+    private enum SystemPhase
     {
-        try
+        EarlyUpdate,
+        LateFrame,
+        BeforeGui,
+        SceneUnloaded,
+    }
+
+    // Called per phase rather than through a delegate so that a steady frame allocates nothing.
+    private void RunSystems(SystemPhase phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
         {
-            a();
-        }
-        catch (Exception ex)
-        {
-            ReportHookFailure(null, a.Method.DeclaringType?.Name ?? "system", ex);
+            var system = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.EarlyUpdate:
+                        system.EarlyUpdate();
+                        break;
+                    case SystemPhase.LateFrame:
+                        system.LateFrame();
+                        break;
+                    case SystemPhase.BeforeGui:
+                        system.BeforeGui();
+                        break;
+                    default:
+                        system.SceneUnloaded();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportHookFailure(null, $"{system.GetType().Name}.{phase}", ex);
+            }
         }
     }
 
@@ -264,10 +281,7 @@ public sealed class World
         }
 
         Lifecycle.ProcessDestroys();
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            Guard(_systems[i].SceneUnloaded);
-        }
+        RunSystems(SystemPhase.SceneUnloaded);
 
         Prefs.Save();
     }

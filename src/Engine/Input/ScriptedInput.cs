@@ -134,7 +134,9 @@ public sealed class ScriptedInput : IInputSource
 
     private static Key ParseKey(string text, int number)
     {
-        if (Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(text, out _))
+        // Names only: the enum parser would also take numbers and "A,B" lists, which are not keys.
+        if (text.All(char.IsAsciiLetterOrDigit) && char.IsAsciiLetter(text[0])
+            && Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
         {
             return key;
         }

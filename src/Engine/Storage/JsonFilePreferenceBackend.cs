@@ -49,41 +49,79 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
     public PreferenceData Load(DebugLog log)
     {
-        if (!File.Exists(FilePath))
+        var mainExists = File.Exists(FilePath);
+        var backupExists = File.Exists(BackupPath);
+        if (!mainExists && !backupExists)
         {
-            // A save interrupted between its two renames leaves only the backup: take it.
-            if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup, out _) is true)
-            {
-                log.Warning($"Preferences: {FilePath} was missing; restored {fromBackup.Count} values from {BackupPath}.");
-                return fromBackup;
-            }
-
             return new PreferenceData();
         }
 
-        if (TryRead(FilePath, out var data, out var problem) is true)
+        var salvaged = new PreferenceData();
+        string story;
+        if (mainExists)
         {
-            return data;
-        }
-
-        var aside = MoveAside();
-        var salvaged = data;
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out var backupProblem) is var ok)
-        {
-            if (ok is true)
+            if (TryRead(FilePath, out var main, out var problem) is true)
             {
-                log.Warning($"Preferences: {FilePath} was unreadable ({problem}); kept it as {aside} and restored {backup.Count} values from the backup.");
-                return backup;
+                return main;
             }
 
-            // Both damaged: take whichever held more readable values.
-            var best = backup.Count > salvaged.Count ? backup : salvaged;
-            log.Warning($"Preferences: {FilePath} was unreadable ({problem}); kept it as {aside}; the backup was unreadable too ({backupProblem}); went on with {best.Count} recovered values.");
-            return best;
+            salvaged = main;
+            story = $"{FilePath} was unreadable ({problem}); kept it as {MoveAside(FilePath)}";
+        }
+        else
+        {
+            // A save interrupted between its two renames leaves only the backup.
+            story = $"{FilePath} was missing";
         }
 
-        log.Warning($"Preferences: {FilePath} was unreadable ({problem}); kept it as {aside}; no backup; went on with {salvaged.Count} recovered values.");
-        return salvaged;
+        if (!backupExists)
+        {
+            log.Warning($"Preferences: {story}; no backup; went on with {salvaged.Count} recovered values.");
+            return salvaged;
+        }
+
+        var backupOk = TryRead(BackupPath, out var backup, out var backupProblem) is true;
+        if (!backupOk)
+        {
+            // The backup is about to be overwritten by the next save: keep the damaged one too.
+            story += $"; the backup was unreadable too ({backupProblem}); kept it as {MoveAside(BackupPath)}";
+        }
+
+        // Values read from the damaged file are newer than the backup's, so they win; the backup
+        // fills in everything else, so nothing the backup holds is lost.
+        var recovered = Merge(backup, salvaged);
+        log.Warning(backupOk
+            ? $"Preferences: {story}; restored {backup.Count} values from {BackupPath}; went on with {recovered.Count} values."
+            : $"Preferences: {story}; went on with {recovered.Count} recovered values.");
+        return recovered;
+    }
+
+    /// <summary>The older values with the newer ones laid over them, each key in one map only.</summary>
+    private static PreferenceData Merge(PreferenceData older, PreferenceData newer)
+    {
+        var result = older.Clone();
+        foreach (var kv in newer.Ints)
+        {
+            result.Floats.Remove(kv.Key);
+            result.Strings.Remove(kv.Key);
+            result.Ints[kv.Key] = kv.Value;
+        }
+
+        foreach (var kv in newer.Floats)
+        {
+            result.Ints.Remove(kv.Key);
+            result.Strings.Remove(kv.Key);
+            result.Floats[kv.Key] = kv.Value;
+        }
+
+        foreach (var kv in newer.Strings)
+        {
+            result.Ints.Remove(kv.Key);
+            result.Floats.Remove(kv.Key);
+            result.Strings[kv.Key] = kv.Value;
+        }
+
+        return result;
     }
 
     public void Save(PreferenceData data, DebugLog log)
@@ -247,21 +285,14 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
                 return false;
             });
 
-            // A key may stand in only one map.
-            foreach (var key in data.Ints.Keys.ToArray())
+            // A key may stand in only one map; one that stands in two cannot be trusted in either.
+            var all = data.Ints.Keys.Concat(data.Floats.Keys).Concat(data.Strings.Keys).ToArray();
+            foreach (var key in all.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key))
             {
-                if (data.Floats.ContainsKey(key) || data.Strings.ContainsKey(key))
-                {
-                    bad.Append($"key \"{key}\" in two maps; ");
-                }
-            }
-
-            foreach (var key in data.Floats.Keys.ToArray())
-            {
-                if (data.Strings.ContainsKey(key))
-                {
-                    bad.Append($"key \"{key}\" in two maps; ");
-                }
+                bad.Append($"key \"{key}\" in two maps; ");
+                data.Ints.Remove(key);
+                data.Floats.Remove(key);
+                data.Strings.Remove(key);
             }
 
             if (bad.Length > 0)
@@ -297,18 +328,19 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
         }
     }
 
-    private string MoveAside()
+    /// <summary>Renames a damaged file to <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> so that no save can overwrite it.</summary>
+    private static string MoveAside(string file)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
+        var aside = $"{file}.corrupt-{stamp}";
         for (var n = 1; File.Exists(aside); n++)
         {
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+            aside = $"{file}.corrupt-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(FilePath, aside);
+            File.Move(file, aside);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -39,7 +39,7 @@ public sealed class DelayedCalls
                 h.IsActive = false;
                 _pending.RemoveAt(i);
             }
-            else if (h.DueTime <= now + 1e-9)
+            else if (h.DueTime <= now + RoutineScheduler.DeadlineTolerance)
             {
                 _pending.RemoveAt(i);
                 _due.Add(h);

@@ -26,6 +26,9 @@ public sealed class Routine
     internal RoutineWait Wait;
     internal double WaitUntil;
 
+    // The frame whose update phase last ran a step; a routine never takes two frame steps in one frame.
+    internal long SteppedInFrame = -1;
+
     internal void Push(IEnumerator body) => Frames.Push(body);
 }
 

@@ -16,10 +16,22 @@ internal sealed class RoutineScheduler(World world)
 
     public int Count => _routines.Count + _started.Count;
 
+    /// <summary>Game or real time this close to a deadline counts as reached (frame times are floats summed in doubles).</summary>
+    internal const double DeadlineTolerance = 1e-5;
+
     public Routine Start(Component owner, IEnumerator body, string? name)
     {
         var routine = new Routine(owner, body, name);
-        // The first step runs at once, as if called.
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            // Deactivation stops an object's routines, so one cannot begin on an inactive object.
+            routine.IsRunning = false;
+            world.Log.Warning($"StartRoutine: {owner} is inactive or destroyed; routine {name ?? "(unnamed)"} not started.");
+            return routine;
+        }
+
+        // The first step runs at once, as if called; the next one waits for the following frame.
+        routine.SteppedInFrame = world.Clock.FrameCount;
         if (Advance(routine))
         {
             (_resuming ? _started : _routines).Add(routine);
@@ -32,26 +44,38 @@ internal sealed class RoutineScheduler(World world)
 
     public void StopByName(Component owner, string name)
     {
-        StopWhere(r => ReferenceEquals(r.Owner, owner) && r.Name == name);
+        StopIn(_routines, owner, name);
+        StopIn(_started, owner, name);
     }
 
-    public void StopAll(Component owner) => StopWhere(r => ReferenceEquals(r.Owner, owner));
-
-    public void StopAllOf(SceneObject obj) => StopWhere(r => ReferenceEquals(r.Owner.SceneObject, obj));
-
-    private void StopWhere(Predicate<Routine> match)
+    public void StopAll(Component owner)
     {
-        foreach (var r in _routines)
+        StopIn(_routines, owner, null);
+        StopIn(_started, owner, null);
+    }
+
+    public void StopAllOf(SceneObject obj)
+    {
+        StopOf(_routines, obj);
+        StopOf(_started, obj);
+    }
+
+    private static void StopIn(List<Routine> routines, Component owner, string? name)
+    {
+        foreach (var r in routines)
         {
-            if (match(r))
+            if (ReferenceEquals(r.Owner, owner) && (name is null || string.Equals(r.Name, name, StringComparison.Ordinal)))
             {
                 r.IsRunning = false;
             }
         }
+    }
 
-        foreach (var r in _started)
+    private static void StopOf(List<Routine> routines, SceneObject obj)
+    {
+        foreach (var r in routines)
         {
-            if (match(r))
+            if (ReferenceEquals(r.Owner.SceneObject, obj))
             {
                 r.IsRunning = false;
             }
@@ -81,15 +105,20 @@ internal sealed class RoutineScheduler(World world)
             {
                 var due = only is { } wanted
                     ? routine.Wait == wanted
-                    : routine.Wait switch
+                    : routine.SteppedInFrame != clock.FrameCount && routine.Wait switch
                     {
                         RoutineWait.NextFrame => true,
-                        RoutineWait.GameSeconds => clock.Time >= routine.WaitUntil - 1e-9,
-                        RoutineWait.RealSeconds => clock.RealTime >= routine.WaitUntil - 1e-9,
+                        RoutineWait.GameSeconds => clock.Time >= routine.WaitUntil - DeadlineTolerance,
+                        RoutineWait.RealSeconds => clock.RealTime >= routine.WaitUntil - DeadlineTolerance,
                         _ => false,
                     };
                 if (due)
                 {
+                    if (only is null)
+                    {
+                        routine.SteppedInFrame = clock.FrameCount;
+                    }
+
                     Advance(routine);
                 }
             }
