@@ -9,4 +9,13 @@ public enum AdError
     UnknownLocation,
     LoadInProgress,
     Cancelled,
+
+    /// <summary>A show was asked for an advert that had not finished loading.</summary>
+    NotCached,
+
+    /// <summary>Adverts are turned off, so every load fails.</summary>
+    AdvertsTurnedOff,
+
+    /// <summary>Another advert is on the screen.</summary>
+    AlreadyShowing,
 }
