@@ -31,6 +31,12 @@ public static class CommandLine
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
+        // Asking for help is answered even when the rest of the line is wrong.
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            return CommandLineResult.Help();
+        }
+
         var options = new LaunchOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -47,11 +53,6 @@ public static class CommandLine
             else
             {
                 name = arg;
-            }
-
-            if (name is "--help" or "-h")
-            {
-                return CommandLineResult.Help();
             }
 
             if (!IsKnown(name))

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Text.Json;
+using CrystalCannon.Desktop.Tests.Support;
+
+namespace CrystalCannon.Desktop.Tests;
+
+/// <summary>The real executable, started as a player or a script would start it.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public ExecutableTests() => Directory.CreateDirectory(_dir);
+
+    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+
+    private string LogPath => Path.Combine(_dir, "run.log");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var run = GameProcess.Run(["--help"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Usage: CrystalCannon", run.Stdout);
+        Assert.Contains("--screenshot PATH", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--size", "12x")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void Bad_arguments_print_the_usage_and_exit_2(params string[] args)
+    {
+        var run = GameProcess.Run(args);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("Usage: CrystalCannon", run.Stderr);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_exits_2_without_touching_the_store()
+    {
+        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{"collection":7},"floats":{},"strings":{}}""");
+
+        var run = GameProcess.Run(["--headless", "--scene", "NoSuchScene", "--frames", "5", "--prefs", PrefsPath, "--log", LogPath]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("ERROR: Scene \"NoSuchScene\" is not known.", File.ReadAllText(LogPath));
+        Assert.Equal(7, ReadInt(PrefsPath, "collection"));
+    }
+
+    [Fact]
+    public void A_malformed_input_script_is_logged_with_its_line_and_exits_2()
+    {
+        var script = Path.Combine(_dir, "input.txt");
+        File.WriteAllText(script, "10 key Space\n20 jump\n");
+
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--input", script, "--log", LogPath, "--prefs", PrefsPath]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var log = File.ReadAllText(LogPath);
+        Assert.Contains("Cannot read the input script", log);
+        Assert.Contains("2", log);
+    }
+
+    [Fact]
+    public void A_headless_run_of_600_fixed_frames_writes_its_log_and_keeps_and_saves_the_store()
+    {
+        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{"collection":7},"floats":{},"strings":{}}""");
+        var watch = Stopwatch.StartNew();
+
+        var run = GameProcess.Run(["--headless", "--frames", "600", "--fixed-dt", "0.0166667", "--prefs", PrefsPath, "--log", LogPath]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(LogPath);
+        Assert.Contains("CrystalCannon: starting in scene \"MainMenu\" (headless)", log);
+        Assert.Contains("CrystalCannon: quitting after 600 frames (--frames 600).", log);
+        Assert.DoesNotContain("ERROR:", log);
+        Assert.DoesNotContain("Audio:", log);
+
+        // Fixed frames are not paced: ten seconds of game time take far less than ten seconds.
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(9), $"took {watch.Elapsed}");
+        using var json = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal("crystalcannon-prefs", json.RootElement.GetProperty("format").GetString());
+        Assert.Equal(7, ReadInt(PrefsPath, "collection"));
+    }
+
+    [Fact]
+    public void SIGTERM_ends_a_run_cleanly_and_the_store_is_saved()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        using var process = Process.Start(GameProcess.StartInfo(["--headless", "--prefs", PrefsPath, "--log", LogPath]))!;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(LogPath) && File.ReadAllText(LogPath).Contains("starting in scene", StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the game never started");
+            Assert.False(process.HasExited, "the game ended by itself");
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(300);
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        var run = GameProcess.Collect(process, TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("(signal SIGTERM)", File.ReadAllText(LogPath));
+        Assert.True(File.Exists(PrefsPath));
+    }
+
+    private static int ReadInt(string path, string key)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        return json.RootElement.GetProperty("ints").GetProperty(key).GetInt32();
+    }
+}
