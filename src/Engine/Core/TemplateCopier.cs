@@ -25,22 +25,22 @@ internal static class TemplateCopier
     {
         var world = template.World;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        var pairs = new List<(Component From, Component To, SceneObject Owner)>();
 
         // The copy is built inactive so nothing wakes before its fields are in place.
         var root = CopyTree(world, template, parent, map, pairs, isRoot: true);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
 
-        foreach (var (from, to) in pairs)
+        foreach (var (from, to, _) in pairs)
         {
             CopyFields(from, to, map);
         }
 
-        foreach (var (from, to) in pairs)
+        foreach (var (from, to, owner) in pairs)
         {
-            to.SceneObject.AddComponent(to);
             to.Enabled = from.Enabled;
+            owner.AddComponent(to);
         }
 
         // Restore the template's own active flags, top-down; this wakes the active part.
@@ -48,7 +48,7 @@ internal static class TemplateCopier
         return root;
     }
 
-    private static SceneObject CopyTree(World world, SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs, bool isRoot)
+    private static SceneObject CopyTree(World world, SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component From, Component To, SceneObject Owner)> pairs, bool isRoot)
     {
         var copy = new SceneObject(world, source.Name, null)
         {
@@ -81,7 +81,7 @@ internal static class TemplateCopier
             var clone = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"{c.GetType().Name} needs a parameterless constructor to be copied."));
             map[c] = clone;
-            pairs.Add((c, clone));
+            pairs.Add((c, clone, copy));
         }
 
         foreach (var child in source.Transform.Children)
