@@ -1,0 +1,133 @@
+using static CrystalCannon.Game.Scenes.Levels.BallKind;
+using static CrystalCannon.Game.Scenes.Levels.PieceKind;
+
+namespace CrystalCannon.Game.Scenes.Levels;
+
+public static partial class LevelTable
+{
+    private static readonly Vector3 DefaultCannon = new(0, 2.2f, -3.5f);
+
+    private static readonly BallKind[] Basic = [Leather, Fire, Electric, Granite];
+
+    private static readonly BallKind[] EveryKind = [Leather, Fire, Electric, Granite, Antimater];
+
+    private static IEnumerable<LevelDefinition> LaunchLevels()
+    {
+        yield return Launch(
+            1, "First Shot", "Tilt the cannon, pick a speed and fire. Quick runs earn more stars.",
+            [Leather], new LaunchShot(Leather, -0.15f, 10f),
+            run => run.Stage(16f, 4f).Crystals(0, 3));
+
+        yield return Launch(
+            2, "Switchback", "Slow and steady: the longer the ball rolls, the more stars.",
+            [Leather], new LaunchShot(Leather, -0.15f, 10f),
+            run => Zigzag(run, 5).Crystals(1, 2).Crystals(3, 2),
+            slider: true);
+
+        yield return Launch(
+            3, "Over the Spikes", "A trap waits at the top. Aim to land beyond it.",
+            [Leather], new LaunchShot(Leather, -0.25f, 10f),
+            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Crystals(2, 2));
+
+        yield return Launch(
+            4, "Hot Floor", "Only fire walks through fire.",
+            [Leather, Fire], new LaunchShot(Fire, -0.15f, 10f),
+            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Crystals(3, 3));
+
+        yield return Launch(
+            5, "Pull of the Magnet", "Magnets hold every ball that is not charged.",
+            [Leather, Fire, Electric], new LaunchShot(Electric, -0.25f, 10f),
+            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 2, 0.5f).Crystals(1, 2));
+
+        yield return Launch(
+            6, "Stonebreaker", "Stone breaks traps.",
+            Basic, new LaunchShot(Granite, -0.15f, 10f),
+            run => Zigzag(run, 5).Hazard(Trap, 1, 0.4f).Hazard(Trap, 3, 0.6f).Crystals(2, 2).Crystals(4, 1));
+
+        yield return Launch(
+            7, "Rising Magnet", "The magnet lifts now and then. Fire has to slip under it.",
+            Basic, new LaunchShot(Fire, -0.15f, 10f, WaitSeconds: 0.5f),
+            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f, PieceMotion.Patrol(0.6f)).Crystals(2, 2));
+
+        yield return Launch(
+            8, "Fire Walk", "A river of flame, and crystals on every step.",
+            Basic, new LaunchShot(Fire, -0.15f, 10f),
+            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.3f).Hazard(FireZone, 2, 0.6f).Hazard(FireZone, 4, 0.4f)
+                .Crystals(1, 2).Crystals(3, 3).Crystals(4, 1));
+
+        yield return Launch(
+            9, "Static", "Two magnets, and a trap to jump.",
+            Basic, new LaunchShot(Electric, -0.25f, 10f),
+            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Crystals(2, 2));
+
+        yield return Launch(
+            10, "Rock Bottom", "Break the traps, then mind the breathing flame.",
+            Basic, new LaunchShot(Granite, -0.15f, 10f, WaitSeconds: 0.5f),
+            run => Zigzag(run, 5).Hazard(Trap, 1, 0.5f).Hazard(Trap, 2, 0.5f).Hazard(FireZone, 4, 0.4f, PieceMotion.Patrol(0.6f)).Crystals(3, 2));
+
+        yield return Launch(
+            11, "Paddle Wheel", "The wheel carries a magnet round and round.",
+            Basic, new LaunchShot(Electric, -0.25f, 10f),
+            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 2, 0.5f, PieceMotion.Wheel(60f)).Crystals(1, 2).Crystals(3, 2));
+
+        yield return Launch(
+            12, "Crossfire", "Flame, then a magnet. One kind laughs at both.",
+            EveryKind, new LaunchShot(Antimater, -0.15f, 10f),
+            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Crystals(2, 2));
+
+        yield return Launch(
+            13, "Gauntlet", "Trap, magnet, flame.",
+            EveryKind, new LaunchShot(Antimater, -0.15f, 10f),
+            run => Zigzag(run, 5).Hazard(Trap, 1, 0.5f).Hazard(Magnet, 2, 0.5f).Hazard(FireZone, 3, 0.5f).Crystals(4, 2));
+
+        yield return Launch(
+            14, "Wild Card", "The swirl turns antimatter into something else. Whatever comes out must still break the trap.",
+            EveryKind, new LaunchShot(Antimater, -0.15f, 10f),
+            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Replacer(3, 0.3f, Granite, Antimater).Hazard(Trap, 4, 0.5f).Crystals(2, 2));
+
+        yield return Launch(
+            15, "Long Way Down", "Six steps, three dangers, one moving.",
+            EveryKind, new LaunchShot(Antimater, -0.15f, 10f),
+            run => Zigzag(run, 6).Hazard(Magnet, 1, 0.5f).Hazard(Trap, 3, 0.5f, PieceMotion.Patrol(0.5f)).Hazard(FireZone, 5, 0.4f).Crystals(2, 2).Crystals(4, 2));
+
+        yield return Launch(
+            16, "Crystal Cavern", "Everything at once, and crystals everywhere.",
+            EveryKind, new LaunchShot(Antimater, -0.15f, 10f),
+            run => Zigzag(run, 6).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.4f).Hazard(FireZone, 2, 0.6f, PieceMotion.Wheel(45f))
+                .Replacer(4, 0.3f, Fire, Antimater).Hazard(FireZone, 5, 0.5f)
+                .Crystals(1, 1).Crystals(2, 1).Crystals(3, 3).Crystals(4, 1).Crystals(5, 1));
+    }
+
+    /// <summary>The standard long course of the numbered levels: gentle steps that take their time.</summary>
+    private static MarbleRun Zigzag(MarbleRun run, int stages)
+    {
+        run.Stage(12f, 2.5f);
+        for (var i = 1; i < stages; i++)
+        {
+            run.Stage(10f, 1.5f);
+        }
+
+        return run;
+    }
+
+    private static LevelDefinition Launch(int number, string title, string hint, BallKind[] kinds, LaunchShot shot, Func<MarbleRun, MarbleRun> course, bool slider = false, Vector3? cannonAt = null)
+    {
+        var cannon = cannonAt ?? DefaultCannon;
+        var run = course(new MarbleRun(Vector3.Zero));
+        var frame = run.Frame(cannon);
+        return new LevelDefinition
+        {
+            Number = number,
+            Kind = LevelKind.LaunchPuzzle,
+            Member = number - 1,
+            Title = title,
+            Hint = hint,
+            OfferedKinds = kinds,
+            SpeedSlider = slider || number > 1,
+            Cannon = cannon,
+            Pieces = run.Finish(cannon),
+            Camera = frame,
+            Solution = shot,
+        };
+    }
+}
