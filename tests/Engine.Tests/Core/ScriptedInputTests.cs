@@ -1,0 +1,195 @@
+using CrystalCannon.Engine.Hosting;
+using CrystalCannon.Engine.Input;
+
+namespace CrystalCannon.Engine.Tests.Core;
+
+public class ScriptedInputTests
+{
+    /// <summary>Writes down, each frame, what the game would see.</summary>
+    private sealed class InputProbe : Component
+    {
+        public List<string> Seen { get; } = new();
+
+        protected override void Update()
+        {
+            var input = World.Input;
+            var frame = World.Clock.FrameCount;
+            foreach (var key in new[] { Key.Space, Key.Escape, Key.Alpha1 })
+            {
+                if (input.GetKeyDown(key))
+                {
+                    Seen.Add($"{frame} down {key}");
+                }
+
+                if (input.GetKeyUp(key))
+                {
+                    Seen.Add($"{frame} up {key}");
+                }
+            }
+
+            if (input.GetMouseButtonDown(0))
+            {
+                Seen.Add($"{frame} mousedown {input.MousePosition.X} {input.MousePosition.Y}");
+            }
+
+            if (input.GetMouseButtonUp(0))
+            {
+                Seen.Add($"{frame} mouseup {input.MousePosition.X} {input.MousePosition.Y}");
+            }
+
+            if (input.Wheel != 0)
+            {
+                Seen.Add($"{frame} wheel {input.Wheel}");
+            }
+        }
+    }
+
+    private sealed class FakeUi : IUiLocator
+    {
+        public bool TryGetCentre(World world, string name, out Vector2 centre)
+        {
+            centre = new Vector2(100, 200);
+            return name == "Fire Button";
+        }
+    }
+
+    private static (HeadlessHost, InputProbe) Run(string script, int frames)
+    {
+        var host = new HeadlessHost();
+        InputProbe probe = null!;
+        host.Build(w => probe = new SceneObject(w, "Probe").AddComponent<InputProbe>());
+        host.World.Input.UiLocator = new FakeUi();
+        host.World.InputSource = ScriptedInput.Parse(script);
+        host.RunFrames(frames);
+        return (host, probe);
+    }
+
+    [Fact]
+    public void A_script_replays_keys_mouse_wheel_and_ui_clicks_on_their_frames()
+    {
+        var (host, probe) = Run(
+            """
+            # a short session
+            2 keydown Space
+            4 keyup space
+
+            5 key Escape
+            6 key 1
+            7 mousedown 0 640 360
+            9 mouseup 0 700 300
+            10 click 0 1 2
+            12 wheel -1.5
+            14 clickui Fire Button
+            16 clickui Missing
+            """,
+            20);
+
+        Assert.Equal(
+            [
+                "2 down Space", "4 up Space", "5 down Escape", "6 up Escape", "6 down Alpha1", "7 up Alpha1",
+                "7 mousedown 640 360", "9 mouseup 700 300", "10 mousedown 1 2", "11 mouseup 1 2",
+                "12 wheel -1.5", "14 mousedown 100 200", "15 mouseup 100 200",
+            ],
+            probe.Seen);
+        Assert.Contains(host.Errors, e => e.Contains("\"Missing\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_stays_held_between_its_down_and_up_lines()
+    {
+        var host = new HeadlessHost();
+        host.Build(_ => { });
+        host.World.InputSource = ScriptedInput.Parse("2 keydown Right\n10 keyup Right\r\n");
+        host.RunFrames(5);
+        Assert.True(host.World.Input.GetKey(Key.Right));
+        Assert.Equal(1f, host.World.Input.GetAxisRaw("Horizontal"));
+        host.RunFrames(5);
+        Assert.False(host.World.Input.GetKey(Key.Right));
+    }
+
+    public static TheoryData<string, int, string> MalformedScripts => new()
+    {
+        { "1 keydown Space\nkeydown Space", 2, "frame" },
+        { "0 keydown Space", 1, "frame number" },
+        { "-3 keydown Space", 1, "frame number" },
+        { "1.5 keydown Space", 1, "frame number" },
+        { "# fine\n\n12 jump", 3, "unknown event" },
+        { "12", 1, "expected" },
+        { "12 keydown", 1, "keydown takes <key>" },
+        { "12 keydown Space Enter", 1, "keydown takes" },
+        { "12 keydown Spcae", 1, "unknown key" },
+        { "12 keydown A,B", 1, "unknown key" },
+        { "12 keydown 65", 1, "unknown key" },
+        { "12 keyup None", 1, "unknown key" },
+        { "12 mousedown 3 10 10", 1, "must be 0, 1 or 2" },
+        { "12 mousedown 0 10", 1, "mousedown takes" },
+        { "12 mouseup 0 ten 10", 1, "not a number" },
+        { "12 mousemove 10 NaN", 1, "not a number" },
+        { "12 wheel", 1, "wheel takes" },
+        { "12 clickui", 1, "needs the name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedScripts))]
+    public void A_malformed_line_is_rejected_with_its_line_number(string script, int line, string reason)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse(script));
+        Assert.Equal(line, ex.Line);
+        Assert.Contains($"line {line}:", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_host_lands_input_in_the_next_frame_like_a_player()
+    {
+        var host = new HeadlessHost();
+        InputProbe probe = null!;
+        host.Build(w => probe = new SceneObject(w, "Probe").AddComponent<InputProbe>());
+        host.RunFrames(3);
+        host.Press(Key.Space);
+        host.RunFrames(2);
+        host.Click(new Vector2(5, 6));
+        host.RunFrames(2);
+        Assert.Equal(["4 down Space", "5 up Space", "6 mousedown 5 6", "7 mouseup 5 6"], probe.Seen);
+    }
+
+    [Fact]
+    public void Key_axes_ease_toward_their_end_and_back_while_raw_axes_jump()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        host.Build(_ => { });
+        var input = host.World.Input;
+        host.Hold(Key.A);
+        host.Step();
+        Assert.Equal(-1f, input.GetAxisRaw("Horizontal"));
+        Assert.InRange(input.GetAxis("Horizontal"), -0.31f, -0.29f);
+        host.RunFrames(5);
+        Assert.Equal(-1f, input.GetAxis("Horizontal"));
+
+        host.Release(Key.A);
+        host.Hold(Key.W);
+        host.Hold(Key.Up);
+        host.Step();
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+        Assert.InRange(input.GetAxis("Horizontal"), -0.71f, -0.69f);
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, input.GetAxis("Jump"));
+    }
+
+    [Fact]
+    public void Mouse_axes_follow_motion_with_y_up_and_the_wheel()
+    {
+        var host = new HeadlessHost();
+        host.Build(_ => { });
+        host.MouseMove(new Vector2(600, 300));
+        host.Step();
+        host.MouseMove(new Vector2(610, 280));
+        host.Step();
+        var input = host.World.Input;
+        Assert.Equal(new Vector2(10, -20), input.MouseDelta);
+        Assert.Equal(1f, input.GetAxis("Mouse X"), 4);
+        Assert.Equal(2f, input.GetAxis("Mouse Y"), 4);
+        host.Step();
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
+    }
+}
