@@ -1,0 +1,213 @@
+namespace CrystalCannon.Engine.Animations;
+
+/// <summary>
+/// Clip-based animation: named clips played on this object's tree. <see cref="Play(string)"/>
+/// switches at once; <see cref="CrossFade"/> blends from what plays to the new clip over a
+/// number of seconds. Advances on game time (it stops at time scale 0) after the late updates.
+/// </summary>
+public sealed class Animation : Component
+{
+    private readonly List<AnimationState> _states = [];
+
+    /// <summary>The clip <see cref="Play()"/> plays, and the one played when the component starts if <see cref="PlayAutomatically"/>.</summary>
+    public AnimationClip? Clip { get; set; }
+
+    public bool PlayAutomatically { get; set; } = true;
+
+    /// <summary>Wrap of states whose clip says <see cref="Animations.WrapMode.Default"/>.</summary>
+    public WrapMode WrapMode { get; set; } = WrapMode.Once;
+
+    public bool IsPlaying => _states.Any(static s => s.Enabled);
+
+    public int ClipCount => _states.Count;
+
+    public IReadOnlyList<AnimationState> States => _states;
+
+    /// <summary>The state of the clip called <paramref name="name"/>, or null.</summary>
+    public AnimationState? this[string name] => _states.Find(s => s.Name == name);
+
+    /// <summary>Adds a clip under a name (replacing one of the same name).</summary>
+    public void AddClip(AnimationClip clip, string name)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _states.RemoveAll(s => s.Name == name);
+        _states.Add(new AnimationState(name, clip));
+        Clip ??= clip;
+    }
+
+    public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);
+
+    public void RemoveClip(string name) => _states.RemoveAll(s => s.Name == name);
+
+    public AnimationClip? GetClip(string name) => this[name]?.Clip;
+
+    public bool IsPlayingClip(string name) => this[name] is { Enabled: true };
+
+    /// <summary>Plays the default clip.</summary>
+    public bool Play()
+    {
+        if (Clip is null)
+        {
+            return false;
+        }
+
+        var state = _states.Find(s => ReferenceEquals(s.Clip, Clip)) ?? AddDefault(Clip);
+        return Play(state.Name);
+    }
+
+    /// <summary>Plays the named clip from its start, stopping the others; false (and a warning) for an unknown name.</summary>
+    public bool Play(string name)
+    {
+        var state = Lookup(name);
+        if (state is null)
+        {
+            return false;
+        }
+
+        foreach (var s in _states)
+        {
+            if (!ReferenceEquals(s, state))
+            {
+                s.Enabled = false;
+                s.Weight = 0f;
+            }
+        }
+
+        state.Time = 0f;
+        state.Enabled = true;
+        state.Weight = 1f;
+        state.FadeTarget = 1f;
+        state.FadeRate = 0f;
+        return true;
+    }
+
+    /// <summary>Fades the named clip in and every other out over <paramref name="fadeLength"/> seconds.</summary>
+    public bool CrossFade(string name, float fadeLength = 0.3f)
+    {
+        var state = Lookup(name);
+        if (state is null)
+        {
+            return false;
+        }
+
+        if (fadeLength <= 0f)
+        {
+            return Play(name);
+        }
+
+        if (!state.Enabled)
+        {
+            state.Time = 0f;
+            state.Weight = 0f;
+            state.Enabled = true;
+        }
+
+        state.FadeTarget = 1f;
+        state.FadeRate = 1f / fadeLength;
+        foreach (var s in _states)
+        {
+            if (!ReferenceEquals(s, state) && s.Enabled)
+            {
+                s.FadeTarget = 0f;
+                s.FadeRate = 1f / fadeLength;
+            }
+        }
+
+        return true;
+    }
+
+    public void Stop()
+    {
+        foreach (var s in _states)
+        {
+            s.Enabled = false;
+            s.Weight = 0f;
+            s.Time = 0f;
+        }
+    }
+
+    public void Stop(string name)
+    {
+        if (this[name] is { } s)
+        {
+            s.Enabled = false;
+            s.Weight = 0f;
+            s.Time = 0f;
+        }
+    }
+
+    /// <summary>Poses the tree as the playing clips are now, without advancing time.</summary>
+    public void Sample() => Advance(0f);
+
+    protected override void Start()
+    {
+        if (PlayAutomatically && Clip is not null && !IsPlaying)
+        {
+            Play();
+        }
+    }
+
+    /// <summary>Moves the playing clips on by <paramref name="dt"/> seconds, fades weights, poses the tree and sends passed events.</summary>
+    internal void Advance(float dt)
+    {
+        var pose = new PoseBlender();
+        foreach (var s in _states.ToArray())
+        {
+            if (!s.Enabled)
+            {
+                continue;
+            }
+
+            var before = s.Time;
+            s.Time += dt * s.Speed;
+            if (s.FadeRate > 0f)
+            {
+                var step = s.FadeRate * dt;
+                s.Weight = s.Weight < s.FadeTarget ? MathF.Min(s.FadeTarget, s.Weight + step) : MathF.Max(s.FadeTarget, s.Weight - step);
+                if (s.Weight == s.FadeTarget)
+                {
+                    s.FadeRate = 0f;
+                }
+            }
+
+            var mode = s.WrapMode != WrapMode.Default ? s.WrapMode : s.Clip.WrapMode != WrapMode.Default ? s.Clip.WrapMode : WrapMode;
+            var (sample, ended) = ClipTime.Wrap(s.Time, s.Length, mode);
+            if (s.FadeTarget == 0f && s.Weight <= 0f)
+            {
+                s.Enabled = false;
+                continue;
+            }
+
+            pose.Add(s.Clip, Transform, sample, s.Weight);
+            if (dt > 0f)
+            {
+                AnimationEvents.SendPassed(SceneObject, s.Clip, before, s.Time, mode);
+            }
+
+            if (ended)
+            {
+                s.Enabled = false;
+                s.Weight = 0f;
+            }
+        }
+
+        pose.Apply();
+    }
+
+    private AnimationState AddDefault(AnimationClip clip)
+    {
+        AddClip(clip, string.IsNullOrEmpty(clip.Name) ? "default" : clip.Name);
+        return _states[^1];
+    }
+
+    private AnimationState? Lookup(string name)
+    {
+        var state = this[name];
+        if (state is null)
+        {
+            World.Log.Warning($"The animation state \"{name}\" could not be played because it couldn't be found on \"{SceneObject.Name}\".");
+        }
+
+        return state;
+    }
+}

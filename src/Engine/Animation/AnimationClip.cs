@@ -1,0 +1,63 @@
+namespace CrystalCannon.Engine.Animations;
+
+/// <summary>Curves bound to properties of a hierarchy, with a length and a wrap mode; sampled at a time onto an object's tree.</summary>
+public sealed class AnimationClip
+{
+    private readonly List<CurveBinding> _bindings = [];
+    private readonly List<AnimationEvent> _events = [];
+    private float? _length;
+
+    public AnimationClip(string name = "") => Name = name ?? string.Empty;
+
+    public string Name { get; set; }
+
+    public WrapMode WrapMode { get; set; } = WrapMode.Default;
+
+    public float FrameRate { get; set; } = 60f;
+
+    /// <summary>Seconds: as set, or the last key time of its curves.</summary>
+    public float Length
+    {
+        get => _length ?? (_bindings.Count == 0 ? 0f : _bindings.Max(static b => b.Curve.EndTime));
+        set => _length = value >= 0 ? value : null;
+    }
+
+    public IReadOnlyList<CurveBinding> Bindings => _bindings;
+
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>Binds (or with a null curve, unbinds) a curve to a property of the object at <paramref name="path"/>.</summary>
+    public AnimationClip SetCurve(string path, string property, AnimationCurve? curve)
+    {
+        path ??= string.Empty;
+        _bindings.RemoveAll(b => b.Path == path && b.Property == property);
+        if (curve is not null)
+        {
+            if (!AnimatedProperty.IsKnown(property))
+            {
+                throw new ArgumentException($"\"{property}\" is not an animatable property.", nameof(property));
+            }
+
+            _bindings.Add(new CurveBinding(path, property, curve));
+        }
+
+        return this;
+    }
+
+    public void ClearCurves() => _bindings.Clear();
+
+    public AnimationClip AddEvent(float time, string functionName, float? value = null)
+    {
+        _events.Add(new AnimationEvent(time, functionName, value));
+        _events.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        return this;
+    }
+
+    /// <summary>Poses <paramref name="root"/>'s tree as the clip is at <paramref name="time"/> (no wrapping: clamped to the curves).</summary>
+    public void SampleAnimation(SceneObject root, float time)
+    {
+        var pose = new PoseBlender();
+        pose.Add(this, root.Transform, time, 1f);
+        pose.Apply();
+    }
+}

@@ -1,0 +1,13 @@
+namespace CrystalCannon.Engine.Animations;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool parameter is true, or a trigger is set (the trigger is used up).</summary>
+    If,
+
+    IfNot,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}

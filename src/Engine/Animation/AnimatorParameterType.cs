@@ -1,0 +1,9 @@
+namespace CrystalCannon.Engine.Animations;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,10 @@
+namespace CrystalCannon.Engine.Ui;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+    Toggle,
+    Texture,
+}

@@ -1,0 +1,54 @@
+using CrystalCannon.Engine.Rendering;
+
+namespace CrystalCannon.Engine.Ui;
+
+/// <summary>
+/// Automatic GUI layout: controls stack top to bottom in the current area (the whole reference
+/// screen unless <see cref="BeginArea"/> set one), one line of <see cref="LineHeight"/> pixels per text line.
+/// </summary>
+public static class GuiLayout
+{
+    public const float LineHeight = 20f;
+    public const float Spacing = 2f;
+
+    public static void BeginArea(Rect area)
+    {
+        if (Gui.Recorder is { } r)
+        {
+            r.LayoutArea = area;
+            r.LayoutCursor = 0;
+        }
+    }
+
+    public static void EndArea() => BeginArea(new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+
+    public static void Label(string text) => Gui.Label(Next(Lines(text)), text);
+
+    public static bool Button(string text) => Gui.Button(Next(1), text);
+
+    public static bool Toggle(bool value, string text) => Gui.Toggle(Next(1), value, text);
+
+    /// <summary>An empty gap of <paramref name="pixels"/>.</summary>
+    public static void Space(float pixels)
+    {
+        if (Gui.Recorder is { } r)
+        {
+            r.LayoutCursor += pixels;
+        }
+    }
+
+    private static int Lines(string? text) => string.IsNullOrEmpty(text) ? 1 : text.Count(static c => c == '\n') + 1;
+
+    private static Rect Next(int lines)
+    {
+        if (Gui.Recorder is not { } r)
+        {
+            return default;
+        }
+
+        var area = r.LayoutArea;
+        var rect = new Rect(area.X, area.Y + r.LayoutCursor, area.Width, lines * LineHeight);
+        r.LayoutCursor += rect.Height + Spacing;
+        return rect;
+    }
+}

@@ -1,0 +1,88 @@
+using CrystalCannon.Engine.Rendering;
+
+namespace CrystalCannon.Engine.Ui;
+
+/// <summary>
+/// The immediate-mode GUI of one world. Each frame, just before the components' OnGui calls, it
+/// starts a fresh list; every <see cref="Gui"/> call adds what it drew. The backend draws the list;
+/// tests read it. A button or toggle answers a primary-button release inside its rectangle, or a
+/// scripted <see cref="Press"/> of its label (answered once, in the next GUI pass that draws it).
+/// </summary>
+public sealed class GuiRecorder : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<GuiCommand> _commands = [];
+    private readonly List<string> _pendingPresses = [];
+    private List<GuiCommand> _lastFrame = [];
+
+    public GuiRecorder(World world) => _world = world;
+
+    public int Order => 100;
+
+    /// <summary>What the GUI drew in the current (or, between frames, the last) pass.</summary>
+    public IReadOnlyList<GuiCommand> Commands => _commands;
+
+    /// <summary>The global tint of what follows (<see cref="Gui.Color"/>).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The area that automatic layout fills, and where its next control goes.</summary>
+    internal Rect LayoutArea { get; set; } = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    internal float LayoutCursor { get; set; }
+
+    public static void Install(World world)
+    {
+        if (world.GetSystem<GuiRecorder>() is null)
+        {
+            world.AddSystem(new GuiRecorder(world));
+        }
+    }
+
+    public void BeforeGui()
+    {
+        _lastFrame = [.. _commands];
+        _commands.Clear();
+        Color = Color.White;
+        LayoutArea = new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        LayoutCursor = 0;
+    }
+
+    /// <summary>Presses the GUI button or toggle with this label in the next pass that draws it.</summary>
+    public void Press(string label) => _pendingPresses.Add(label);
+
+    public IEnumerable<string> Labels => _commands.Where(static c => c.Kind == GuiCommandKind.Label).Select(static c => c.Text);
+
+    public bool HasLabel(string text) => _commands.Any(c => c.Kind == GuiCommandKind.Label && c.Text == text);
+
+    /// <summary>Where a button or toggle with this label was drawn in the last complete pass.</summary>
+    public bool TryFindControl(string label, out Rect rect)
+    {
+        foreach (var c in _commands.Count > 0 ? _commands : _lastFrame)
+        {
+            if (c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && c.Text == label)
+            {
+                rect = c.Rect;
+                return true;
+            }
+        }
+
+        rect = default;
+        return false;
+    }
+
+    internal void Add(GuiCommand command) => _commands.Add(command);
+
+    /// <summary>Whether a control drawn now at <paramref name="rect"/> with <paramref name="label"/> was pressed.</summary>
+    internal bool Pressed(Rect rect, string label)
+    {
+        var i = _pendingPresses.IndexOf(label);
+        if (i >= 0)
+        {
+            _pendingPresses.RemoveAt(i);
+            return true;
+        }
+
+        var input = _world.Input;
+        return input.GetMouseButtonUp(0) && rect.Contains(input.MousePosition);
+    }
+}

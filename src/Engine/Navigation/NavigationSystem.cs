@@ -1,0 +1,49 @@
+namespace CrystalCannon.Engine.Navigation;
+
+/// <summary>Moves every active navigation agent once per frame on game time.</summary>
+public sealed class NavigationSystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<NavAgent> _agents = [];
+
+    public NavigationSystem(World world) => _world = world;
+
+    public static void Install(World world)
+    {
+        if (world.GetSystem<NavigationSystem>() is null)
+        {
+            world.AddSystem(new NavigationSystem(world));
+        }
+    }
+
+    public void ComponentActivation(Component component, bool active)
+    {
+        if (component is not NavAgent agent)
+        {
+            return;
+        }
+
+        if (active)
+        {
+            if (!_agents.Contains(agent))
+            {
+                _agents.Add(agent);
+            }
+        }
+        else
+        {
+            _agents.Remove(agent);
+        }
+    }
+
+    public void LateFrame()
+    {
+        var dt = _world.Clock.DeltaTime;
+        foreach (var a in _agents.ToArray())
+        {
+            a.Step(dt);
+        }
+    }
+
+    public void SceneUnloaded() => _agents.RemoveAll(static a => !a.IsAlive);
+}

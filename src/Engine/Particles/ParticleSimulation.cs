@@ -1,0 +1,53 @@
+namespace CrystalCannon.Engine.Particles;
+
+/// <summary>Moves every active particle system on once per frame, after the late updates.</summary>
+public sealed class ParticleSimulation : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<ParticleSystem> _systems = [];
+
+    public ParticleSimulation(World world) => _world = world;
+
+    public static void Install(World world)
+    {
+        if (world.GetSystem<ParticleSimulation>() is null)
+        {
+            world.AddSystem(new ParticleSimulation(world));
+        }
+    }
+
+    /// <summary>The systems to draw this frame.</summary>
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
+
+    public void ComponentActivation(Component component, bool active)
+    {
+        if (component is not ParticleSystem ps)
+        {
+            return;
+        }
+
+        if (active)
+        {
+            if (!_systems.Contains(ps))
+            {
+                _systems.Add(ps);
+            }
+        }
+        else
+        {
+            _systems.Remove(ps);
+        }
+    }
+
+    public void LateFrame()
+    {
+        var scaled = _world.Clock.DeltaTime;
+        var unscaled = _world.Clock.UnscaledDeltaTime;
+        foreach (var ps in _systems.ToArray())
+        {
+            ps.Simulate(scaled, unscaled);
+        }
+    }
+
+    public void SceneUnloaded() => _systems.RemoveAll(static s => !s.IsAlive);
+}

@@ -1,0 +1,34 @@
+namespace CrystalCannon.Engine.Rendering;
+
+/// <summary>
+/// The window size and full-screen wish as values: the game asks, the backend honours them and
+/// reports the real size back in <see cref="Width"/> and <see cref="Height"/>.
+/// Headless the window is the 1280×720 reference.
+/// </summary>
+public static class Display
+{
+    public const int ReferenceWidth = 1280;
+    public const int ReferenceHeight = 720;
+
+    public static int Width { get; set; } = ReferenceWidth;
+
+    public static int Height { get; set; } = ReferenceHeight;
+
+    public static bool FullScreen { get; set; }
+
+    /// <summary>The size asked for; the backend reads and clears it.</summary>
+    public static (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
+
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        RequestedResolution = (width, height, fullScreen);
+        FullScreen = fullScreen;
+    }
+
+    public static float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;
+}

@@ -1,0 +1,8 @@
+namespace CrystalCannon.Engine.Rendering;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

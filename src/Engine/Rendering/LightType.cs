@@ -1,0 +1,8 @@
+namespace CrystalCannon.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

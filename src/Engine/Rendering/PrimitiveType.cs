@@ -1,0 +1,11 @@
+namespace CrystalCannon.Engine.Rendering;
+
+public enum PrimitiveType
+{
+    Sphere,
+    Capsule,
+    Cylinder,
+    Cube,
+    Plane,
+    Quad,
+}

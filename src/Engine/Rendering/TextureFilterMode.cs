@@ -1,0 +1,7 @@
+namespace CrystalCannon.Engine.Rendering;
+
+public enum TextureFilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,9 @@
+namespace CrystalCannon.Engine.Ui;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

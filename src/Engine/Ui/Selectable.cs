@@ -1,0 +1,77 @@
+using CrystalCannon.Engine.Rendering;
+
+namespace CrystalCannon.Engine.Ui;
+
+/// <summary>
+/// A widget the player can use. Not <see cref="Interactable"/> (or under a canvas group that is
+/// not), it ignores the pointer and its graphic shows dimmed.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownReceiver, IPointerUpReceiver
+{
+    private Graphic? _target;
+    private bool _targetSet;
+
+    public bool Interactable { get; set; } = true;
+
+    public SelectableColors Colors { get; set; } = SelectableColors.Default;
+
+    /// <summary>The graphic that shows the state; the image (or other graphic) on the same object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _targetSet ? _target : GetComponent<Graphic>();
+        set
+        {
+            _target = value;
+            _targetSet = true;
+        }
+    }
+
+    /// <summary>True while the pointer that went down on it is held.</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Interactable here and not switched off by a canvas group above.</summary>
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!Interactable || !IsActiveAndEnabled)
+            {
+                return false;
+            }
+
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false })
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public Color CurrentTint => !IsInteractable ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
+
+    void IPointerDownReceiver.OnPointerDown(PointerEvent pointer)
+    {
+        if (!IsInteractable)
+        {
+            return;
+        }
+
+        IsPressed = true;
+        PointerDown(pointer);
+    }
+
+    void IPointerUpReceiver.OnPointerUp(PointerEvent pointer)
+    {
+        IsPressed = false;
+    }
+
+    protected virtual void PointerDown(PointerEvent pointer)
+    {
+    }
+
+    protected override void OnDisable() => IsPressed = false;
+}

@@ -1,0 +1,9 @@
+namespace CrystalCannon.Engine.Ui;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
