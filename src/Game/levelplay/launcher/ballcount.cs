@@ -1,13 +1,16 @@
 // The level scripts keep their lower-case names.
 #pragma warning disable CS8981
 
+using CrystalCannon.Engine.Ui;
+
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>
 /// The ammunition counters of the four counted ball kinds and the ball-kind buttons that show them.
 /// The counters are one value each for the whole process; the launch-counting trigger
 /// (<see cref="shootdetect"/>) lowers them and the shop raises them, and whoever changes a counter
-/// stores it under its key at once.
+/// stores it under its key at once. Every frame the component shows the four counters and switches
+/// off the button of a kind whose counter is exactly 0; only the shop switches one on again.
 /// </summary>
 [ClassLevelValues]
 public class ballcount : Component
@@ -36,11 +39,57 @@ public class ballcount : Component
     /// <summary>Antimater balls left.</summary>
     public static float antimaterCount;
 
+    /// <summary>Objects holding the ball-kind buttons.</summary>
+    public SceneObject? fire;
+
+    public SceneObject? electric;
+
+    public SceneObject? granite;
+
+    public SceneObject? antimater;
+
+    /// <summary>Text widgets showing the counters.</summary>
+    public Text? fireT;
+
+    public Text? electricT;
+
+    public Text? graniteT;
+
+    public Text? antimaterT;
+
     public static void ResetClassLevelValues()
     {
         fireCount = 0f;
         electricCount = 0f;
         graniteCount = 0f;
         antimaterCount = 0f;
+    }
+
+    protected override void Update()
+    {
+        Show(fireT, fireCount);
+        Show(electricT, electricCount);
+        Show(graniteT, graniteCount);
+        Show(antimaterT, antimaterCount);
+        SwitchOffWhenEmpty(fire, fireCount);
+        SwitchOffWhenEmpty(electric, electricCount);
+        SwitchOffWhenEmpty(granite, graniteCount);
+        SwitchOffWhenEmpty(antimater, antimaterCount);
+    }
+
+    private static void Show(Text? text, float count)
+    {
+        if (text is not null)
+        {
+            text.Value = Readout.WholeCount(count);
+        }
+    }
+
+    private static void SwitchOffWhenEmpty(SceneObject? holder, float count)
+    {
+        if (count == 0f && holder?.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = false;
+        }
     }
 }

@@ -1,17 +1,19 @@
+using CrystalCannon.Engine.Ui;
+
 namespace CrystalCannon.Game.Platform;
 
 /// <summary>
-/// The on-screen button of a virtual button (the fire button is "Jump"): pointer down on its
-/// element holds the virtual button, pointer up lets go, and its shortcut key does the same from
-/// the keyboard. While the component is disabled it reports nothing, neither pointer nor key, so
-/// switching the fire button off also stops the keyboard from firing.
+/// The on-screen element of a virtual button (the fire button is "Jump"): a pointer going down on
+/// it holds the virtual button, lifting that pointer lets go, and its shortcut key (Space) does the
+/// same from the keyboard. While the component is disabled it reports nothing, neither pointer nor
+/// key, and its picture shows dimmed: switching the fire button off also stops the keyboard firing.
 /// </summary>
-public class TouchButton : Component, ITouchInputSource
+public class TouchButton : Component, ITouchInputSource, IPointerDownReceiver, IPointerUpReceiver
 {
     /// <summary>The virtual button this element feeds.</summary>
     public string buttonName = TouchInput.Jump;
 
-    /// <summary>The keyboard stand-in for a tap on the element; none when null.</summary>
+    /// <summary>The keyboard stand-in for a touch on the element; none when null.</summary>
     public Key? shortcut = Key.Space;
 
     /// <summary>Opacity of the element's picture while the component is disabled.</summary>
@@ -19,9 +21,21 @@ public class TouchButton : Component, ITouchInputSource
 
     private readonly object _pointer = new();
     private readonly object _key = new();
+    private float? _undimmedOpacity;
 
-    /// <summary>True while the element or its key holds the virtual button.</summary>
-    public bool IsPressed => TouchInputSystem.For(World).Button(buttonName) is var b && (b.IsHeldBy(_pointer) || b.IsHeldBy(_key));
+    /// <summary>True while the element's pointer or its key holds the virtual button.</summary>
+    public bool IsPressed
+    {
+        get
+        {
+            var button = TouchInputSystem.For(World).Button(buttonName);
+            return button.IsHeldBy(_pointer) || button.IsHeldBy(_key);
+        }
+    }
+
+    void IPointerDownReceiver.OnPointerDown(PointerEvent pointer) => PointerDown();
+
+    void IPointerUpReceiver.OnPointerUp(PointerEvent pointer) => PointerUp();
 
     /// <summary>A pointer went down on the element.</summary>
     public void PointerDown()
@@ -37,7 +51,7 @@ public class TouchButton : Component, ITouchInputSource
 
     void ITouchInputSource.Poll(TouchInputSystem touch, InputState input)
     {
-        if (shortcut is not { } key)
+        if (shortcut is not { } key || !IsActiveAndEnabled)
         {
             return;
         }
@@ -55,7 +69,12 @@ public class TouchButton : Component, ITouchInputSource
     protected override void OnEnable()
     {
         TouchInputSystem.For(World).AddSource(this);
-        ShowDimmed(false);
+        if (_undimmedOpacity is { } opacity && GetComponent<Image>() is { } picture)
+        {
+            picture.Color = picture.Color.WithAlpha(opacity);
+        }
+
+        _undimmedOpacity = null;
     }
 
     protected override void OnDisable()
@@ -64,11 +83,16 @@ public class TouchButton : Component, ITouchInputSource
         touch.RemoveSource(this);
         touch.Release(buttonName, _pointer);
         touch.Release(buttonName, _key);
-        ShowDimmed(true);
-    }
+        if (Enabled)
+        {
+            // The object went inactive: nothing is drawn, so nothing to dim.
+            return;
+        }
 
-    private void ShowDimmed(bool dimmed)
-    {
-        _ = dimmed;
+        if (_undimmedOpacity is null && GetComponent<Image>() is { } picture)
+        {
+            _undimmedOpacity = picture.Color.A;
+            picture.Color = picture.Color.WithAlpha(dimmedOpacity);
+        }
     }
 }

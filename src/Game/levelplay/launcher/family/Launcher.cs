@@ -1,0 +1,62 @@
+using CrystalCannon.Game.Platform;
+
+namespace CrystalCannon.Game.LevelPlay;
+
+/// <summary>
+/// The launcher family (<see cref="PF_Shooting"/>, <c>PF_Shooting1</c> … <c>PF_Shooting15</c>): on a
+/// frame in which the fire button ("Jump") went down and the launcher is ready, it starts the run
+/// clock of its own number, switches the fire button off and copies the ball template at its own
+/// position and rotation. A member only names its run clock type and the field that holds it.
+/// </summary>
+/// <typeparam name="TClock">The run clock of the member's number.</typeparam>
+public abstract class Launcher<TClock> : Component
+    where TClock : Component
+{
+    /// <summary>The ball template copied at each launch.</summary>
+    public SceneObject? bullet_Template;
+
+    /// <summary>Seconds that must pass after a launch before the next one.</summary>
+    public float fireRate;
+
+    /// <summary>Game time before which no launch happens.</summary>
+    public float nextFire;
+
+    /// <summary>The object holding the touch kit's virtual-button component of the fire button.</summary>
+    public SceneObject? buttonoff;
+
+    /// <summary>The object holding the run clock (the member's <c>timestart</c> field).</summary>
+    protected abstract SceneObject? ClockHolder { get; }
+
+    protected override void Update()
+    {
+        if (!TouchInput.GetButtonDown(TouchInput.Jump))
+        {
+            return;
+        }
+
+        var now = GameTime.Time;
+        if (!(now > nextFire))
+        {
+            return;
+        }
+
+        nextFire = now + fireRate;
+        if (ClockHolder?.GetComponent<TClock>() is { } clock)
+        {
+            clock.Enabled = true;
+        }
+
+        if (buttonoff?.GetComponent<TouchButton>() is { } fireButton)
+        {
+            fireButton.Enabled = false;
+        }
+
+        if (bullet_Template is null)
+        {
+            World.Log.Warning($"{GetType().Name} on \"{Name}\" has no ball template to launch.");
+            return;
+        }
+
+        bullet_Template.Copy(Transform.Position, Transform.Rotation);
+    }
+}
