@@ -40,10 +40,25 @@ public sealed class InputState
     /// <summary>Set once any source has put a pointer on the screen (scripted runs start with none).</summary>
     public bool MousePresent { get; private set; }
 
-    public bool AnyKeyDown => _down.Count > 0 || _mouseDown[0] || _mouseDown[1] || _mouseDown[2];
+    public bool AnyKeyDown => !Suppressed && (_down.Count > 0 || _mouseDown[0] || _mouseDown[1] || _mouseDown[2]);
+
+    /// <summary>True when something on top of the game (a full-screen advert) took this frame's input.</summary>
+    public bool Suppressed { get; private set; }
+
+    /// <summary>
+    /// Takes this frame's input away from every later reader: keys, buttons, axes, motion and wheel
+    /// read as idle until the next frame begins. Held state is kept, so nothing sees a false release.
+    /// </summary>
+    public void SuppressForThisFrame()
+    {
+        Suppressed = true;
+        MouseDelta = Vector2.Zero;
+        Wheel = 0f;
+    }
 
     internal void BeginFrame()
     {
+        Suppressed = false;
         _down.Clear();
         _up.Clear();
         Array.Clear(_mouseDown);
@@ -146,23 +161,23 @@ public sealed class InputState
 
     // ---- Reading (game) ----
 
-    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKey(Key key) => !Suppressed && _held.Contains(key);
 
-    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyDown(Key key) => !Suppressed && _down.Contains(key);
 
-    public bool GetKeyUp(Key key) => _up.Contains(key);
+    public bool GetKeyUp(Key key) => !Suppressed && _up.Contains(key);
 
-    public bool GetMouseButton(int button) => button is >= 0 and < MouseButtons && _mouseHeld[button];
+    public bool GetMouseButton(int button) => !Suppressed && button is >= 0 and < MouseButtons && _mouseHeld[button];
 
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < MouseButtons && _mouseDown[button];
+    public bool GetMouseButtonDown(int button) => !Suppressed && button is >= 0 and < MouseButtons && _mouseDown[button];
 
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < MouseButtons && _mouseUp[button];
+    public bool GetMouseButtonUp(int button) => !Suppressed && button is >= 0 and < MouseButtons && _mouseUp[button];
 
     /// <summary>
     /// A named axis: "Horizontal" and "Vertical" (arrow keys and WASD, eased toward −1..1),
     /// "Mouse X" and "Mouse Y" (mouse motion, y up), "Mouse ScrollWheel". Unknown names read 0.
     /// </summary>
-    public float GetAxis(string name) => name switch
+    public float GetAxis(string name) => Suppressed ? 0f : name switch
     {
         "Horizontal" => _horizontal,
         "Vertical" => _vertical,
@@ -173,7 +188,7 @@ public sealed class InputState
     };
 
     /// <summary>Like <see cref="GetAxis"/> without easing: −1, 0 or 1 for the key axes.</summary>
-    public float GetAxisRaw(string name) => name switch
+    public float GetAxisRaw(string name) => Suppressed ? 0f : name switch
     {
         "Horizontal" => RawAxis(Key.Right, Key.D, Key.Left, Key.A),
         "Vertical" => RawAxis(Key.Up, Key.W, Key.Down, Key.S),
