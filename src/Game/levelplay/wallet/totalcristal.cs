@@ -1,8 +1,11 @@
 // The level scripts keep their lower-case names.
 #pragma warning disable CS8981
+using System.Globalization;
+using CrystalCannon.Engine.Ui;
+
 namespace CrystalCannon.Game.LevelPlay;
 
-/// <summary>The level crystal count: crystals picked up since this level's display was created.</summary>
+/// <summary>The level crystal count and its display: crystals picked up since this display was created.</summary>
 [ClassLevelValues]
 public class totalcristal : Component
 {
@@ -11,5 +14,20 @@ public class totalcristal : Component
 
     public static void ResetClassLevelValues() => cristalcount = 0f;
 
-    protected override void Awake() => cristalcount = 0f;
+    /// <summary>The text on this display's own object, looked up when it is created.</summary>
+    public Text? onetext;
+
+    protected override void Awake()
+    {
+        onetext = GetComponent<Text>();
+        cristalcount = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (onetext is not null)
+        {
+            onetext.Value = " " + cristalcount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 }

@@ -1,9 +1,12 @@
+using System.Globalization;
+using CrystalCannon.Engine.Ui;
+
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>
 /// The crystal wallet and its display. The wallet (<see cref="coin"/>) is one value for the
-/// whole process; this display loads it from "collection" when it is created and stores it back
-/// every frame.
+/// whole process; a display loads it from "collection" when it is created and stores it back
+/// every frame, and nothing else stores it.
 /// </summary>
 /// <remarks>
 /// Scene rule: every scene in which the wallet can change (crystal pickups, the shop, the reward
@@ -21,7 +24,26 @@ public class totalcristal1 : Component
 
     public static void ResetClassLevelValues() => coin = 0f;
 
+    /// <summary>Shows "Total : " and the balance.</summary>
+    public Text? colect;
+
+    /// <summary>Shows the balance alone.</summary>
+    public Text? colect2;
+
     protected override void Awake() => coin = World.Prefs.GetFloat(CollectionKey, 0f);
 
-    protected override void Update() => World.Prefs.SetFloat(CollectionKey, coin);
+    protected override void Update()
+    {
+        World.Prefs.SetFloat(CollectionKey, coin);
+        var shown = coin.ToString(CultureInfo.InvariantCulture);
+        if (colect is not null)
+        {
+            colect.Value = "Total : " + shown;
+        }
+
+        if (colect2 is not null)
+        {
+            colect2.Value = shown;
+        }
+    }
 }
