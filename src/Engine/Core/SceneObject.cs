@@ -57,6 +57,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    internal List<Component> ComponentList => _components;
+
     /// <summary>False once destroyed (at the end of the frame in which destroying was asked for).</summary>
     public bool IsAlive { get; internal set; } = true;
 
@@ -179,9 +181,10 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -213,9 +216,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.CollectInChildren(list, includeInactive);
+            children[i].SceneObject.CollectInChildren(list, includeInactive);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    // The engine walks children by index on the concrete list: no enumerator to box.
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     /// <summary>Bumped whenever this transform's own local values change (physics uses it to spot hand-made moves).</summary>

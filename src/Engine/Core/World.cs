@@ -17,7 +17,6 @@ public sealed class World
     private readonly List<Transform> _roots = new();
     private readonly List<IWorldSystem> _systems = new();
     private readonly Dictionary<Type, IWorldSystem> _systemsByType = new();
-    private readonly List<SceneObject> _findScratch = new();
     private string? _pendingScene;
 
     public World(PreferenceStore? prefs = null, DebugLog? log = null)
@@ -334,42 +333,78 @@ public sealed class World
         }
     }
 
+    // The lookups below walk the hierarchy by index, depth first, so that they allocate nothing but
+    // their result: game code calls them every frame.
+
     /// <summary>Every live component of type T, active ones only unless asked, in hierarchy order.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (!includeInactive && !o.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            foreach (var c in o.Components)
-            {
-                if (c is T t && c.Stage != LifeStage.Destroyed)
-                {
-                    list.Add(t);
-                }
-            }
+            CollectComponents(_roots[i], list, includeInactive);
         }
 
         return list;
     }
 
+    private static void CollectComponents<T>(Transform t, List<T> list, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+        {
+            // Under an inactive object everything is inactive too.
+            return;
+        }
+
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T found && components[i].Stage != LifeStage.Destroyed)
+            {
+                list.Add(found);
+            }
+        }
+
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectComponents(children[i], list, includeInactive);
+        }
+    }
+
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (!includeInactive && !o.ActiveInHierarchy)
+            if (FirstComponent<T>(_roots[i], includeInactive) is { } found)
             {
-                continue;
+                return found;
             }
+        }
 
-            var c = o.GetComponent<T>();
-            if (c is not null)
+        return null;
+    }
+
+    private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        if (o.GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstComponent<T>(children[i], includeInactive) is { } found)
             {
-                return c;
+                return found;
             }
         }
 
@@ -379,41 +414,60 @@ public sealed class World
     /// <summary>The first active object with this name; a "A/B" path looks under A for B.</summary>
     public SceneObject? Find(string name)
     {
-        if (name.Contains('/'))
+        var slash = name.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0)
         {
-            var slash = name.IndexOf('/');
-            var head = name[..slash];
-            var rest = name[(slash + 1)..];
-            foreach (var o in AllObjects())
-            {
-                if (o.ActiveInHierarchy && o.Name == head && o.Transform.Find(rest) is { } t && t.SceneObject.ActiveInHierarchy)
-                {
-                    return t.SceneObject;
-                }
-            }
-
-            return null;
+            return FirstObject(name, null, includeInactive: false);
         }
 
-        foreach (var o in AllObjects())
+        var head = name[..slash];
+        var rest = name[(slash + 1)..];
+        return FirstObject(head, rest, includeInactive: false);
+    }
+
+    /// <summary>Like <see cref="Find"/> but also sees inactive objects.</summary>
+    public SceneObject? FindIncludingInactive(string name) => FirstObject(name, null, includeInactive: true);
+
+    private SceneObject? FirstObject(string name, string? below, bool includeInactive)
+    {
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (o.ActiveInHierarchy && o.Name == name)
+            if (FirstObject(_roots[i], name, below, includeInactive) is { } found)
             {
-                return o;
+                return found;
             }
         }
 
         return null;
     }
 
-    /// <summary>Like <see cref="Find"/> but also sees inactive objects.</summary>
-    public SceneObject? FindIncludingInactive(string name)
+    private static SceneObject? FirstObject(Transform t, string name, string? below, bool includeInactive)
     {
-        foreach (var o in AllObjects())
+        var o = t.SceneObject;
+        if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
         {
-            if (o.Name == name)
+            return null;
+        }
+
+        if (string.Equals(o.Name, name, StringComparison.Ordinal))
+        {
+            if (below is null)
             {
                 return o;
+            }
+
+            if (t.Find(below) is { } inner && (includeInactive || inner.SceneObject.ActiveInHierarchy))
+            {
+                return inner.SceneObject;
+            }
+        }
+
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstObject(children[i], name, below, includeInactive) is { } found)
+            {
+                return found;
             }
         }
 
@@ -422,11 +476,36 @@ public sealed class World
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects())
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            if (FirstWithTag(_roots[i], tag) is { } found)
             {
-                return o;
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FirstWithTag(Transform t, string tag)
+    {
+        var o = t.SceneObject;
+        if (!o.IsAlive || !o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.CompareTag(tag))
+        {
+            return o;
+        }
+
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstWithTag(children[i], tag) is { } found)
+            {
+                return found;
             }
         }
 
@@ -435,15 +514,32 @@ public sealed class World
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
-        _findScratch.Clear();
-        foreach (var o in AllObjects())
+        var list = new List<SceneObject>();
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (o.ActiveInHierarchy && o.CompareTag(tag))
-            {
-                _findScratch.Add(o);
-            }
+            CollectWithTag(_roots[i], tag, list);
         }
 
-        return new List<SceneObject>(_findScratch);
+        return list;
+    }
+
+    private static void CollectWithTag(Transform t, string tag, List<SceneObject> list)
+    {
+        var o = t.SceneObject;
+        if (!o.IsAlive || !o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (o.CompareTag(tag))
+        {
+            list.Add(o);
+        }
+
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectWithTag(children[i], tag, list);
+        }
     }
 }
