@@ -1,25 +1,93 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace CrystalCannon.Engine.Physics;
 
-/// <summary>The physics system's side of a rigid body.</summary>
+/// <summary>The physics system's side of one body: a static collider, a rigid body with its colliders, or a character controller.</summary>
 internal sealed class BodyRecord
 {
-    public Vector3 Velocity { get; private set; }
+    private readonly PhysicsSystem _system;
+    private bool _movePending;
 
-    public Vector3 AngularVelocity { get; private set; }
-
-    public Vector3 Position { get; private set; }
-
-    public bool IsSleeping { get; private set; }
-
-    public void SetVelocity(Vector3 v) => Velocity = v;
-
-    public void SetAngularVelocity(Vector3 v) => AngularVelocity = v;
-
-    public void MoveKinematic(Vector3 position) => Position = position;
-
-    public void WakeUp() => IsSleeping = false;
-
-    public void ApplySettings(Rigidbody body)
+    public BodyRecord(PhysicsSystem system, RigidBody body, SceneObject owner, BodyKind kind, Rigidbody? component)
     {
+        _system = system;
+        Body = body;
+        Owner = owner;
+        Kind = kind;
+        Component = component;
+        body.Tag = this;
     }
+
+    public RigidBody Body { get; }
+
+    public SceneObject Owner { get; }
+
+    public BodyKind Kind { get; set; }
+
+    public Rigidbody? Component { get; }
+
+    public List<ColliderProxy> Colliders { get; } = new();
+
+    /// <summary>The pose last written to or read from the transform; a different transform pose means a hand move.</summary>
+    public Vector3 SyncedPosition { get; set; }
+
+    public Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+
+    public long SyncedStamp { get; set; } = -1;
+
+    public bool Removed { get; set; }
+
+    public Vector3 Velocity => Body.Velocity.ToNumerics();
+
+    public Vector3 AngularVelocity => Body.AngularVelocity.ToNumerics();
+
+    public Vector3 Position => Body.Position.ToNumerics();
+
+    public bool IsSleeping => !Body.IsActive;
+
+    public void SetVelocity(Vector3 v)
+    {
+        if (Body.MotionType == MotionType.Dynamic)
+        {
+            Body.Velocity = v.ToJ();
+            Body.SetActivationState(true);
+        }
+    }
+
+    public void SetAngularVelocity(Vector3 v)
+    {
+        if (Body.MotionType == MotionType.Dynamic)
+        {
+            Body.AngularVelocity = v.ToJ();
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Drives a kinematic body to a position over the next step by velocity, so it pushes what is in the way.</summary>
+    public void MoveKinematic(Vector3 target)
+    {
+        if (Body.MotionType != MotionType.Kinematic)
+        {
+            return;
+        }
+
+        Body.Velocity = ((target - Position) / Timing.GameClock.FixedStep).ToJ();
+        Body.SetActivationState(true);
+        _movePending = true;
+    }
+
+    /// <summary>After a step: a MovePosition move is over; stop the body where it arrived.</summary>
+    public void EndKinematicMove()
+    {
+        if (_movePending)
+        {
+            _movePending = false;
+            Body.Velocity = JVector.Zero;
+        }
+    }
+
+    public void WakeUp() => Body.SetActivationState(true);
+
+    public void ApplySettings(Rigidbody rb) => _system.ApplyBodySettings(this, rb);
 }

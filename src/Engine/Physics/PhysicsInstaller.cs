@@ -16,5 +16,7 @@ internal static class PhysicsInstaller
     {
         CameraSystem.For(world);
         PhysicsSystem.For(world);
+        Physics2DSystem.For(world);
+        MousePicking.For(world);
     }
 }

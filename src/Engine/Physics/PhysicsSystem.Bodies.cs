@@ -1,0 +1,498 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace CrystalCannon.Engine.Physics;
+
+/// <summary>Bodies and shapes: joining, leaving, and keeping them in step with the transforms.</summary>
+internal sealed partial class PhysicsSystem
+{
+    private readonly List<ColliderProxy> _pendingRemovals = new();
+    private readonly List<BodyRecord> _pendingBodyRemovals = new();
+    private readonly List<ColliderProxy> _resolve = new();
+
+    /// <summary>Brings the library's world up to date with the scene: joins and leaves, hand moves, shape and material changes.</summary>
+    internal void Sync()
+    {
+        if (_dirty)
+        {
+            _dirty = false;
+            ProcessRegistrations();
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            SyncBodyPose(_bodies[i]);
+        }
+
+        for (var i = 0; i < _proxyList.Count; i++)
+        {
+            var proxy = _proxyList[i];
+            if (proxy.Removed || proxy.Body is null)
+            {
+                continue;
+            }
+
+            if (NeedsRebuild(proxy))
+            {
+                RebuildShape(proxy);
+            }
+            else if (proxy.BuiltMaterialVersion != proxy.Collider.Material.Version || !ReferenceEquals(proxy.BuiltMaterial, proxy.Collider.Material))
+            {
+                MaterialChanged(proxy);
+            }
+        }
+    }
+
+    private void RemoveCollider(Collider collider)
+    {
+        if (_proxies.Remove(collider, out var proxy))
+        {
+            proxy.Removed = true;
+            _pendingRemovals.Add(proxy);
+        }
+
+        if (!collider.IsAlive)
+        {
+            ForgetIgnores(collider);
+        }
+    }
+
+    private void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (_rigidbodies.Remove(rigidbody, out var record))
+        {
+            rigidbody.Body = null;
+            _pendingBodyRemovals.Add(record);
+        }
+    }
+
+    private void ProcessRegistrations()
+    {
+        foreach (var proxy in _pendingRemovals)
+        {
+            Detach(proxy);
+            _proxyList.Remove(proxy);
+        }
+
+        _pendingRemovals.Clear();
+
+        foreach (var record in _pendingBodyRemovals)
+        {
+            // Its colliders fall back to being static (or join a rigid body further up).
+            foreach (var proxy in record.Colliders.ToArray())
+            {
+                Detach(proxy);
+                if (!proxy.Removed)
+                {
+                    _resolve.Add(proxy);
+                }
+            }
+
+            RemoveBody(record);
+        }
+
+        _pendingBodyRemovals.Clear();
+
+        foreach (var rb in _pendingRigidbodies)
+        {
+            if (!rb.IsActiveAndEnabled || _rigidbodies.ContainsKey(rb))
+            {
+                continue;
+            }
+
+            var record = CreateBody(rb.SceneObject, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb);
+            _rigidbodies[rb] = record;
+            rb.Body = record;
+            ApplyBodySettings(record, rb);
+            record.Body.Velocity = rb.PendingVelocity.ToJ();
+            record.Body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
+            foreach (var collider in rb.SceneObject.GetComponentsInChildren<Collider>())
+            {
+                if (_proxies.TryGetValue(collider, out var proxy))
+                {
+                    _resolve.Add(proxy);
+                }
+            }
+        }
+
+        _pendingRigidbodies.Clear();
+
+        foreach (var collider in _pendingColliders)
+        {
+            if (!collider.IsActiveAndEnabled || _proxies.ContainsKey(collider))
+            {
+                continue;
+            }
+
+            var proxy = new ColliderProxy(collider, _nextId++);
+            _proxies[collider] = proxy;
+            _proxyList.Add(proxy);
+            collider.Proxy = proxy;
+            _resolve.Add(proxy);
+        }
+
+        _pendingColliders.Clear();
+
+        foreach (var proxy in _resolve)
+        {
+            if (proxy.Removed)
+            {
+                continue;
+            }
+
+            var wanted = OwnerFor(proxy);
+            if (!ReferenceEquals(wanted, proxy.Body) || proxy.Body is null)
+            {
+                Detach(proxy);
+                Attach(proxy, wanted ?? CreateBody(proxy.Collider.SceneObject, proxy.Collider is CharacterController ? BodyKind.Character : BodyKind.Static, null));
+            }
+        }
+
+        _resolve.Clear();
+    }
+
+    /// <summary>The rigid body a collider moves with: the nearest active one on its object or a parent; null means its own body.</summary>
+    private BodyRecord? OwnerFor(ColliderProxy proxy)
+    {
+        if (proxy.Collider is CharacterController)
+        {
+            return null;
+        }
+
+        for (var t = proxy.Collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null && _rigidbodies.TryGetValue(rb, out var record))
+            {
+                return record;
+            }
+        }
+
+        return null;
+    }
+
+    private BodyRecord CreateBody(SceneObject owner, BodyKind kind, Rigidbody? component)
+    {
+        var body = _physics.CreateRigidBody();
+        body.MotionType = kind switch
+        {
+            BodyKind.Dynamic => MotionType.Dynamic,
+            BodyKind.Static => MotionType.Static,
+            _ => MotionType.Kinematic,
+        };
+        var record = new BodyRecord(this, body, owner, kind, component);
+        body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
+        var t = owner.Transform;
+        record.SyncedPosition = t.Position;
+        record.SyncedRotation = t.Rotation;
+        record.SyncedStamp = Stamp(t);
+        body.Position = record.SyncedPosition.ToJ();
+        body.Orientation = record.SyncedRotation.ToJ();
+        body.Friction = 0f;
+        _bodies.Add(record);
+        return record;
+    }
+
+    private void RemoveBody(BodyRecord record)
+    {
+        if (record.Removed)
+        {
+            return;
+        }
+
+        record.Removed = true;
+        PurgeCollisions(record);
+        record.Body.BeginCollide -= _onBeginCollide;
+        record.Body.EndCollide -= _onEndCollide;
+        _physics.Remove(record.Body);
+        _bodies.Remove(record);
+    }
+
+    private void Attach(ColliderProxy proxy, BodyRecord record)
+    {
+        proxy.Body = record;
+        record.Colliders.Add(proxy);
+        BuildShape(proxy);
+    }
+
+    /// <summary>Takes a collider's shape off its body; a body of its own goes with it.</summary>
+    private void Detach(ColliderProxy proxy)
+    {
+        var record = proxy.Body;
+        if (record is null)
+        {
+            return;
+        }
+
+        PurgeCollisions(proxy);
+        if (proxy.Shape is { } shape)
+        {
+            _byShapeId.Remove(shape.ShapeId);
+            if (!record.Removed)
+            {
+                record.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            proxy.Shape = null;
+        }
+
+        record.Colliders.Remove(proxy);
+        proxy.Body = null;
+        if (record.Component is null)
+        {
+            RemoveBody(record);
+        }
+        else if (!record.Removed)
+        {
+            ApplyBodySettings(record, record.Component);
+        }
+    }
+
+    private bool NeedsRebuild(ColliderProxy proxy)
+    {
+        var collider = proxy.Collider;
+        if (proxy.BuiltShapeVersion != collider.ShapeVersion || proxy.BuiltTrigger != collider.IsTrigger)
+        {
+            return true;
+        }
+
+        if (proxy.BuiltStamp == Stamp(collider.Transform) && proxy.BuiltBodyStamp == proxy.Body!.SyncedStamp)
+        {
+            return false;
+        }
+
+        var (offset, rotation) = LocalPose(proxy);
+        if (collider.AbsScale() != proxy.BuiltScale || !Near(offset, proxy.BuiltOffset) || !Near(rotation, proxy.BuiltRotation))
+        {
+            return true;
+        }
+
+        proxy.BuiltStamp = Stamp(collider.Transform);
+        proxy.BuiltBodyStamp = proxy.Body!.SyncedStamp;
+        return false;
+    }
+
+    private void RebuildShape(ColliderProxy proxy)
+    {
+        var record = proxy.Body!;
+        PurgeCollisions(proxy);
+        if (proxy.Shape is { } old)
+        {
+            _byShapeId.Remove(old.ShapeId);
+            record.Body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            proxy.Shape = null;
+        }
+
+        if (proxy.BuiltTrigger != proxy.Collider.IsTrigger)
+        {
+            // A collider that turns into a trigger (or back) must lose the contacts it had as the other kind.
+            foreach (var arbiter in record.Body.Contacts.ToArray())
+            {
+                _physics.Remove(arbiter);
+            }
+        }
+
+        BuildShape(proxy);
+    }
+
+    private void BuildShape(ColliderProxy proxy)
+    {
+        var record = proxy.Body!;
+        var collider = proxy.Collider;
+        var (offset, rotation) = LocalPose(proxy);
+        var (shape, axisTurn) = CreateLibraryShape(collider);
+        var turn = JMatrix.CreateFromQuaternion((rotation * axisTurn).ToJ());
+        var placed = new ColliderShape(proxy, shape, offset.ToJ(), turn);
+        record.Body.AddShape(placed, MassInertiaUpdateMode.Preserve);
+        proxy.Shape = placed;
+        _byShapeId[placed.ShapeId] = proxy;
+        proxy.BuiltShapeVersion = collider.ShapeVersion;
+        proxy.BuiltTrigger = collider.IsTrigger;
+        proxy.BuiltScale = collider.AbsScale();
+        proxy.BuiltOffset = offset;
+        proxy.BuiltRotation = rotation;
+        proxy.BuiltStamp = Stamp(collider.Transform);
+        proxy.BuiltBodyStamp = record.SyncedStamp;
+        proxy.BuiltMaterial = collider.Material;
+        proxy.BuiltMaterialVersion = collider.Material.Version;
+        if (record.Component is { } rb)
+        {
+            ApplyBodySettings(record, rb);
+        }
+
+        record.Body.SetActivationState(true);
+    }
+
+    /// <summary>The collider's shape centre and turn in its body's frame (bodies carry no scale; shapes are built at world size).</summary>
+    private static (Vector3 Offset, Quaternion Rotation) LocalPose(ColliderProxy proxy)
+    {
+        var collider = proxy.Collider;
+        var bodyTransform = proxy.Body!.Owner.Transform;
+        var center = collider switch
+        {
+            BoxCollider b => b.Center,
+            SphereCollider s => s.Center,
+            CapsuleCollider c => c.Center,
+            CharacterController cc => cc.Center,
+            _ => Vector3.Zero,
+        };
+        var inverse = Quaternion.Inverse(bodyTransform.Rotation);
+        var worldCenter = collider.Transform.TransformPoint(center);
+        var offset = Vector3.Transform(worldCenter - bodyTransform.Position, inverse);
+        var rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+        return (offset, rotation);
+    }
+
+    private static (RigidBodyShape Shape, Quaternion AxisTurn) CreateLibraryShape(Collider collider)
+    {
+        const float Min = 1e-4f;
+        switch (collider)
+        {
+            case BoxCollider box:
+                var size = Vector3.Max(box.Size * collider.AbsScale(), new Vector3(Min));
+                return (new BoxShape(size.X, size.Y, size.Z), Quaternion.Identity);
+            case SphereCollider sphere:
+                return (new SphereShape(MathF.Max(sphere.WorldRadius, Min)), Quaternion.Identity);
+            case CapsuleCollider capsule:
+                {
+                    var (radius, height) = capsule.WorldSize();
+                    radius = MathF.Max(radius, Min);
+                    var turn = capsule.Direction switch
+                    {
+                        CapsuleDirection.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+                        CapsuleDirection.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+                        _ => Quaternion.Identity,
+                    };
+                    return (new CapsuleShape(radius, MathF.Max(height - (2f * radius), Min)), turn);
+                }
+
+            case CharacterController cc:
+                {
+                    var (radius, height, _) = cc.WorldCapsule();
+                    radius = MathF.Max(radius, Min);
+                    return (new CapsuleShape(radius, MathF.Max(height - (2f * radius), Min)), Quaternion.Identity);
+                }
+
+            default:
+                return (new SphereShape(Min), Quaternion.Identity);
+        }
+    }
+
+    internal void ApplyBodySettings(BodyRecord record, Rigidbody rb)
+    {
+        if (record.Removed)
+        {
+            return;
+        }
+
+        var body = record.Body;
+        var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        if (record.Kind != kind)
+        {
+            record.Kind = kind;
+            body.MotionType = kind == BodyKind.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (kind == BodyKind.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+
+        if (kind == BodyKind.Dynamic)
+        {
+            if (body.Shapes.Count > 0)
+            {
+                body.SetMassInertia(rb.Mass);
+            }
+
+            body.AffectedByGravity = rb.UseGravity;
+            var dt = Timing.GameClock.FixedStep;
+            body.Damping = (1f - (1f / (1f + (rb.Drag * dt))), 1f - (1f / (1f + (rb.AngularDrag * dt))));
+            body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        }
+        else
+        {
+            body.AffectedByGravity = false;
+        }
+
+        body.SetActivationState(true);
+    }
+
+    /// <summary>A transform moved by hand since the last step teleports its body (velocity kept).</summary>
+    private void SyncBodyPose(BodyRecord record)
+    {
+        var t = record.Owner.Transform;
+        var stamp = Stamp(t);
+        if (stamp == record.SyncedStamp)
+        {
+            return;
+        }
+
+        record.SyncedStamp = stamp;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var body = record.Body;
+        if (position != record.SyncedPosition)
+        {
+            body.Position = position.ToJ();
+            record.SyncedPosition = position;
+        }
+
+        if (rotation != record.SyncedRotation)
+        {
+            body.Orientation = rotation.ToJ();
+            record.SyncedRotation = rotation;
+        }
+
+        if (record.Kind != BodyKind.Static)
+        {
+            body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Simulated bodies write their pose back to their transforms.</summary>
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var record = _bodies[i];
+            if (record.Kind is BodyKind.Static or BodyKind.Character)
+            {
+                continue;
+            }
+
+            record.EndKinematicMove();
+            var body = record.Body;
+            var position = body.Position.ToNumerics();
+            var rotation = Quaternion.Normalize(body.Orientation.ToNumerics());
+            if (position == record.SyncedPosition && rotation == record.SyncedRotation)
+            {
+                continue;
+            }
+
+            var t = record.Owner.Transform;
+            t.SetPositionAndRotation(position, rotation);
+            record.SyncedPosition = position;
+            record.SyncedRotation = rotation;
+            record.SyncedStamp = Stamp(t);
+        }
+    }
+
+    /// <summary>Sums the change counters of a transform and its parents: any local change anywhere up the chain changes it.</summary>
+    internal static long Stamp(Transform t)
+    {
+        long stamp = 0;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            stamp += p.Version;
+        }
+
+        return stamp;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
+}
