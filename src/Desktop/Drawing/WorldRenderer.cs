@@ -1,23 +1,89 @@
 using CrystalCannon.Engine;
+using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Diagnostics;
+using CrystalCannon.Engine.Particles;
+using CrystalCannon.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace CrystalCannon.Desktop.Drawing;
 
-/// <summary>Draws one frame of the world into the current target: cameras, then the UI on top.</summary>
-public sealed class WorldRenderer(DebugLog log) : IDisposable
+/// <summary>
+/// Draws one frame of the world into the current target: every active camera in depth order
+/// (meshes, then sprites, then particles), then the UI canvases, then the immediate-mode GUI.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
 {
-    private readonly DebugLog _log = log;
+    private readonly TextureCache _textures;
+    private readonly MeshCache _meshes;
+    private readonly ShaderLibrary _shaders;
+    private readonly SceneLights _lights = new();
+    private readonly MeshDrawer _meshDrawer;
+    private readonly SpriteDrawer _spriteDrawer;
+    private readonly ParticleDrawer _particleDrawer;
+    private readonly UiDrawer _uiDrawer;
+    private readonly GuiDrawer _guiDrawer;
+    private readonly List<Camera> _cameras = new();
 
-    public DebugLog Log => _log;
-
-    public void Draw(World world, Letterbox letterbox)
+    public WorldRenderer(DebugLog log)
     {
-        ClearBackground(new RlColor(49, 77, 121, 255));
+        _textures = new TextureCache(log);
+        _meshes = new MeshCache(log);
+        _shaders = new ShaderLibrary(log);
+        _meshDrawer = new MeshDrawer(_meshes, _textures, _shaders);
+        _spriteDrawer = new SpriteDrawer(_textures);
+        _particleDrawer = new ParticleDrawer(_textures, _shaders);
+        _uiDrawer = new UiDrawer(_textures);
+        _guiDrawer = new GuiDrawer(_textures);
+    }
+
+    public int MeshDrawCalls => _meshDrawer.LastDrawCalls;
+
+    public void Draw(World world, Letterbox box)
+    {
+        world.MakeCurrent();
+        _cameras.Clear();
+        foreach (var camera in Camera.AllCameras)
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                _cameras.Add(camera);
+            }
+        }
+
+        if (_cameras.Count == 0)
+        {
+            ClearBackground(RlColor.Black);
+        }
+        else
+        {
+            _lights.Gather(world);
+            var meshes = world.FindComponents<MeshRenderer>();
+            var sprites = world.FindComponents<SpriteRenderer>();
+            var particles = world.FindComponents<ParticleSystem>();
+            for (var i = 0; i < _cameras.Count; i++)
+            {
+                var camera = _cameras[i];
+                CameraPass.Begin(camera, first: i == 0);
+                _meshDrawer.Draw(meshes, camera, _lights);
+                _spriteDrawer.Draw(sprites, camera);
+                _particleDrawer.Draw(particles, camera);
+                CameraPass.End();
+            }
+        }
+
+        _uiDrawer.Draw(world, box);
+        _guiDrawer.Draw(world, box);
+        _textures.EndFrame();
+        _meshes.EndFrame();
     }
 
     public void Dispose()
     {
+        _meshDrawer.Dispose();
+        _particleDrawer.Dispose();
+        _shaders.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
     }
 }

@@ -7,5 +7,6 @@ public static class DesktopScenes
 {
     public static void RegisterAll(SceneRegistry registry)
     {
+        registry.Register(DesktopTestScene.Name, DesktopTestScene.Build);
     }
 }

@@ -1,0 +1,194 @@
+using System.Numerics;
+using CrystalCannon.Engine;
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = CrystalCannon.Engine.Rendering.Color;
+using EngineMaterial = CrystalCannon.Engine.Rendering.Material;
+using EngineMesh = CrystalCannon.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// Draws mesh renderers. Opaque surfaces that share a mesh and a look are drawn in one instanced
+/// call (thousands of cubes cost a handful of calls); transparent ones follow, far to near,
+/// without writing depth.
+/// </summary>
+public sealed class MeshDrawer : IDisposable
+{
+    private static readonly EngineMaterial Fallback = new(CrystalCannon.Engine.Rendering.Shader.Default) { Name = "fallback" };
+
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly ShaderLibrary _shaders;
+    private readonly Dictionary<DrawKey, List<Matrix4x4>> _opaque = new();
+    private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform)> _transparent = new();
+    private readonly List<DrawKey> _emptied = new();
+    private RlMaterial _material;
+
+    public MeshDrawer(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _shaders = shaders;
+        _material = LoadMaterialDefault();
+    }
+
+    /// <summary>Draw calls made for the last camera (for the benchmark's figures).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(IReadOnlyList<MeshRenderer> renderers, Camera camera, SceneLights lights)
+    {
+        Collect(renderers, camera);
+        LastDrawCalls = 0;
+        _shaders.Single.SetLights(lights);
+        _shaders.Instanced.SetLights(lights);
+
+        foreach (var (key, transforms) in _opaque)
+        {
+            if (transforms.Count == 0)
+            {
+                continue;
+            }
+
+            DrawGroup(key, transforms);
+            transforms.Clear();
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            var single = new List<Matrix4x4>(1) { default };
+            foreach (var (_, key, transform) in _transparent)
+            {
+                BeginBlendMode(key.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                single[0] = transform;
+                DrawGroup(key, single);
+                EndBlendMode();
+            }
+
+            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+        }
+
+        DropUnusedGroups();
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera)
+    {
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsActiveAndEnabled || !CameraPass.Sees(camera, renderer.SceneObject.Layer) || renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var parts = _meshes.Get(mesh);
+            if (parts.Count == 0)
+            {
+                continue;
+            }
+
+            var materials = renderer.SharedMaterials;
+            var transform = renderer.WorldMatrix.ToRaylib();
+            for (var p = 0; p < parts.Count; p++)
+            {
+                var material = materials.Length == 0 ? Fallback : materials[Math.Min(p, materials.Length - 1)] ?? Fallback;
+                var key = KeyFor(mesh, p, material);
+                if (key.Kind is ShaderKind.Transparent or ShaderKind.Additive)
+                {
+                    _transparent.Add((CameraPass.DepthOf(camera, renderer.Transform.Position), key, transform));
+                }
+                else
+                {
+                    if (!_opaque.TryGetValue(key, out var list))
+                    {
+                        list = new List<Matrix4x4>();
+                        _opaque[key] = list;
+                    }
+
+                    list.Add(transform);
+                }
+            }
+        }
+    }
+
+    private DrawKey KeyFor(EngineMesh mesh, int part, EngineMaterial material)
+    {
+        var kind = _shaders.KindOf(material.Shader);
+        var texture = material.MainTexture;
+        return new DrawKey(
+            mesh,
+            part,
+            kind,
+            material.Color,
+            texture is { IsReleased: false } ? texture : null,
+            material.MainTextureOffset,
+            material.MainTextureScale,
+            kind == ShaderKind.Dissolve ? material.GetFloat("_Amount") : 0f);
+    }
+
+    private unsafe void DrawGroup(DrawKey key, List<Matrix4x4> transforms)
+    {
+        var parts = _meshes.Get(key.Mesh);
+        if (key.Part >= parts.Count)
+        {
+            return;
+        }
+
+        var mesh = parts[key.Part];
+        var program = transforms.Count == 1 ? _shaders.Single : _shaders.Instanced;
+        program.SetSurface(key.Kind, key.Offset, key.Scale, key.Dissolve);
+        _material.Shader = program.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = key.Color.ToRaylib();
+        if (transforms.Count == 1)
+        {
+            DrawMesh(mesh, _material, transforms[0]);
+        }
+        else
+        {
+            fixed (Matrix4x4* all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transforms))
+            {
+                DrawMeshInstanced(mesh, _material, all, transforms.Count);
+            }
+        }
+
+        LastDrawCalls++;
+    }
+
+    private void DropUnusedGroups()
+    {
+        // Keys of objects that are gone would pile up otherwise.
+        if (_opaque.Count < 256)
+        {
+            return;
+        }
+
+        _emptied.Clear();
+        foreach (var (key, list) in _opaque)
+        {
+            if (list.Count == 0)
+            {
+                _emptied.Add(key);
+            }
+        }
+
+        foreach (var key in _emptied)
+        {
+            _opaque.Remove(key);
+        }
+    }
+
+    public unsafe void Dispose()
+    {
+        // The shared material's shader and textures belong to the library and the cache.
+        MemFree(_material.Maps);
+        _material = default;
+    }
+
+    private readonly record struct DrawKey(EngineMesh Mesh, int Part, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve);
+}

@@ -1,0 +1,17 @@
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>How a material is drawn: which program settings and which blending.</summary>
+public enum ShaderKind
+{
+    Lit,
+    Unlit,
+
+    /// <summary>Unlit, alpha blended, drawn after the opaque surfaces, far to near, without depth writes.</summary>
+    Transparent,
+
+    /// <summary>Like transparent, but adding light (glows, sparks).</summary>
+    Additive,
+
+    /// <summary>Lit, with pixels cut away by the material's "_Amount" (0 whole, 1 gone).</summary>
+    Dissolve,
+}

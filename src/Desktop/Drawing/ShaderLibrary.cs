@@ -1,0 +1,149 @@
+using System.Numerics;
+using CrystalCannon.Engine.Diagnostics;
+using CrystalCannon.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineShader = CrystalCannon.Engine.Rendering.Shader;
+using RlShader = Raylib_cs.Shader;
+
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// The shader names this backend draws, registered with the engine's shader lookup, and the two
+/// compiled programs behind them (one for single draws, one for instanced ones). Names it does
+/// not know are drawn lit, with one warning each.
+/// </summary>
+public sealed class ShaderLibrary : IDisposable
+{
+    /// <summary>Every name this backend implements, and how.</summary>
+    public static readonly IReadOnlyDictionary<string, ShaderKind> Kinds = new Dictionary<string, ShaderKind>(StringComparer.Ordinal)
+    {
+        ["Standard"] = ShaderKind.Lit,
+        ["Diffuse"] = ShaderKind.Lit,
+        ["Lit"] = ShaderKind.Lit,
+        ["Unlit"] = ShaderKind.Unlit,
+        ["Unlit/Color"] = ShaderKind.Unlit,
+        ["Unlit/Texture"] = ShaderKind.Unlit,
+        ["Sprites/Default"] = ShaderKind.Unlit,
+        ["UI/Default"] = ShaderKind.Unlit,
+        ["Transparent"] = ShaderKind.Transparent,
+        ["Unlit/Transparent"] = ShaderKind.Transparent,
+        ["Particles/Alpha Blended"] = ShaderKind.Transparent,
+        ["Particles/Additive"] = ShaderKind.Additive,
+        ["Hidden/Dissolve"] = ShaderKind.Dissolve,
+    };
+
+    private readonly DebugLog _log;
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    public ShaderLibrary(DebugLog log)
+    {
+        _log = log;
+        foreach (var name in Kinds.Keys)
+        {
+            EngineShader.Register(name).IsSupported = true;
+        }
+
+        Single = new Program(LoadShaderFromMemory(ShaderSources.SingleVertex, ShaderSources.Fragment));
+        Instanced = new Program(LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.Fragment));
+        unsafe
+        {
+            var shader = Instanced.Shader;
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+
+        if (!IsShaderValid(Single.Shader) || !IsShaderValid(Instanced.Shader))
+        {
+            log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
+        }
+    }
+
+    public Program Single { get; }
+
+    public Program Instanced { get; }
+
+    /// <summary>How a material with this shader is drawn.</summary>
+    public ShaderKind KindOf(EngineShader shader)
+    {
+        if (Kinds.TryGetValue(shader.Name, out var kind))
+        {
+            return kind;
+        }
+
+        if (_warned.Add(shader.Name))
+        {
+            _log.Warning($"Shader \"{shader.Name}\" is not drawn by this backend; using \"Standard\".");
+        }
+
+        return ShaderKind.Lit;
+    }
+
+    public void Dispose()
+    {
+        UnloadShader(Single.Shader);
+        UnloadShader(Instanced.Shader);
+    }
+
+    /// <summary>One compiled program and the places of its uniforms.</summary>
+    public sealed class Program
+    {
+        public Program(RlShader shader)
+        {
+            Shader = shader;
+            Lit = GetShaderLocation(shader, "lit");
+            UvTransform = GetShaderLocation(shader, "uvTransform");
+            Ambient = GetShaderLocation(shader, "ambient");
+            DirectionalCount = GetShaderLocation(shader, "directionalCount");
+            DirectionalDirection = GetShaderLocation(shader, "directionalDirection");
+            DirectionalColor = GetShaderLocation(shader, "directionalColor");
+            PointCount = GetShaderLocation(shader, "pointCount");
+            PointPosition = GetShaderLocation(shader, "pointPosition");
+            PointColor = GetShaderLocation(shader, "pointColor");
+            PointRange = GetShaderLocation(shader, "pointRange");
+            Dissolve = GetShaderLocation(shader, "dissolveAmount");
+        }
+
+        public RlShader Shader { get; }
+
+        public int Lit { get; }
+
+        public int UvTransform { get; }
+
+        public int Ambient { get; }
+
+        public int DirectionalCount { get; }
+
+        public int DirectionalDirection { get; }
+
+        public int DirectionalColor { get; }
+
+        public int PointCount { get; }
+
+        public int PointPosition { get; }
+
+        public int PointColor { get; }
+
+        public int PointRange { get; }
+
+        public int Dissolve { get; }
+
+        public void SetSurface(ShaderKind kind, Vector2 offset, Vector2 scale, float dissolve)
+        {
+            SetShaderValue(Shader, Lit, kind is ShaderKind.Lit or ShaderKind.Dissolve ? 1 : 0, ShaderUniformDataType.Int);
+            SetShaderValue(Shader, UvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+            SetShaderValue(Shader, Dissolve, kind == ShaderKind.Dissolve ? dissolve : 0f, ShaderUniformDataType.Float);
+        }
+
+        public void SetLights(SceneLights lights)
+        {
+            SetShaderValue(Shader, Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, DirectionalCount, lights.DirectionalCount, ShaderUniformDataType.Int);
+            SetShaderValueV(Shader, DirectionalDirection, lights.DirectionalDirections, ShaderUniformDataType.Vec3, ShaderSources.MaxDirectionalLights);
+            SetShaderValueV(Shader, DirectionalColor, lights.DirectionalColors, ShaderUniformDataType.Vec3, ShaderSources.MaxDirectionalLights);
+            SetShaderValue(Shader, PointCount, lights.PointCount, ShaderUniformDataType.Int);
+            SetShaderValueV(Shader, PointPosition, lights.PointPositions, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
+            SetShaderValueV(Shader, PointColor, lights.PointColors, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
+            SetShaderValueV(Shader, PointRange, lights.PointRanges, ShaderUniformDataType.Float, ShaderSources.MaxPointLights);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// The GLSL 330 programs. Lighting happens in the engine's world space (the z flip is only in the
+/// view), so light positions and directions go in as the scene has them.
+/// </summary>
+public static class ShaderSources
+{
+    public const int MaxDirectionalLights = 4;
+    public const int MaxPointLights = 8;
+
+    public const string SingleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int lit;
+        uniform vec3 ambient;
+        uniform int directionalCount;
+        uniform vec3 directionalDirection[4];
+        uniform vec3 directionalColor[4];
+        uniform int pointCount;
+        uniform vec3 pointPosition[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        uniform float dissolveAmount;
+        out vec4 finalColor;
+
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (dissolveAmount > 0.0 && hash(floor(fragTexCoord * 64.0)) < dissolveAmount)
+            {
+                discard;
+            }
+
+            if (lit == 0)
+            {
+                finalColor = base;
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambient;
+            for (int i = 0; i < directionalCount; i++)
+            {
+                light += directionalColor[i] * max(dot(n, -directionalDirection[i]), 0.0);
+            }
+
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - fragPosition;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / max(pointRange[i], 0.0001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+            }
+
+            finalColor = vec4(base.rgb * light, base.a);
+        }
+        """;
+}

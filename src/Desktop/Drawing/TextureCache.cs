@@ -1,0 +1,193 @@
+using CrystalCannon.Engine.Diagnostics;
+using CrystalCannon.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTexture = CrystalCannon.Engine.Rendering.Texture;
+using EngineTexture2D = CrystalCannon.Engine.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// The GPU copies of generated textures: uploaded the first time they are drawn, again only when
+/// their pixels change, and freed when their owner releases them or they go unused for a while.
+/// Rows are uploaded bottom first, as the engine stores them, so texture coordinates need no flip.
+/// </summary>
+public sealed class TextureCache(DebugLog log) : IDisposable
+{
+    /// <summary>Frames a texture may go undrawn before its GPU copy is dropped (it comes back on use).</summary>
+    public const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<int, Entry> _entries = new();
+    private readonly List<int> _scratch = new();
+    private RlTexture _white;
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>A 1×1 white texture for untextured surfaces.</summary>
+    public RlTexture White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                var image = GenImageColor(1, 1, Raylib_cs.Color.White);
+                _white = LoadTextureFromImage(image);
+                UnloadImage(image);
+            }
+
+            return _white;
+        }
+    }
+
+    public RlTexture Get(EngineTexture? texture)
+    {
+        if (texture is not EngineTexture2D t2d || texture.IsReleased)
+        {
+            return White;
+        }
+
+        if (_entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version)
+        {
+            entry.LastUsed = _frame;
+            if (entry.Wrap != texture.WrapMode || entry.Filter != texture.FilterMode)
+            {
+                ApplySampling(entry);
+            }
+
+            return entry.Texture;
+        }
+
+        if (entry is not null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+        {
+            Upload(entry.Texture, t2d);
+            entry.Version = texture.Version;
+            entry.LastUsed = _frame;
+            return entry.Texture;
+        }
+
+        if (entry is not null)
+        {
+            UnloadTexture(entry.Texture);
+        }
+
+        var created = Create(t2d);
+        if (created.Id == 0)
+        {
+            log.Warning($"Texture {texture} could not be uploaded; drawing it white.");
+            return White;
+        }
+
+        var fresh = new Entry(texture, created, texture.Version) { LastUsed = _frame };
+        _entries[texture.Id] = fresh;
+        ApplySampling(fresh);
+        return created;
+    }
+
+    /// <summary>Frees the copies of released or long-unused textures; called once a frame.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        _scratch.Clear();
+        foreach (var (id, entry) in _entries)
+        {
+            if (entry.Source.IsReleased || _frame - entry.LastUsed > EvictAfterFrames)
+            {
+                _scratch.Add(id);
+            }
+        }
+
+        foreach (var id in _scratch)
+        {
+            UnloadTexture(_entries[id].Texture);
+            _entries.Remove(id);
+        }
+    }
+
+    private static unsafe RlTexture Create(EngineTexture2D texture)
+    {
+        var bytes = ToBytes(texture);
+        fixed (byte* p = bytes)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return LoadTextureFromImage(image);
+        }
+    }
+
+    private static unsafe void Upload(RlTexture target, EngineTexture2D texture)
+    {
+        var bytes = ToBytes(texture);
+        fixed (byte* p = bytes)
+        {
+            UpdateTexture(target, p);
+        }
+    }
+
+    private static byte[] ToBytes(EngineTexture2D texture)
+    {
+        var pixels = texture.Pixels;
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (r, g, b, a) = pixels[i].ToBytes();
+            bytes[i * 4] = r;
+            bytes[(i * 4) + 1] = g;
+            bytes[(i * 4) + 2] = b;
+            bytes[(i * 4) + 3] = a;
+        }
+
+        return bytes;
+    }
+
+    private static void ApplySampling(Entry entry)
+    {
+        var texture = entry.Source;
+        entry.Wrap = texture.WrapMode;
+        entry.Filter = texture.FilterMode;
+        SetTextureWrap(entry.Texture, texture.WrapMode switch
+        {
+            TextureWrapMode.Clamp => TextureWrap.Clamp,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Repeat,
+        });
+        SetTextureFilter(entry.Texture, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            UnloadTexture(entry.Texture);
+        }
+
+        _entries.Clear();
+        if (_white.Id != 0)
+        {
+            UnloadTexture(_white);
+            _white = default;
+        }
+    }
+
+    private sealed class Entry(EngineTexture source, RlTexture texture, int version)
+    {
+        public EngineTexture Source { get; } = source;
+
+        public RlTexture Texture { get; } = texture;
+
+        public TextureWrapMode Wrap { get; set; }
+
+        public TextureFilterMode Filter { get; set; }
+
+        public int Version { get; set; } = version;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using CrystalCannon.Engine;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Image = CrystalCannon.Engine.Ui.Image;
+
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// Draws the canvases over the cameras' pictures. Elements are laid out on the 1280×720
+/// reference; here they are scaled to the view's real pixels so text and edges stay sharp.
+/// </summary>
+public sealed class UiDrawer(TextureCache textures)
+{
+    public int LastItemCount { get; private set; }
+
+    public void Draw(World world, Letterbox box)
+    {
+        if (world.GetSystem<UiSystem>() is not { } ui)
+        {
+            LastItemCount = 0;
+            return;
+        }
+
+        var items = ui.DrawList();
+        LastItemCount = items.Count;
+        foreach (var item in items)
+        {
+            var rect = Scale(item.Rect, box.Scale);
+            var colour = item.Color.ToRaylib();
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, rect, colour);
+                    break;
+                case Text text:
+                    TextDrawer.Draw(text.Value, rect, text.FontSize * box.Scale, text.Alignment, text.Wrap,
+                        text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, colour);
+                    break;
+            }
+        }
+    }
+
+    public static Rect Scale(Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+
+    private void DrawImage(Image image, Rect rect, Raylib_cs.Color colour)
+    {
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var fill = image.Type == ImageType.Filled ? image.FillAmount : 1f;
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        var dest = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+        if (image.Sprite is not { } sprite)
+        {
+            DrawRectangleRec(dest, colour);
+            return;
+        }
+
+        var area = sprite.Area;
+        if (image.PreserveAspect && area.Height > 0)
+        {
+            var aspect = area.Width / area.Height;
+            var w = MathF.Min(rect.Width, rect.Height * aspect);
+            var h = w / aspect;
+            dest = new Rectangle(rect.X + ((rect.Width - w) / 2f), rect.Y + ((rect.Height - h) / 2f), w * fill, h);
+        }
+
+        // Rows are stored from the bottom: a negative source height shows the top row at the top.
+        var source = new Rectangle(area.X, area.Y, area.Width * fill, -area.Height);
+        DrawTexturePro(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, colour);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using CrystalCannon.Engine;
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using Color = CrystalCannon.Engine.Rendering.Color;
+
+namespace CrystalCannon.Desktop.Scenes;
+
+/// <summary>
+/// A fixed picture for the screenshot test: a lit red cube on the left (a mirrored world would
+/// put it on the right), a green sprite on the right drawn by an overlay orthographic camera, and
+/// an orange UI panel with white text at the top. The places are published for the test.
+/// </summary>
+public static class DesktopTestScene
+{
+    public const string Name = "DesktopTest";
+
+    /// <summary>Where things land in a 1280×720 picture (reference pixels).</summary>
+    public static readonly Vector2 CubeCentre = new(453, 360);
+    public static readonly Vector2 SpriteCentre = new(928, 360);
+    public static readonly Rect Panel = new(440, 40, 400, 80);
+
+    public static readonly Color Background = Color.FromBytes(20, 30, 60);
+    public static readonly Color CubeColor = new(0.9f, 0.1f, 0.1f);
+    public static readonly Color SpriteColor = new(0f, 1f, 0f);
+    public static readonly Color PanelColor = Color.FromBytes(230, 160, 30);
+
+    private const int SpriteLayer = 5;
+
+    public static void Build(World world)
+    {
+        var view = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.Position = new Vector3(0, 0, -10);
+        var camera = view.AddComponent<Camera>();
+        camera.ClearColor = Background.ToVector4();
+        camera.CullingMask = ~(1 << SpriteLayer);
+
+        var overlay = new SceneObject(world, "Sprite Camera");
+        overlay.Transform.Position = new Vector3(0, 0, -10);
+        var ortho = overlay.AddComponent<Camera>();
+        ortho.Orthographic = true;
+        ortho.OrthographicSize = 5f;
+        ortho.Depth = 1f;
+        ortho.ClearColor = Vector4.Zero;
+        ortho.CullingMask = 1 << SpriteLayer;
+
+        var sun = new SceneObject(world, "Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(40, 20, 0);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = 0.9f;
+
+        var lamp = new SceneObject(world, "Lamp");
+        lamp.Transform.Position = new Vector3(-5, 2, -4);
+        var point = lamp.AddComponent<Light>();
+        point.Type = LightType.Point;
+        point.Color = new Color(1f, 0.9f, 0.7f);
+        point.Range = 12f;
+
+        var cube = new SceneObject(world, "Cube");
+        cube.Transform.Position = new Vector3(-3, 0, 0);
+        cube.Transform.LocalScale = new Vector3(2f);
+        cube.Transform.LocalEulerAngles = new Vector3(20, 30, 0);
+        cube.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube();
+        cube.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Standard")) { Color = CubeColor };
+
+        var sprite = new SceneObject(world, "Sprite") { Layer = SpriteLayer };
+        sprite.Transform.Position = new Vector3(4, 0, 0);
+        var spriteRenderer = sprite.AddComponent<SpriteRenderer>();
+        spriteRenderer.Sprite = Sprite.Solid(SpriteColor, pixels: 4, pixelsPerUnit: 2f);
+
+        var canvasObject = new SceneObject(world, "Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var panel = new SceneObject(world, "Panel", canvasObject.Transform);
+        var rect = panel.AddComponent<UiRect>();
+        rect.Anchor(Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = Panel.Position;
+        rect.SizeDelta = Panel.Size;
+        panel.AddComponent<Image>().Color = PanelColor;
+
+        var label = new SceneObject(world, "Label", panel.Transform);
+        label.AddComponent<UiRect>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.Value = "DESKTOP TEST";
+        text.FontSize = 40;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+    }
+}
