@@ -15,29 +15,37 @@ public class LaunchSpeedTests
     [InlineData(nameof(speedcontrol.superfast), 50f)]
     public void A_ball_launched_after_a_speed_button_leaves_along_the_launchers_forward_at_that_speed(string button, float expected)
     {
-        SceneObject buttons = null!, template = null!, launcher = null!;
+        SceneObject buttons = null!, template = null!;
+        PF_Shooting launcher = null!;
         _host.Build(w =>
         {
+            LevelKit.FireButton(w);
             buttons = new SceneObject(w, "Speed");
             buttons.AddComponent<speedcontrol>();
             template = new SceneObject(w, "Ball") { Tag = BallKind.Fire };
             template.Transform.Position = new Vector3(0, -100, 0);
+            template.AddComponent<SphereCollider>();
             template.AddComponent<Rigidbody>().UseGravity = false;
             template.AddComponent<Mover>();
             template.SetActive(false);
-            launcher = new SceneObject(w, "Launcher");
+            launcher = new SceneObject(w, "Launcher").AddComponent<PF_Shooting>();
+            launcher.Transform.Position = new Vector3(1f, 2f, 3f);
             launcher.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, -0.3f, 0f);
+            launcher.bullet_Template = template;
         });
         _host.Step();
 
         buttons.SendMessage(button);
-        var ball = template.Copy(launcher.Transform.Position, launcher.Transform.Rotation);
+        _host.Press(Key.Space);
+        _host.RunFrames(2);
+
+        var ball = Assert.Single(_host.World.AllObjects(), o => o.Name == "Ball" && !ReferenceEquals(o, template));
         ball.SetActive(true);
         _host.Step();
-
         var velocity = ball.GetComponent<Rigidbody>()!.Velocity;
         Assert.Equal(expected, velocity.Length(), 3);
-        Assert.True(Vector3.Distance(Vector3.Normalize(velocity), launcher.Transform.Forward) < 1e-4f, $"velocity {velocity} is not along {launcher.Transform.Forward}");
+        var forward = launcher.Transform.Forward;
+        Assert.True(Vector3.Distance(Vector3.Normalize(velocity), forward) < 1e-4f, $"velocity {velocity} is not along {forward}");
     }
 
     [Fact]
