@@ -17,7 +17,9 @@ public static class DesktopTestScene
     public const string Name = "DesktopTest";
 
     /// <summary>Where things land in a 1280×720 picture (reference pixels).</summary>
-    public static readonly Vector2 CubeCentre = new(453, 360);
+    /// <summary>A point on the cube's face toward the sun, and one on its face turned away.</summary>
+    public static readonly Vector2 CubeLitFace = new(400, 340);
+    public static readonly Vector2 CubeShadedFace = new(500, 350);
     public static readonly Vector2 SpriteCentre = new(928, 360);
     public static readonly Rect Panel = new(440, 40, 400, 80);
 

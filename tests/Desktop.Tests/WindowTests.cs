@@ -1,0 +1,103 @@
+using CrystalCannon.Desktop.Scenes;
+using CrystalCannon.Desktop.Tests.Support;
+using EngineColor = CrystalCannon.Engine.Rendering.Color;
+
+namespace CrystalCannon.Desktop.Tests;
+
+/// <summary>The real window under a display (a virtual one in CI): what the test scene looks like on screen.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowFact]
+    public void The_test_scene_shows_a_lit_cube_left_a_sprite_right_and_a_text_panel_on_top()
+    {
+        var image = Shoot([]);
+
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        AssertNear(DesktopTestScene.Background, image[10, 700], "background");
+        AssertNear(DesktopTestScene.Background, image[1270, 10], "background");
+
+        // A lit cube: red on both faces, brighter on the one facing the sun, and on the left —
+        // a mirrored world would show it on the right.
+        var lit = image[(int)DesktopTestScene.CubeLitFace.X, (int)DesktopTestScene.CubeLitFace.Y];
+        var shaded = image[(int)DesktopTestScene.CubeShadedFace.X, (int)DesktopTestScene.CubeShadedFace.Y];
+        AssertRed(lit, "lit face");
+        AssertRed(shaded, "shaded face");
+        Assert.True(lit.R > shaded.R + 40, $"the lit face {lit} should be much brighter than the shaded one {shaded}");
+        Assert.False(IsRed(image[1280 - (int)DesktopTestScene.CubeLitFace.X, (int)DesktopTestScene.CubeLitFace.Y]), "the cube is mirrored");
+
+        AssertNear(DesktopTestScene.SpriteColor, image[(int)DesktopTestScene.SpriteCentre.X, (int)DesktopTestScene.SpriteCentre.Y], "sprite");
+
+        var panel = DesktopTestScene.Panel;
+        AssertNear(DesktopTestScene.PanelColor, image[(int)panel.X + 5, (int)panel.Y + 5], "panel");
+        var white = CountWhite(image, (int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height);
+        Assert.True(white > 300, $"the panel's text should draw white pixels, found {white}");
+    }
+
+    [WindowFact]
+    public void A_taller_window_letterboxes_the_picture_between_black_bars()
+    {
+        // 1280×960: the 16:9 picture keeps its size and sits 120 pixels down.
+        var image = Shoot(["--size", "1280x960"]);
+
+        Assert.Equal((1280, 960), (image.Width, image.Height));
+        AssertNear(EngineColor.Black, image[640, 60], "top bar");
+        AssertNear(EngineColor.Black, image[640, 900], "bottom bar");
+        AssertNear(DesktopTestScene.Background, image[10, 130], "picture");
+        AssertNear(DesktopTestScene.SpriteColor, image[(int)DesktopTestScene.SpriteCentre.X, (int)DesktopTestScene.SpriteCentre.Y + 120], "sprite");
+        AssertNear(DesktopTestScene.PanelColor, image[(int)DesktopTestScene.Panel.X + 5, (int)DesktopTestScene.Panel.Y + 125], "panel");
+    }
+
+    private PngImage Shoot(string[] extra)
+    {
+        if (!WindowEnvironment.Available)
+        {
+            Assert.Fail(WindowEnvironment.Reason);
+        }
+
+        var shot = Path.Combine(_dir, "shot.png");
+        var log = Path.Combine(_dir, "run.log");
+        string[] args = ["--scene", DesktopTestScene.Name, "--frames", "60", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", log, .. extra];
+        var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");
+        Assert.Contains("screenshot written", File.ReadAllText(log));
+        return PngImage.Load(shot);
+    }
+
+    private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 60 && p.R > 2 * p.G && p.R > 2 * p.B;
+
+    private static void AssertRed((byte R, byte G, byte B, byte A) p, string what) =>
+        Assert.True(IsRed(p), $"{what} should be red, was {p}");
+
+    private static void AssertNear(EngineColor expected, (byte R, byte G, byte B, byte A) actual, string what)
+    {
+        var (r, g, b, _) = expected.ToBytes();
+        var close = Math.Abs(r - actual.R) <= 4 && Math.Abs(g - actual.G) <= 4 && Math.Abs(b - actual.B) <= 4;
+        Assert.True(close, $"{what}: expected about ({r}, {g}, {b}), was {actual}");
+    }
+
+    private static int CountWhite(PngImage image, int x, int y, int w, int h)
+    {
+        var n = 0;
+        for (var j = y; j < y + h; j++)
+        {
+            for (var i = x; i < x + w; i++)
+            {
+                var p = image[i, j];
+                if (p.R > 240 && p.G > 240 && p.B > 240)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
