@@ -1,6 +1,10 @@
 namespace CrystalCannon.Game.Platform.AdService;
 
-/// <summary>Moves a service on by each frame's real time, before the components run (so it works while the game is frozen).</summary>
+/// <summary>
+/// Moves a service on by each frame's real time before anything else in the frame, so it works
+/// while the game is frozen; while an advert is up it gives the frame's input to the advert and
+/// hides it from the game.
+/// </summary>
 internal sealed class AdvertClock(AdvertService service, World world) : IWorldSystem
 {
     public int Order => -200;
@@ -9,9 +13,16 @@ internal sealed class AdvertClock(AdvertService service, World world) : IWorldSy
 
     public void EarlyUpdate()
     {
-        if (Service.IsBoundTo(world))
+        if (!Service.IsBoundTo(world))
         {
-            Service.Advance(world.Clock.UnscaledDeltaTime);
+            return;
+        }
+
+        Service.Advance(world.Clock.UnscaledDeltaTime);
+        if (Service.IsShowing)
+        {
+            Service.Screen.TakeInput(world.Input);
+            world.Input.SuppressForThisFrame();
         }
     }
 }
