@@ -66,6 +66,15 @@ public class TouchButton : Component, ITouchInputSource, IPointerDownReceiver, I
         }
     }
 
+    protected override void Awake()
+    {
+        // A fire button placed switched off shows dimmed from the start.
+        if (!Enabled)
+        {
+            Dim();
+        }
+    }
+
     protected override void OnEnable()
     {
         TouchInputSystem.For(World).AddSource(this);
@@ -83,12 +92,16 @@ public class TouchButton : Component, ITouchInputSource, IPointerDownReceiver, I
         touch.RemoveSource(this);
         touch.Release(buttonName, _pointer);
         touch.Release(buttonName, _key);
-        if (Enabled)
-        {
-            // The object went inactive: nothing is drawn, so nothing to dim.
-            return;
-        }
 
+        // When the object went inactive nothing is drawn, so there is nothing to dim.
+        if (!Enabled)
+        {
+            Dim();
+        }
+    }
+
+    private void Dim()
+    {
         if (_undimmedOpacity is null && GetComponent<Image>() is { } picture)
         {
             _undimmedOpacity = picture.Color.A;

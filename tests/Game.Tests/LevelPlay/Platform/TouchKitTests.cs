@@ -119,6 +119,23 @@ public class TouchKitTests
     }
 
     [Fact]
+    public void A_fire_button_placed_switched_off_shows_dimmed_from_the_start()
+    {
+        var host = new HeadlessHost();
+        Image picture = null!;
+        host.Build(w =>
+        {
+            var button = new SceneObject(w, "FireButton");
+            button.SetActive(false);
+            picture = button.AddComponent<Image>();
+            button.AddComponent<TouchButton>().Enabled = false;
+            button.SetActive(true);
+        });
+
+        Assert.Equal(0.35f, picture.Color.A);
+    }
+
+    [Fact]
     public void Switching_the_button_off_while_it_is_held_lets_go_at_once()
     {
         var (host, fire, probe) = BuildFireButton();
