@@ -16,13 +16,13 @@ internal sealed class Lifecycle(World world)
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
 
-    public HookList Updates { get; } = new();
+    public HookList Updates { get; } = new(Hooks.Update);
 
-    public HookList FixedUpdates { get; } = new();
+    public HookList FixedUpdates { get; } = new(Hooks.FixedUpdate);
 
-    public HookList LateUpdates { get; } = new();
+    public HookList LateUpdates { get; } = new(Hooks.LateUpdate);
 
-    public HookList Guis { get; } = new();
+    public HookList Guis { get; } = new(Hooks.OnGui);
 
     public int PendingStartCount => _pendingStarts.Count;
 

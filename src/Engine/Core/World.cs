@@ -125,7 +125,7 @@ public sealed class World
         {
             Clock.BeginStep(s, steps);
             Clock.InFixedStep = true;
-            Lifecycle.FixedUpdates.Run(this, static c => c.CallFixedUpdate(), "FixedUpdate");
+            Lifecycle.FixedUpdates.Run(this);
             for (var i = 0; i < _systems.Count; i++)
             {
                 var system = _systems[i];
@@ -143,14 +143,14 @@ public sealed class World
             Clock.InFixedStep = false;
         }
 
-        Lifecycle.Updates.Run(this, static c => c.CallUpdate(), "Update");
+        Lifecycle.Updates.Run(this);
         Routines.ResumeFrame();
         Timers.Tick();
-        Lifecycle.LateUpdates.Run(this, static c => c.CallLateUpdate(), "LateUpdate");
+        Lifecycle.LateUpdates.Run(this);
         RunSystems(SystemPhase.LateFrame);
         RunSystems(SystemPhase.BeforeGui);
 
-        Lifecycle.Guis.Run(this, static c => c.CallOnGui(), "OnGui");
+        Lifecycle.Guis.Run(this);
 
         EndFrame();
     }
