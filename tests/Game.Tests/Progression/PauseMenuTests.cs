@@ -70,16 +70,17 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void A_second_escape_hides_the_menu_but_leaves_the_game_frozen()
+    public void A_second_escape_closes_the_menu_and_resumes_like_the_resume_button()
     {
         _host.Press(Key.Escape);
         _host.RunFrames(3);
         _host.Press(Key.Escape);
         _host.RunFrames(3);
 
+        Assert.False(Menu.isPaused);
         Assert.False(CanvasShown);
-        Assert.Equal(0f, _host.World.Clock.TimeScale);
-        Assert.False(FireEnabled);
+        Assert.Equal(1f, _host.World.Clock.TimeScale);
+        Assert.True(FireEnabled);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace CrystalCannon.Game.Progression;
 
 /// <summary>
 /// The pause menu of a level: Escape (or its button) opens it from the next frame on, freezing the
-/// game and switching the fire button off; Resume undoes all three.
+/// game and switching the fire button off; Resume, or Escape again, undoes all three.
 /// </summary>
 public class PauseMenu : Component
 {
@@ -45,7 +45,15 @@ public class PauseMenu : Component
 
         if (World.Input.GetKeyDown(Key.Escape))
         {
-            isPaused = !isPaused;
+            // Closing the menu with Escape resumes too: a hidden menu over a frozen game looks hung.
+            if (isPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                isPaused = true;
+            }
         }
     }
 
