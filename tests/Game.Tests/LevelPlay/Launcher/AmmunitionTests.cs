@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 
@@ -79,6 +80,54 @@ public class AmmunitionTests
         Assert.Equal(4f, ballcount.electricCount);
         Assert.Equal(3f, ballcount.graniteCount);
         Assert.Equal(-2f, ballcount.antimaterCount);
+    }
+
+    public static TheoryData<string, float, string?, float> LaunchCounting => new()
+    {
+        { BallKind.Fire, 3f, "fireReduce", 2f },
+        { BallKind.Electric, 1f, "electricReduce", 0f },
+        { BallKind.Granite, 0f, "graniteReduce", -1f }, // no lower bound
+        { BallKind.Antimater, 5f, "antimaterReduce", 4f },
+        { BallKind.Leather, 3f, null, 3f },
+        { "Untagged", 3f, null, 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaunchCounting))]
+    public void A_ball_passing_the_launch_trigger_lowers_and_stores_its_kinds_counter(string tag, float before, string? key, float after)
+    {
+        var host = new HeadlessHost(frameTime: GameClock.FixedStep);
+        host.Build(w =>
+        {
+            var counter = new SceneObject(w, "LaunchCounter");
+            counter.AddComponent<BoxCollider>().IsTrigger = true;
+            counter.AddComponent<shootdetect>();
+        });
+        host.Step();
+        foreach (var c in AmmunitionCounter.All)
+        {
+            c.Value = before;
+        }
+
+        var ball = new SceneObject(host.World, "Ball") { Tag = tag };
+        ball.Transform.Position = new Vector3(0, 0, -1.5f);
+        ball.AddComponent<SphereCollider>().Radius = 0.2f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, 10f);
+        host.RunSeconds(0.6f);
+
+        Assert.True(ball.Transform.Position.Z > 1f); // it went through
+        foreach (var c in AmmunitionCounter.All)
+        {
+            Assert.Equal(c.Kind == tag ? after : before, c.Value);
+            Assert.Equal(c.Key == key, host.Prefs.HasKey(c.Key));
+        }
+
+        if (key is not null)
+        {
+            Assert.Equal(after, host.Prefs.GetFloat(key));
+        }
     }
 
     [Fact]
