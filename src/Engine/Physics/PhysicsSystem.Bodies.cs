@@ -322,7 +322,20 @@ internal sealed partial class PhysicsSystem
             ApplyBodySettings(record, rb);
         }
 
+        UpdateBodyBounce(record);
         record.Body.SetActivationState(true);
+    }
+
+    /// <summary>A body bounces like the bounciest of its colliders (the library keeps one value per body).</summary>
+    private static void UpdateBodyBounce(BodyRecord record)
+    {
+        var bounce = 0f;
+        foreach (var proxy in record.Colliders)
+        {
+            bounce = MathF.Max(bounce, proxy.Collider.Material.Bounciness);
+        }
+
+        record.Body.Restitution = Math.Clamp(bounce, 0f, 1f);
     }
 
     /// <summary>The collider's shape centre and turn in its body's frame (bodies carry no scale; shapes are built at world size).</summary>

@@ -78,7 +78,9 @@ internal sealed partial class PhysicsSystem
         var ma = a.Collider.Material;
         var mb = b.Collider.Material;
         data.Friction = PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
-        data.Restitution = PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
+        // The library fixes a contact's bounce when it creates it, from the bodies' values (the larger
+        // wins); bounciness therefore combines by maximum, whatever the materials ask for.
+        data.Restitution = MathF.Max(ma.Bounciness, mb.Bounciness);
     }
 
     /// <summary>A material changed: contacts that already touch use the new values from this step on.</summary>
@@ -86,6 +88,11 @@ internal sealed partial class PhysicsSystem
     {
         proxy.BuiltMaterial = proxy.Collider.Material;
         proxy.BuiltMaterialVersion = proxy.Collider.Material.Version;
+        if (proxy.Body is { } record)
+        {
+            UpdateBodyBounce(record);
+        }
+
         for (var i = 0; i < _contacts.Count; i++)
         {
             var pair = _contacts[i];

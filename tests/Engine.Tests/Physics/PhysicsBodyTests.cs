@@ -1,0 +1,213 @@
+using CrystalCannon.Engine.Physics;
+
+namespace CrystalCannon.Engine.Tests.Physics;
+
+public class PhysicsBodyTests
+{
+    private static float SpeedAfter(float friction, float seconds, Action<SceneObject>? midway = null)
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w, friction);
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), new Vector3(5f, 0f, 0f), friction);
+        });
+        var frames = (int)(seconds / 0.02f);
+        for (var i = 0; i < frames; i++)
+        {
+            if (i == frames / 2)
+            {
+                midway?.Invoke(ball);
+            }
+
+            host.Step();
+        }
+
+        return ball.GetComponent<Rigidbody>()!.Velocity.X;
+    }
+
+    [Fact]
+    public void A_launched_ball_rolls_along_the_floor_and_slows_more_on_a_rougher_surface()
+    {
+        var slippery = SpeedAfter(0.01f, 1f);
+        var rough = SpeedAfter(0.3f, 1f);
+
+        // Almost no friction: the ball keeps nearly all its speed; a rough floor turns sliding into rolling (5/7 of it).
+        Assert.InRange(slippery, 4.85f, 5f);
+        Assert.InRange(rough, 3.4f, 3.75f);
+    }
+
+    [Fact]
+    public void The_ball_moves_its_transform_and_stays_on_the_floor()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w, 0.01f);
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), new Vector3(5f, 0f, 0f), 0.01f);
+        });
+        host.RunFrames(50);
+        Assert.InRange(ball.Transform.Position.X, 4.7f, 5.05f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Changing_the_floor_material_changes_the_motion_from_the_next_step()
+    {
+        var unchanged = SpeedAfter(0.01f, 1f);
+        var roughened = SpeedAfter(0.01f, 1f, ball =>
+        {
+            var floor = ball.World.Find("Floor")!.GetComponent<BoxCollider>()!;
+            floor.Material.DynamicFriction = 0.5f;
+            floor.Material.StaticFriction = 0.5f;
+        });
+
+        Assert.True(roughened < unchanged - 0.5f, $"rough {roughened} vs {unchanged}");
+    }
+
+    [Fact]
+    public void Friction_combines_by_average_unless_a_material_asks_for_more()
+    {
+        Assert.Equal(0.3f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Average, 0.5f, MaterialCombine.Average), 5);
+        Assert.Equal(0.1f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Minimum, 0.5f, MaterialCombine.Average), 5);
+        Assert.Equal(0.5f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Average, 0.5f, MaterialCombine.Maximum), 5);
+        Assert.Equal(0.05f, PhysicsMaterial.Combine(0.1f, MaterialCombine.Multiply, 0.5f, MaterialCombine.Minimum), 5);
+    }
+
+    [Fact]
+    public void Falling_follows_gravity_and_stops_on_the_floor_unless_the_ball_is_bouncy()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject dull = null!, bouncy = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w);
+            dull = PhysicsKit.Ball(w, new Vector3(-5f, 3f, 0f), Vector3.Zero);
+            bouncy = PhysicsKit.Ball(w, new Vector3(5f, 3f, 0f), Vector3.Zero);
+            bouncy.GetComponent<SphereCollider>()!.Material.Bounciness = 1f;
+        });
+        host.RunFrames(25);
+        // After 0.5 s of free fall: y = 3 − ½·9.81·0.25 ≈ 1.77.
+        Assert.InRange(dull.Transform.Position.Y, 1.65f, 1.85f);
+        var highest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            host.Step();
+            if (i > 50)
+            {
+                highest = MathF.Max(highest, bouncy.Transform.Position.Y);
+            }
+        }
+
+        Assert.InRange(dull.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(highest > 1.5f, $"bounced to {highest}");
+    }
+
+    [Fact]
+    public void Moving_a_transform_by_hand_teleports_its_body_and_keeps_its_velocity()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w, 0.01f);
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 0f, 0f), 0.01f);
+        });
+        host.RunFrames(5);
+        ball.Transform.Position = new Vector3(50f, 0.5f, 3f);
+        host.Step();
+        Assert.InRange(ball.Transform.Position.X, 50f, 50.1f);
+        Assert.Equal(3f, ball.Transform.Position.Z, 2);
+        Assert.InRange(ball.GetComponent<Rigidbody>()!.Velocity.X, 1.9f, 2f);
+    }
+
+    [Fact]
+    public void No_steps_run_while_the_time_scale_is_zero()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w => ball = PhysicsKit.Ball(w, new Vector3(0f, 10f, 0f), new Vector3(1f, 0f, 0f)));
+        host.RunFrames(3);
+        var before = ball.Transform.Position;
+        host.World.Clock.TimeScale = 0f;
+        host.RunFrames(30);
+        Assert.Equal(before, ball.Transform.Position);
+        host.World.Clock.TimeScale = 1f;
+        host.RunFrames(1);
+        Assert.NotEqual(before, ball.Transform.Position);
+    }
+
+    [Fact]
+    public void Gravity_off_and_kinematic_bodies_do_not_fall()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject floating = null!, kinematic = null!;
+        host.Build(w =>
+        {
+            floating = PhysicsKit.Ball(w, new Vector3(0f, 5f, 0f), Vector3.Zero);
+            floating.GetComponent<Rigidbody>()!.UseGravity = false;
+            kinematic = PhysicsKit.Ball(w, new Vector3(3f, 5f, 0f), Vector3.Zero);
+            kinematic.GetComponent<Rigidbody>()!.IsKinematic = true;
+        });
+        host.RunFrames(50);
+        Assert.Equal(5f, floating.Transform.Position.Y, 3);
+        Assert.Equal(5f, kinematic.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Two_runs_of_the_same_scene_end_bit_for_bit_alike()
+    {
+        static Vector3 Run()
+        {
+            var host = PhysicsKit.Host();
+            var balls = new List<SceneObject>();
+            host.Build(w =>
+            {
+                PhysicsKit.Floor(w, 0.2f);
+                for (var i = 0; i < 10; i++)
+                {
+                    balls.Add(PhysicsKit.Ball(w, new Vector3(i * 0.3f, 1f + (i * 1.1f), 0.1f * i), new Vector3(1f, 0f, 0.5f)));
+                }
+            });
+            host.RunFrames(200);
+            return balls.Aggregate(Vector3.Zero, (sum, b) => sum + b.Transform.Position);
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_velocity_set_before_the_body_joins_is_kept()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w =>
+        {
+            ball = new SceneObject(w, "Ball");
+            ball.AddComponent<SphereCollider>();
+            var rb = ball.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0f, 0f, 10f);
+        });
+        host.RunFrames(10);
+        Assert.InRange(ball.Transform.Position.Z, 1.95f, 2.05f);
+    }
+
+    [Fact]
+    public void Colliders_follow_the_scale_of_their_transform()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w);
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 3f, 0f), Vector3.Zero);
+            ball.Transform.LocalScale = new Vector3(2f);
+        });
+        host.RunFrames(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.Equal(new Vector3(2f), ball.GetComponent<SphereCollider>()!.Bounds.Size);
+    }
+}
