@@ -17,6 +17,9 @@ public class TouchJoystick : Component, IPointerDownReceiver, IPointerDragReceiv
 
     public string verticalAxis = TouchInput.Vertical;
 
+    /// <summary>The stick's knob on the pad, moved with the deflection (none when null).</summary>
+    public UiRect? knob;
+
     /// <summary>The stick's deflection in −1..1 on each axis (x right, y up).</summary>
     public Vector2 Deflection { get; private set; }
 
@@ -42,6 +45,15 @@ public class TouchJoystick : Component, IPointerDownReceiver, IPointerDragReceiv
         var touch = TouchInputSystem.For(World);
         touch.SetStickAxis(horizontalAxis, Deflection.X);
         touch.SetStickAxis(verticalAxis, Deflection.Y);
+        PlaceKnob();
+    }
+
+    private void PlaceKnob()
+    {
+        if (knob is not null)
+        {
+            knob.AnchoredPosition = new Vector2(Deflection.X, -Deflection.Y) * radius;
+        }
     }
 
     protected override void OnDisable()
@@ -50,5 +62,6 @@ public class TouchJoystick : Component, IPointerDownReceiver, IPointerDragReceiv
         var touch = TouchInputSystem.For(World);
         touch.SetStickAxis(horizontalAxis, 0f);
         touch.SetStickAxis(verticalAxis, 0f);
+        PlaceKnob();
     }
 }

@@ -177,6 +177,9 @@ public class TouchKitTests
             pad.AddComponent<Image>();
             stick = pad.AddComponent<TouchJoystick>();
             stick.radius = 80f;
+            var knob = new SceneObject(w, "Knob", pad.Transform);
+            stick.knob = knob.AddComponent<UiRect>();
+            knob.AddComponent<Image>().RaycastTarget = false;
         });
         host.Step();
 
@@ -187,6 +190,7 @@ public class TouchKitTests
 
         Assert.Equal(0.196f, TouchInput.GetAxis("Horizontal"), 0.01f);
         Assert.Equal(0.981f, TouchInput.GetAxis("Vertical"), 0.01f);
+        Assert.Equal(-78.4f, stick.knob!.AnchoredPosition.Y, 0.5f);
 
         host.MouseUp(ScreenCentre + new Vector2(40, -200));
         host.Step();
