@@ -133,10 +133,15 @@ public sealed class MeshCache(DebugLog log) : IDisposable
             }
         }
 
+        // Engine meshes wind clockwise seen from outside (Cross(b - a, c - a) points out of the
+        // surface, in the left-handed world); the GL pipeline keeps counter-clockwise faces, so
+        // every triangle is uploaded with its last two corners swapped.
         var target = m.IndicesAs<ushort>();
         for (var i = 0; i < m.TriangleCount * 3; i++)
         {
-            target[i] = (ushort)Math.Clamp(indices[i], 0, mesh.VertexCount - 1);
+            var corner = i % 3;
+            var from = corner == 0 ? i : corner == 1 ? i + 1 : i - 1;
+            target[i] = (ushort)Math.Clamp(indices[from], 0, mesh.VertexCount - 1);
         }
 
         UploadMesh(ref m, false);

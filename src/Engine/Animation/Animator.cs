@@ -242,7 +242,7 @@ public sealed class Animator : Component
 
         _started = true;
         _current = _controller.StartState;
-        _currentTime = 0f;
+        _currentTime = _controller.DefaultStateStart * (_current?.Clip?.Length ?? 0f);
     }
 
     private float Get(string name)

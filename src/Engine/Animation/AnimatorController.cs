@@ -24,6 +24,9 @@ public sealed class AnimatorController
 
     public string? DefaultState { get; set; }
 
+    /// <summary>Where in its clip the default state starts (1: at its end, so a hidden panel starts hidden instead of animating there).</summary>
+    public float DefaultStateStart { get; set; }
+
     public IReadOnlyList<AnimatorState> States => _states;
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
@@ -75,9 +78,10 @@ public sealed class AnimatorController
     /// <summary>
     /// Two states toggled by a bool: "Hidden" while it is false, "Shown" while it is true; each
     /// state's clip runs once and holds (the usual panel or button that slides, fades or pops in).
+    /// The first state starts at the end of its clip, so nothing moves until the parameter changes.
     /// </summary>
     public static AnimatorController ShowHide(string parameter, AnimationClip show, AnimationClip hide, float blend = 0f, bool initiallyShown = false) =>
-        new AnimatorController { DefaultState = initiallyShown ? "Shown" : "Hidden" }
+        new AnimatorController { DefaultState = initiallyShown ? "Shown" : "Hidden", DefaultStateStart = 1f }
             .Bool(parameter, initiallyShown)
             .State("Hidden", hide)
             .State("Shown", show)

@@ -26,9 +26,9 @@ public static class PrimitiveMeshes
         Vector3[] faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in faces)
         {
-            // Two axes across the face such that right × up points into the face's outside.
+            // The axes across the face as seen from outside: looking along -n, right = up × (-n).
             var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
-            var right = Vector3.Cross(up, n);
+            var right = Vector3.Cross(n, up);
             var start = vertices.Count;
             AddFace(vertices, normals, uv, n * 0.5f, right * 0.5f, up * 0.5f, n);
             tris.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);

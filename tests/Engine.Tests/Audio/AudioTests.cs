@@ -1,0 +1,139 @@
+using CrystalCannon.Engine.Audio;
+using CrystalCannon.Engine.Hosting;
+
+namespace CrystalCannon.Engine.Tests.Audio;
+
+public class AudioTests
+{
+    private static readonly AudioClip Second = new("beep", new float[100], sampleRate: 100); // 1 s
+
+    private static (HeadlessHost Host, AudioSource Source) Make(bool playOnStart = false, bool loop = false)
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        AudioSource source = null!;
+        host.Build(w =>
+        {
+            source = new SceneObject(w, "Speaker").AddComponent<AudioSource>();
+            source.Clip = Second;
+            source.PlayOnStart = playOnStart;
+            source.Loop = loop;
+        });
+        host.Step();
+        return (host, source);
+    }
+
+    [Fact]
+    public void One_shots_overlap_each_other_and_the_main_clip()
+    {
+        var (host, source) = Make();
+        source.Play();
+        source.PlayOneShot(Second);
+        host.RunFrames(3);
+        source.PlayOneShot(Second, 0.5f);
+
+        Assert.Equal(3, source.Voices.Count);
+        Assert.True(source.IsPlaying);
+        host.RunFrames(8); // the first two end at 1 s, the last at 1.3 s
+        Assert.Single(source.Voices);
+        host.RunFrames(3);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_source_set_to_play_on_start_plays_and_a_looping_clip_keeps_playing()
+    {
+        var (host, source) = Make(playOnStart: true, loop: true);
+        Assert.True(source.IsPlaying);
+        host.RunSeconds(2.55f);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.65f, 0.75f); // 27 frames of 0.1 s on a 1 s loop
+    }
+
+    [Fact]
+    public void A_paused_listener_plays_nothing_and_sound_goes_on_from_where_it_was_once_lifted()
+    {
+        var (host, source) = Make();
+        source.Play();
+        host.RunFrames(2);
+        var at = source.Time;
+
+        AudioListener.Pause = true;
+        source.PlayOneShot(Second);
+        host.RunFrames(20);
+        Assert.Equal(at, source.Time);
+        Assert.All(source.Voices, v => Assert.Equal(0f, source.GainOf(v)));
+
+        AudioListener.Pause = false;
+        host.RunFrames(1);
+        Assert.True(source.Time > at);
+        Assert.All(source.Voices, v => Assert.True(source.GainOf(v) > 0f));
+    }
+
+    [Fact]
+    public void Sound_keeps_time_while_the_game_is_frozen()
+    {
+        var (host, source) = Make();
+        source.Play();
+        Timing.GameTime.TimeScale = 0f;
+        host.RunFrames(3);
+        Assert.InRange(source.Time, 0.29f, 0.31f);
+    }
+
+    [Fact]
+    public void Stop_and_pause_end_or_hold_playback_and_a_missing_clip_plays_nothing()
+    {
+        var (host, source) = Make();
+        source.Play();
+        source.Pause();
+        Assert.False(source.IsPlaying);
+        host.RunFrames(2);
+        Assert.Equal(0f, source.Time);
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        source.PlayOneShot(null);
+        source.Clip = null;
+        source.Play();
+        Assert.Empty(source.Voices);
+    }
+
+    public static TheoryData<string, Func<AudioClip>> Sounds => new()
+    {
+        { "click", SoundGenerator.Click },
+        { "coin", SoundGenerator.Coin },
+        { "explosion", SoundGenerator.Explosion },
+        { "powerup", SoundGenerator.PowerUp },
+        { "powerdown", SoundGenerator.PowerDown },
+        { "whoosh", SoundGenerator.Whoosh },
+        { "fanfare", SoundGenerator.Fanfare },
+        { "music", SoundGenerator.MusicLoop },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Generated_sounds_are_audible_in_range_and_the_same_every_time(string name, Func<AudioClip> make)
+    {
+        var clip = make();
+        Assert.Equal(name, clip.Name);
+        Assert.True(clip.Length > 0.03f);
+        var peak = 0f;
+        foreach (var s in clip.Samples)
+        {
+            Assert.InRange(s, -1f, 1f);
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        Assert.True(peak > 0.1f, $"{name} is nearly silent");
+        Assert.Same(clip, make());
+    }
+
+    [Fact]
+    public void The_music_loop_is_whole_bars_long_and_its_seam_is_silent()
+    {
+        var music = SoundGenerator.MusicLoop();
+        Assert.Equal(8f, music.Length, 3);
+        Assert.True(MathF.Abs(music.Samples[0]) < 0.01f);
+        Assert.True(MathF.Abs(music.Samples[^1]) < 0.01f);
+    }
+}
