@@ -7,8 +7,8 @@ namespace CrystalCannon.Engine;
 
 /// <summary>
 /// A piece of behaviour on a scene object. The engine calls the hooks a subclass overrides, in the
-/// order written in docs/ARCHITECTURE.md ("One frame" and "Lifecycle"); hooks that are not
-/// overridden are never called.
+/// lifecycle order enforced by <see cref="Lifecycle"/> and the frame order of
+/// <see cref="World.Frame"/>; hooks that are not overridden are never called.
 /// </summary>
 public abstract class Component
 {
@@ -68,6 +68,11 @@ public abstract class Component
 
     internal void Attach(SceneObject owner)
     {
+        if (_sceneObject is not null)
+        {
+            throw new InvalidOperationException($"{this} already belongs to an object; a component cannot move or be added twice.");
+        }
+
         _sceneObject = owner;
         Hooks = HookTable.For(GetType());
     }

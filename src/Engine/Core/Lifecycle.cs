@@ -1,13 +1,19 @@
 namespace CrystalCannon.Engine;
 
 /// <summary>
-/// Enforces the component lifecycle:
-/// Awake once, when the component exists on an object active in the hierarchy (at creation, or
-/// when the object first becomes active); OnEnable each time it becomes enabled and active;
-/// Start once, at the beginning of the first frame in which it is enabled and active (a component
-/// created disabled starts when first enabled); then the per-frame hooks; OnDisable when it
-/// stops being enabled and active; OnDestroy once, at the end of the frame in which it was
-/// destroyed (only if it had woken). Hooks run only for components that override them.
+/// Enforces the component lifecycle (docs/engine-core.md repeats it):
+/// 1. Awake once, when the component exists on an object active in the hierarchy (at creation,
+///    or when the object first becomes active), whether or not the component is enabled.
+/// 2. OnEnable each time it becomes enabled and its object active.
+/// 3. Start once, at the beginning of the first frame in which it is enabled and active (a
+///    component created disabled starts in the frame after it is first enabled).
+/// 4. FixedUpdate, Update, LateUpdate, OnGui for started, enabled components on active objects.
+/// 5. OnDisable each time it stops being enabled and active (deactivation runs down the
+///    hierarchy, parent first, and stops the routines of every object that went inactive).
+/// 6. OnDestroy once, at the end of the frame in which destroying was asked for (only if it had
+///    woken), after OnDisable; children are destroyed before their parent.
+/// Hooks run only for components that override them; <see cref="LifeStage"/> records where each
+/// component is, so a hook out of turn can be asserted on.
 /// </summary>
 internal sealed class Lifecycle(World world)
 {

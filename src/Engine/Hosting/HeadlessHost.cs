@@ -91,6 +91,13 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>Ends the session as the program's exit would: asks to quit and saves the store.</summary>
+    public void Quit()
+    {
+        World.RequestQuit();
+        Prefs.ForceSave();
+    }
+
     public SceneObject? Find(string name)
     {
         World.MakeCurrent();
