@@ -159,6 +159,46 @@ public class AdvertOverlayTests
         Assert.False(_ads.IsShowing);
     }
 
+    [Fact]
+    public void An_overlay_destroyed_by_something_else_ends_the_advert_and_gives_input_back()
+    {
+        var dismissed = 0;
+        _ads.DidDismissInterstitial += _ => dismissed++;
+        CacheAndShow(a => a.ShowInterstitial("Default"));
+        var probe = new SceneObject(_host.World, "Probe").AddComponent<KeyProbe>();
+
+        Overlay!.Destroy();
+        _host.RunFrames(2);
+        _host.Press(Key.Space);
+        _host.RunFrames(2);
+
+        Assert.False(_ads.IsShowing);
+        Assert.Equal(1, dismissed);
+        Assert.Equal(1, probe.SpaceDowns);
+    }
+
+    [Fact]
+    public void A_screen_that_cannot_open_fails_the_show_instead_of_holding_the_input()
+    {
+        var errors = new List<AdError>();
+        _ads.DidFailToLoadInterstitial += (_, e) => errors.Add(e);
+        _ads.Screen = new BrokenScreen();
+
+        CacheAndShow(a => a.ShowInterstitial("Default"));
+
+        Assert.False(_ads.IsShowing);
+        Assert.Equal([AdError.Internal], errors);
+    }
+
+    private sealed class BrokenScreen : IAdvertScreen
+    {
+        public void Open(World world, AdvertService service, ShownAdvert advert) => throw new InvalidOperationException("no screen");
+
+        public void Close()
+        {
+        }
+    }
+
     internal sealed class ClickCounter : Component
     {
         public int Clicks { get; set; }

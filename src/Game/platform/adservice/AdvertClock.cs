@@ -19,6 +19,11 @@ internal sealed class AdvertClock(AdvertService service, World world) : IWorldSy
         }
 
         Service.Advance(world.Clock.UnscaledDeltaTime);
+        if (Service.IsShowing && !Service.Screen.IsOpen)
+        {
+            Service.DropLostAdvert();
+        }
+
         if (Service.IsShowing)
         {
             Service.Screen.TakeInput(world.Input);

@@ -14,6 +14,8 @@ public sealed class AdvertOverlayScreen : IAdvertScreen
         _overlay = AdvertOverlay.Build(world, service, advert);
     }
 
+    public bool IsOpen => Overlay is not null;
+
     public void TakeInput(InputState input) => Overlay?.TakeInput(input);
 
     public void Close()

@@ -204,11 +204,26 @@ public sealed partial class AdvertService : IAdService
         }
         catch (Exception ex)
         {
+            // An advert nobody can see or close would hold the game's input: give up on it.
             _world?.Log.Error($"The advert screen could not open: {ex.Message}");
+            Showing = null;
+            RaiseLoadFailed(kind, location, AdError.Internal);
+            return false;
         }
 
         RaiseShown(kind, location);
         return true;
+    }
+
+    /// <summary>The advert's screen went away without a close (its object was destroyed): the advert ends as dismissed.</summary>
+    internal void DropLostAdvert()
+    {
+        if (Showing is { } shown)
+        {
+            _world?.Log.Warning($"The advert screen of the {shown.Kind} at \"{shown.Location}\" was lost; the advert is dismissed.");
+            Showing = null;
+            RaiseDismissed(shown.Kind, shown.Location);
+        }
     }
 
     /// <summary>An interstitial or more-apps page can be closed after its short moment; a video can be skipped at any time (its reward is lost unless it completed).</summary>

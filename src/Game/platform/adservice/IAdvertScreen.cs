@@ -10,5 +10,8 @@ public interface IAdvertScreen
     {
     }
 
+    /// <summary>False once the advert can no longer be seen (its overlay was destroyed by something else).</summary>
+    bool IsOpen => true;
+
     void Close();
 }
