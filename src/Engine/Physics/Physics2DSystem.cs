@@ -17,7 +17,7 @@ namespace CrystalCannon.Engine.Physics;
 /// query, then an exact shape test) and compared with the step before: enter, stay on every step
 /// of overlap (the first included), exit, in that order, to the components of both objects. A
 /// collider that is disabled or whose object is hidden leaves at once; its pairs exit at the next
-/// step (the side that is gone hears nothing). No 2D dynamics run.
+/// step (components of a hidden or destroyed object hear nothing). No 2D dynamics run.
 /// </summary>
 internal sealed class Physics2DSystem : IWorldSystem
 {
@@ -135,7 +135,8 @@ internal sealed class Physics2DSystem : IWorldSystem
             a.Body.GetTransform(out var xa);
             foreach (var fa in a.Fixtures)
             {
-                fa.GetAABB(out var box, 0);
+                // The fixture's own box is not refreshed for bodies moved by hand; compute it from the pose.
+                fa.Shape.ComputeAABB(out var box, ref xa, 0);
                 _found.Clear();
                 _space.QueryAABB(_collect, ref box);
                 for (var f = 0; f < _found.Count; f++)

@@ -8,9 +8,11 @@ namespace CrystalCannon.Engine.Physics;
 /// Trigger overlaps and contacts, turned into the components' callbacks after each step. Rules:
 /// enter on the first step two colliders overlap (at least one a trigger, at least one on a rigid
 /// body or character controller), stay on every step they overlap (the first included), exit on
-/// the first step they do not, also when one was disabled, deactivated or destroyed (then the
-/// side that is gone hears nothing). Each callback goes to the components of both colliders'
-/// objects (and of their rigid bodies' objects), in order of the colliders' registration.
+/// the first step they do not, also when one was disabled, deactivated or destroyed (components
+/// of a deactivated or destroyed object hear nothing; with only the collider disabled, both
+/// objects hear it). Each callback goes to the components of both colliders' objects (and of
+/// their rigid bodies' objects), disabled components included, in order of the colliders'
+/// registration.
 /// </summary>
 internal sealed partial class PhysicsSystem
 {
