@@ -224,7 +224,14 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            // A file written by a text editor may start with a byte-order mark; it is still ours.
+            var utf8 = bytes.AsMemory();
+            if (utf8.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                utf8 = utf8[3..];
+            }
+
+            doc = JsonDocument.Parse(utf8);
         }
         catch (JsonException ex)
         {

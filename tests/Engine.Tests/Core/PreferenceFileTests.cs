@@ -109,6 +109,14 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_written_with_a_byte_order_mark_is_read_as_usual()
+    {
+        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{"welcome":1},"floats":{},"strings":{}}""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(1, Open().GetInt("welcome"));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void A_save_replaces_the_file_whole_and_keeps_the_previous_one_as_backup()
     {
         SaveGoodFileWithBackup();

@@ -39,6 +39,18 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(90f, 30f, 10f)]
+    [InlineData(270f, 200f, 45f)]
+    public void Looking_straight_up_or_down_reads_back_as_angles_of_the_same_rotation(float x, float y, float z)
+    {
+        var t = Make();
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        var back = t.LocalEulerAngles;
+        Assert.Equal(x, back.X, 1);
+        SameRotation(t.LocalRotation, EulerAngles.ToQuaternion(back));
+    }
+
+    [Theory]
     [InlineData(-90f, 270f)]
     [InlineData(360f, 0f)]
     [InlineData(725f, 5f)]
