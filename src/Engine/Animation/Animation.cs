@@ -55,7 +55,11 @@ public sealed class Animation : Component
         return Play(state.Name);
     }
 
-    /// <summary>Plays the named clip from its start, stopping the others; false (and a warning) for an unknown name.</summary>
+    /// <summary>
+    /// Plays the named clip and stops the others; false (and a warning) for an unknown name. A clip
+    /// already playing goes on where it is (so playing it every frame does not hold it at its
+    /// start); a stopped one starts at its state's time, 0 unless set.
+    /// </summary>
     public bool Play(string name)
     {
         var state = Lookup(name);
@@ -68,12 +72,10 @@ public sealed class Animation : Component
         {
             if (!ReferenceEquals(s, state))
             {
-                s.Enabled = false;
-                s.Weight = 0f;
+                Halt(s);
             }
         }
 
-        state.Time = 0f;
         state.Enabled = true;
         state.Weight = 1f;
         state.FadeTarget = 1f;
@@ -97,7 +99,7 @@ public sealed class Animation : Component
 
         if (!state.Enabled)
         {
-            state.Time = 0f;
+            // A stopped state starts at its time (0 unless the caller set one), fading in from nothing.
             state.Weight = 0f;
             state.Enabled = true;
         }
@@ -120,9 +122,7 @@ public sealed class Animation : Component
     {
         foreach (var s in _states)
         {
-            s.Enabled = false;
-            s.Weight = 0f;
-            s.Time = 0f;
+            Halt(s);
         }
     }
 
@@ -130,9 +130,7 @@ public sealed class Animation : Component
     {
         if (this[name] is { } s)
         {
-            s.Enabled = false;
-            s.Weight = 0f;
-            s.Time = 0f;
+            Halt(s);
         }
     }
 
@@ -174,7 +172,7 @@ public sealed class Animation : Component
             var (sample, ended) = ClipTime.Wrap(s.Time, s.Length, mode);
             if (s.FadeTarget == 0f && s.Weight <= 0f)
             {
-                s.Enabled = false;
+                Halt(s);
                 continue;
             }
 
@@ -186,12 +184,21 @@ public sealed class Animation : Component
 
             if (ended)
             {
-                s.Enabled = false;
-                s.Weight = 0f;
+                Halt(s);
             }
         }
 
         pose.Apply();
+    }
+
+    /// <summary>Stops a state and rewinds it, so its next play starts from the beginning.</summary>
+    private static void Halt(AnimationState s)
+    {
+        s.Enabled = false;
+        s.Weight = 0f;
+        s.Time = 0f;
+        s.FadeTarget = 1f;
+        s.FadeRate = 0f;
     }
 
     private AnimationState AddDefault(AnimationClip clip)

@@ -29,7 +29,7 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     public int Order => -100;
 
     /// <summary>True when the pointer is over an element that catches it (world clicks may want to ignore such presses).</summary>
-    public bool IsPointerOverUi { get; private set; }
+    public bool IsPointerOverUi => HitTest(_world.Input.MousePosition) is not null;
 
     /// <summary>Registers the UI system (and the GUI recorder) for every new world.</summary>
     public static void Install(World world)
@@ -44,10 +44,12 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     {
         var input = _world.Input;
         var position = input.MousePosition;
-        var hit = HitTest(position);
-        IsPointerOverUi = hit is not null;
+        var pressed = input.GetMouseButtonDown(0);
+        var released = input.GetMouseButtonUp(0);
+        // Laying out every canvas is only worth it in frames where the button changes.
+        var hit = pressed || released ? HitTest(position) : null;
 
-        if (input.GetMouseButtonDown(0))
+        if (pressed)
         {
             _pressPosition = position;
             var pointer = new PointerEvent(position, position, input.MouseDelta, hit);
@@ -61,7 +63,7 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
             DeliverTo<IPointerDragReceiver>(_dragTarget, r => r.OnPointerDrag(pointer));
         }
 
-        if (input.GetMouseButtonUp(0))
+        if (released)
         {
             var pointer = new PointerEvent(position, _pressPosition, input.MouseDelta, hit);
             if (_dragTarget is not null && input.MouseDelta != Vector2.Zero)

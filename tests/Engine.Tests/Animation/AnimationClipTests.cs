@@ -157,6 +157,24 @@ public class AnimationComponentTests
     }
 
     [Fact]
+    public void Playing_a_playing_clip_goes_on_and_a_time_set_before_a_cross_fade_is_kept()
+    {
+        var (host, anim, _) = Make();
+        for (var i = 0; i < 5; i++)
+        {
+            anim.Play("right");
+            host.Step();
+        }
+
+        Assert.Equal(0.5f, anim["right"]!.Time, 3);
+
+        anim["left"]!.Time = 0.25f;
+        anim.CrossFade("left", 1f);
+        host.Step();
+        Assert.Equal(0.35f, anim["left"]!.Time, 3);
+    }
+
+    [Fact]
     public void Clip_animation_runs_on_game_time_and_stops_at_time_scale_zero()
     {
         var (host, anim, _) = Make();

@@ -99,3 +99,36 @@ public class MeshTests
         Assert.Equal(new Vector3(6, 1, 1), r.Bounds.Max);
     }
 }
+
+public class VisibilityTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(0f, 0f, -10f, false)]
+    [InlineData(200f, 0f, 10f, false)]
+    [InlineData(0f, 0f, 2000f, false)]
+    public void A_renderer_is_visible_from_a_camera_when_its_bounds_reach_into_the_view(float x, float y, float z, bool visible)
+    {
+        var w = new World();
+        var camera = new SceneObject(w, "Camera").AddComponent<Cameras.Camera>();
+        var box = new SceneObject(w, "Box");
+        box.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube();
+        var r = box.AddComponent<MeshRenderer>();
+        box.Transform.Position = new Vector3(x, y, z);
+
+        Assert.Equal(visible, r.IsVisibleFrom(camera));
+    }
+
+    [Fact]
+    public void A_camera_does_not_see_layers_outside_its_culling_mask()
+    {
+        var w = new World();
+        var camera = new SceneObject(w, "Camera").AddComponent<Cameras.Camera>();
+        camera.CullingMask = ~(1 << 5);
+        var box = new SceneObject(w, "Box") { Layer = 5 };
+        box.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube();
+        box.Transform.Position = new Vector3(0, 0, 10);
+
+        Assert.False(box.AddComponent<MeshRenderer>().IsVisibleFrom(camera));
+    }
+}

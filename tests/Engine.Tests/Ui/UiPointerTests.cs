@@ -209,4 +209,30 @@ public class UiPointerTests
         Assert.Equal(1, second);
         Assert.Contains(host.Errors, e => e.Contains("boom"));
     }
+
+    [Fact]
+    public void A_toggle_flips_on_each_click_reports_it_and_shows_its_check_mark_while_on()
+    {
+        var host = Host();
+        Toggle toggle = null!;
+        var seen = new List<bool>();
+        host.Build(w =>
+        {
+            var o = Element(w, "Sound", Canvas(w).Transform, new Rect(0, 0, 50, 50));
+            o.AddComponent<Image>();
+            toggle = o.AddComponent<Toggle>();
+            toggle.Checkmark = Element(w, "Check", o.Transform, new Rect(0, 0, 50, 50)).AddComponent<Image>();
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.Checkmark.Enabled = false;
+            toggle.OnValueChanged.Add(seen.Add);
+        });
+
+        host.ClickUiAndRun("Sound");
+        Assert.True(toggle.IsOn);
+        Assert.True(toggle.Checkmark!.Enabled);
+        host.ClickUiAndRun("Sound");
+
+        Assert.Equal([true, false], seen);
+        Assert.False(toggle.Checkmark.Enabled);
+    }
 }
