@@ -1,7 +1,7 @@
 namespace CrystalCannon.Game.Scenes.Levels;
 
 /// <summary>The five ball kinds; a ball object's tag is the kind's name.</summary>
-public enum BallKind
+public enum BallType
 {
     Leather,
     Fire,

@@ -10,7 +10,7 @@ public sealed record CoursePiece(PieceKind Kind, Vector3 Position, Vector3 Size,
     public PieceMotion Motion { get; init; } = PieceMotion.Still;
 
     /// <summary>For a random replacer: the kinds a caught Antimater ball may turn into.</summary>
-    public IReadOnlyList<BallKind> Spawns { get; init; } = Array.Empty<BallKind>();
+    public IReadOnlyList<BallType> Spawns { get; init; } = Array.Empty<BallType>();
 
     /// <summary>For a random replacer: which way (+1 or -1 along z) the new ball is sent.</summary>
     public int SpawnDirection { get; init; } = 1;

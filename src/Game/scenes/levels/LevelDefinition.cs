@@ -20,7 +20,7 @@ public sealed record LevelDefinition
     /// <summary>A line shown at the start that nudges towards the answer.</summary>
     public required string Hint { get; init; }
 
-    public IReadOnlyList<BallKind> OfferedKinds { get; init; } = [BallKind.Leather];
+    public IReadOnlyList<BallType> OfferedKinds { get; init; } = [BallType.Leather];
 
     public bool SpeedButtons { get; init; } = true;
 

@@ -1,4 +1,4 @@
-using static CrystalCannon.Game.Scenes.Levels.BallKind;
+using static CrystalCannon.Game.Scenes.Levels.BallType;
 using static CrystalCannon.Game.Scenes.Levels.PieceKind;
 
 namespace CrystalCannon.Game.Scenes.Levels;
@@ -7,9 +7,9 @@ public static partial class LevelTable
 {
     private static readonly Vector3 DefaultCannon = new(0, 2.2f, -3.5f);
 
-    private static readonly BallKind[] Basic = [Leather, Fire, Electric, Granite];
+    private static readonly BallType[] Basic = [Leather, Fire, Electric, Granite];
 
-    private static readonly BallKind[] EveryKind = [Leather, Fire, Electric, Granite, Antimater];
+    private static readonly BallType[] EveryKind = [Leather, Fire, Electric, Granite, Antimater];
 
     private static IEnumerable<LevelDefinition> LaunchLevels()
     {
@@ -110,7 +110,7 @@ public static partial class LevelTable
         return run;
     }
 
-    private static LevelDefinition Launch(int number, string title, string hint, BallKind[] kinds, LaunchShot shot, Func<MarbleRun, MarbleRun> course, bool slider = false, Vector3? cannonAt = null)
+    private static LevelDefinition Launch(int number, string title, string hint, BallType[] kinds, LaunchShot shot, Func<MarbleRun, MarbleRun> course, bool slider = false, Vector3? cannonAt = null)
     {
         var cannon = cannonAt ?? DefaultCannon;
         var run = course(new MarbleRun(Vector3.Zero));

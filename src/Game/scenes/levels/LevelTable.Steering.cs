@@ -27,7 +27,7 @@ public static partial class LevelTable
         Member = -1,
         Title = title,
         Hint = hint,
-        OfferedKinds = Array.Empty<BallKind>(),
+        OfferedKinds = Array.Empty<BallType>(),
         SpeedButtons = false,
         FrictionButtons = false,
         PlayerStart = lane.Start,

@@ -65,6 +65,12 @@ public sealed class MarbleRun
         var s = _stages[stage];
         var centre = s.At(at) + (s.Normal * 0.7f);
         var piece = new CoursePiece(kind, centre, new Vector3(Width, 1.3f, 0.9f), s.Tilt);
+        if (motion is { Kind: MotionKind.Wheel })
+        {
+            // A paddle: clear of the ball while level, across its path while upright.
+            piece = new CoursePiece(kind, s.At(at) + (s.Normal * 1.45f), new Vector3(Width, 0.35f, 2.3f), s.Tilt);
+        }
+
         if (motion is { Kind: MotionKind.Patrol } patrol && patrol.Waypoints.Count == 0)
         {
             // A patrol given without waypoints lifts the hazard clear of the ball and lowers it again.
@@ -98,7 +104,7 @@ public sealed class MarbleRun
     }
 
     /// <summary>A random replacer: an Antimater ball that enters becomes one of <paramref name="spawns"/>, sent on down the stage.</summary>
-    public MarbleRun Replacer(int stage, float at, params BallKind[] spawns)
+    public MarbleRun Replacer(int stage, float at, params BallType[] spawns)
     {
         var s = _stages[stage];
         _pieces.Add(new CoursePiece(PieceKind.RandomReplacer, s.At(at) + (s.Normal * 0.7f), new Vector3(Width, 1.3f, 0.9f), s.Tilt)

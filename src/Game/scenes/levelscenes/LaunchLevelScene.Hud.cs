@@ -1,0 +1,214 @@
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Progression;
+using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Kit;
+using CrystalCannon.Game.Scenes.Levels;
+
+namespace CrystalCannon.Game.Scenes.LevelScenes;
+
+public static partial class LaunchLevelScene
+{
+    private static readonly (string Label, float Speed)[] SpeedSteps = [("Very low", 10f), ("Low", 20f), ("High", 30f), ("Fast", 40f), ("Super", 50f)];
+
+    private static readonly string[] SurfaceNames = ["Sticky", "Rough", "Normal", "Smooth", "Ice"];
+
+    /// <summary>Kind rows, speed and surface buttons, aim and speed sliders, wallet, pause, legend.</summary>
+    private static void BuildHud(World world, LevelDefinition level, Transform c, Transform overlay, CourseBuilder course, SceneObject fire, PauseMenu pause, LevelController controller, cannonRotate rotator)
+    {
+        Ui.Label(c, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
+        Ui.Label(c, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);
+        Ui.Label(c, "Star Rule", level.StarRule, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 100), new Vector2(470, 26), TextAnchor.MiddleLeft, Palette.Gold);
+
+        // Wallet, the level's crystals and the pause button, top right.
+        Panels.Wallet(c, Ui.TopRight, new Vector2(-90, 12));
+        var levelGems = Ui.Label(c, "Level Crystals", " 0", Ui.BodySize, Ui.TopRight, new Vector2(-90, 64), new Vector2(150, 32), TextAnchor.MiddleRight, Palette.Crystal, FontStyle.Bold);
+        levelGems.SceneObject.AddComponent<totalcristal>();
+        Ui.Label(c, "Level Crystals Caption", "this run", Ui.SmallSize, Ui.TopRight, new Vector2(-245, 64), new Vector2(90, 32), TextAnchor.MiddleRight, Palette.TextDim);
+        var pauseButton = Ui.Button(c, "Pause Button", "II", Ui.TopRight, new Vector2(-16, 12), new Vector2(60, 60), pause.pasue, Palette.ButtonQuiet, 30);
+        controller.pbuton = pauseButton.SceneObject;
+
+        BuildKindRows(world, level, c);
+
+        // Speed: buttons and, where offered, the slider; the readout shows what the next ball gets.
+        var right = Ui.Group(c, "Shot Controls", Ui.TopRight, new Vector2(-16, 130), new Vector2(210, 560));
+        var r = right.Transform;
+        var speedText = Ui.Label(r, "Speed Readout", "Speed 10", Ui.BodySize, Ui.Top, Vector2.Zero, new Vector2(210, 32), style: FontStyle.Bold);
+        speedText.SceneObject.AddComponent<SpeedReadout>().text = speedText;
+        var speed = right.AddComponent<speedcontrol>();
+        var y = 36f;
+        if (level.SpeedButtons)
+        {
+            Action[] speedCalls = [speed.verylow, speed.low, speed.high, speed.fast, speed.superfast];
+            for (var i = 0; i < speedCalls.Length; i++)
+            {
+                var (label, _) = SpeedSteps[i];
+                Ui.Button(r, "Speed " + label, label, Ui.Top, new Vector2(((i % 2) * 106) - 53, y + (i / 2 * 44)), new Vector2(100, 38), speedCalls[i], Palette.ButtonFace, Ui.SmallSize);
+            }
+
+            y += 3 * 44;
+        }
+
+        if (level.SpeedSlider)
+        {
+            var slider = Ui.Slider(r, "Speed Slider", level.SpeedSliderMin, level.SpeedSliderMax, Math.Clamp(Mover.speed, level.SpeedSliderMin, level.SpeedSliderMax), Ui.Top, new Vector2(0, y + 8), new Vector2(190, 22));
+            var bar = slider.SceneObject.AddComponent<bar>();
+            bar.slider = slider;
+            slider.OnValueChanged.Add(_ => bar.more());
+            Ui.Label(r, "Speed Slider Ends", "slow                    fast", Ui.SmallSize, Ui.Top, new Vector2(0, y + 34), new Vector2(200, 24), color: Palette.TextDim);
+            y += 66;
+        }
+
+        if (level.FrictionButtons && course.FirstFloor is { } floor)
+        {
+            Ui.Label(r, "Surface Caption", "Surface", Ui.BodySize, Ui.Top, new Vector2(0, y + 10), new Vector2(210, 30), style: FontStyle.Bold);
+            var friction = right.AddComponent<frictionControl>();
+            friction.gameObject1 = floor;
+            Action[] calls = [friction.first, friction.second, friction.third, friction.foruth, friction.fifth];
+            var buttons = new List<Button>();
+            for (var i = 0; i < calls.Length; i++)
+            {
+                var button = Ui.Button(r, "Surface " + SurfaceNames[i], SurfaceNames[i], Ui.Top, new Vector2(((i % 2) * 106) - 53, y + 46 + (i / 2 * 44)), new Vector2(100, 38), calls[i], Palette.ButtonQuiet, Ui.SmallSize);
+                buttons.Add(button);
+            }
+
+            Highlight(buttons, 2);
+        }
+
+        // Aim: the slider tilts the cannon.
+        var aim = Ui.Slider(c, "Aim Slider", level.AimMin, level.AimMax, level.AimStart, Ui.Bottom, new Vector2(-120, -50), new Vector2(380, 24), new Color(0.95f, 0.75f, 0.3f));
+        aim.OnValueChanged.Add(rotator.Slider_change);
+        Ui.Label(c, "Aim Caption", "Aim:  up                              down", Ui.SmallSize, Ui.Bottom, new Vector2(-120, -80), new Vector2(400, 24), color: Palette.TextDim);
+
+        // Who stops whom, behind a "?" button.
+        var legend = Panels.Legend(overlay, "Legend", Ui.BottomLeft, new Vector2(16, -16));
+        var toggle = legend.AddComponent<listanimation>();
+        var ask = Ui.Button(c, "Legend Button", "Who stops whom?", Ui.BottomLeft, new Vector2(16, -16), new Vector2(230, 44), null, Palette.ButtonQuiet, Ui.SmallSize);
+        Ui.Button(legend.Transform, "Legend Close", "x", Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), toggle.switchoff, Palette.ButtonWarn, Ui.SmallSize);
+        toggle.butOn = ask.SceneObject;
+        toggle.butOff = legend;
+        ask.OnClick.Add(toggle.switchon);
+        legend.SetActive(false);
+        _ = world;
+        _ = fire;
+    }
+
+    /// <summary>One row per offered kind at its fixed height, the moving highlight, and the loaded kind's tip.</summary>
+    private static void BuildKindRows(World world, LevelDefinition level, Transform c)
+    {
+        var rows = new SceneObject(world, "Ball Rows", c);
+        Ui.Place(rows, Ui.TopLeft, Vector2.Zero, new Vector2(1280, 720));
+        Ui.Label(rows.Transform, "Ball Caption", "Ball", Ui.BodySize, Ui.TopLeft, new Vector2(20, 720 - 348 - 62), new Vector2(200, 30), TextAnchor.MiddleLeft, style: FontStyle.Bold);
+
+        var highlight = new SceneObject(world, "Kind Highlight", rows.Transform);
+        var mark = Ui.Place(highlight, Ui.TopLeft, new Vector2(12, 720 - 348), new Vector2(216, 50));
+        mark.Pivot = new Vector2(0, 0.5f);
+        var glow = highlight.AddComponent<Image>();
+        glow.Sprite = Pictures.Round;
+        glow.Color = Palette.Gold;
+        glow.RaycastTarget = false;
+        highlight.Transform.Position = new Vector3(0, 348, 0);
+        var position = highlight.AddComponent<changeposition>();
+        highlight.AddComponent<HeightToScreen>();
+
+        var cannon = world.Find("Cannon")!;
+        var selector = cannon.GetComponent<changerotate>()!;
+        var tips = BuildTips(world, c, out var indicator);
+
+        var counts = rows.AddComponent<ballcount>();
+        foreach (var kind in level.OfferedKinds)
+        {
+            var height = KindRowHeights[(int)kind];
+            Action choose = kind switch
+            {
+                BallType.Leather => () => { selector.leather(); position.leather(); indicator.alloff(); },
+                BallType.Fire => () => { selector.fire(); position.fire(); indicator.blazeOn(); },
+                BallType.Electric => () => { selector.electric(); position.electric(); indicator.sparkOn(); },
+                BallType.Granite => () => { selector.granite(); position.granite(); indicator.coreOn(); },
+                _ => () => { selector.antimater(); position.animatter(); indicator.AntiOn(); },
+            };
+            var button = Ui.Button(rows.Transform, "Kind " + kind, string.Empty, Ui.TopLeft, new Vector2(16, 720 - height), new Vector2(208, 42), choose, Palette.ButtonQuiet);
+            button.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+            var b = button.Transform;
+            Ui.Picture(b, "Swatch Dot", Pictures.Dot, Ui.Left, new Vector2(10, 0), new Vector2(30, 30), Palette.Of(kind));
+            var label = b.Find("Label")!.SceneObject.GetComponent<Text>()!;
+            label.Value = Palette.Label(kind);
+            label.Alignment = TextAnchor.MiddleLeft;
+            label.GetComponent<UiRect>()!.Stretch(4);
+            label.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(26, 0);
+            var count = Ui.Label(b, "Count", kind == BallType.Leather ? "free" : string.Empty, Ui.BodySize, Ui.Right, new Vector2(-10, 0), new Vector2(70, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
+            switch (kind)
+            {
+                case BallType.Fire:
+                    counts.fire = button.SceneObject;
+                    counts.fireT = count;
+                    break;
+                case BallType.Electric:
+                    counts.electric = button.SceneObject;
+                    counts.electricT = count;
+                    break;
+                case BallType.Granite:
+                    counts.granite = button.SceneObject;
+                    counts.graniteT = count;
+                    break;
+                case BallType.Antimater:
+                    counts.antimater = button.SceneObject;
+                    counts.antimaterT = count;
+                    break;
+            }
+        }
+
+        // The level starts with the first offered kind loaded.
+        var first = level.OfferedKinds[0];
+        highlight.Transform.Position = new Vector3(0, KindRowHeights[(int)first], 0);
+        _ = tips;
+    }
+
+    private static SceneObject BuildTips(World world, Transform c, out range indicator)
+    {
+        var tips = new SceneObject(world, "Kind Tips", c);
+        Ui.Place(tips, Ui.Bottom, new Vector2(250, -110), new Vector2(300, 40));
+        indicator = tips.AddComponent<range>();
+        (BallType Kind, string Line)[] lines =
+        [
+            (BallType.Fire, "Fire walks through flames"),
+            (BallType.Electric, "Electric slips past magnets"),
+            (BallType.Granite, "Granite breaks traps"),
+            (BallType.Antimater, "Antimatter passes everything"),
+        ];
+        var made = new List<SceneObject>();
+        foreach (var (kind, line) in lines)
+        {
+            var tip = Ui.Panel(tips.Transform, "Tip " + kind, Ui.Centre, Vector2.Zero, new Vector2(300, 40), back: new Color(0.05f, 0.07f, 0.12f, 0.9f), edge: Palette.Of(kind));
+            Ui.Label(tip.Transform, "Tip Line", line, Ui.SmallSize, Ui.Centre, Vector2.Zero, new Vector2(290, 34), color: Palette.Of(kind), style: FontStyle.Bold);
+            made.Add(tip);
+        }
+
+        indicator.blaze = made[0];
+        indicator.spark = made[1];
+        indicator.earthcore = made[2];
+        indicator.anitmater = made[3];
+        return tips;
+    }
+
+    /// <summary>Marks the last pressed button of a group.</summary>
+    private static void Highlight(List<Button> buttons, int initially)
+    {
+        void Mark(int chosen)
+        {
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                buttons[i].GetComponent<Image>()!.Color = i == chosen ? Palette.ButtonGood : Palette.ButtonQuiet;
+            }
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var index = i;
+            buttons[i].OnClick.Add(() => Mark(index));
+        }
+
+        Mark(initially);
+    }
+}

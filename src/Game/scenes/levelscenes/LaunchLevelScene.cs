@@ -1,0 +1,79 @@
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Platform;
+using CrystalCannon.Game.Progression;
+using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Kit;
+using CrystalCannon.Game.Scenes.Levels;
+
+namespace CrystalCannon.Game.Scenes.LevelScenes;
+
+/// <summary>
+/// Builds a ball-launch level from its row: the course seen from the side, the cannon with one
+/// launcher per offered kind, the level scripts of the row's family member, and the HUD around it.
+/// </summary>
+public static partial class LaunchLevelScene
+{
+    /// <summary>Heights (reference pixels up from the bottom) of the ball-kind rows; the highlight moves between them.</summary>
+    private static readonly float[] KindRowHeights = [348f, 301f, 249f, 203f, 160f];
+
+    public static void Build(World world, LevelDefinition level)
+    {
+        var m = level.Member;
+        var root = new SceneObject(world, "Level");
+        root.AddComponent<scale>();
+
+        Shapes.Camera(world, level.Camera, Palette.Sky);
+        Shapes.Lights(world, level.Camera.Position - level.Camera.Target);
+        var templates = new Templates(world);
+
+        var canvas = Ui.Canvas(world, "HUD");
+        var c = canvas.Transform;
+        var overlay = Ui.Canvas(world, "Panels", order: 10);
+        var o = overlay.Transform;
+
+        // The fire button: the touch kit's "Jump", with Space as its key.
+        var fire = new SceneObject(world, "Fire Button", c);
+        Ui.Place(fire, Ui.Bottom, new Vector2(250, -24), new Vector2(190, 78));
+        var fireFace = fire.AddComponent<Image>();
+        fireFace.Sprite = Pictures.Round;
+        fireFace.Color = new Color(0.9f, 0.3f, 0.2f);
+        fire.AddComponent<TouchButton>();
+        Ui.Label(fire.Transform, "Fire Label", "FIRE", Ui.HeadingSize, Ui.Top, new Vector2(0, 6), new Vector2(180, 44), style: FontStyle.Bold);
+        Ui.Label(fire.Transform, "Fire Key", "Space", Ui.SmallSize, Ui.Bottom, new Vector2(0, -6), new Vector2(180, 24), color: new Color(1f, 0.85f, 0.8f));
+
+        var failure = Panels.Failure(o, "That hazard stops this kind of ball. Check who stops whom and pick another.");
+        var results = Panels.Results(o, level.StarRule);
+        var pause = Panels.Pause(o, fire);
+
+        var course = new CourseBuilder(world, templates, failure);
+        course.BuildAll(level.Pieces);
+        var goal = course.Goal ?? throw new InvalidOperationException($"{level.Scene} has no goal.");
+
+        // The level scripts of this row's number.
+        var controller = (LevelController)goal.AddComponent(Family.Controller(m));
+        controller.canvas = results.Root;
+        controller.perfect = results.Perfect;
+        controller.buton = results.Continue.SceneObject;
+        controller.Oops = results.Oops;
+        results.Continue.OnClick.Add(controller.OnClickButton);
+
+        var clockHolder = new SceneObject(world, "Run Clock", c);
+        var clock = clockHolder.AddComponent(Family.Clock(m));
+        var readout = Ui.Label(c, "Clock Readout", m == 0 ? "Time : 0.00" : "0.00", Ui.HeadingSize, Ui.Top, new Vector2(0, 10), new Vector2(300, 46), style: FontStyle.Bold);
+        Family.Set(clock, "scoreText", readout);
+        Family.Set(clock, "scoreText1", results.Time);
+        Family.Set(clock, "timestart", goal);
+        clock.Enabled = false;
+
+        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-70, 58), new Vector2(130, 26), TextAnchor.MiddleRight, Palette.TextDim);
+        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(80, 58), new Vector2(150, 26), TextAnchor.MiddleLeft, Palette.Gold);
+        Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(10, 58), new Vector2(50, 26), color: Palette.TextDim);
+        var display = current.SceneObject.AddComponent(Family.Display(m));
+        Family.Set(display, "hiscore", best);
+
+        BuildCannon(world, level, templates, clockHolder, fire, c, out var cannonRotator);
+        BuildHud(world, level, c, o, course, fire, pause, controller, cannonRotator);
+    }
+}

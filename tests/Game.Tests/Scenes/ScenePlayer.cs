@@ -1,0 +1,48 @@
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Scenes;
+
+namespace CrystalCannon.Game.Tests.Scenes;
+
+/// <summary>Plays the real scenes headless the way a player would: clicks on named buttons, slider drags, keys.</summary>
+internal sealed class ScenePlayer
+{
+    public ScenePlayer(IPreferenceBackend? store = null)
+    {
+        Host = new HeadlessHost(GameScenes.RegisterAll, store);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public void Load(string scene)
+    {
+        Assert.True(Host.Load(scene), $"scene {scene} did not load");
+        Host.RunFrames(2);
+    }
+
+    public void Click(string button) => Host.ClickUiAndRun(button);
+
+    /// <summary>Drags a slider's handle to the point that stands for <paramref name="value"/>.</summary>
+    public void SetSlider(string name, float value)
+    {
+        var slider = Host.FindRequired(name).GetComponent<Slider>()!;
+        var rect = slider.GetComponent<UiRect>()!.ReferenceRect;
+        var t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
+        var y = rect.Y + (rect.Height / 2f);
+        var start = new Vector2(rect.X + (rect.Width * slider.NormalizedValue), y);
+        var end = new Vector2(rect.X + (rect.Width * t), y);
+        Host.MouseMove(start);
+        Host.Step();
+        Host.MouseDown(start);
+        Host.Step();
+        Host.MouseMove(Vector2.Lerp(start, end, 0.5f));
+        Host.Step();
+        Host.MouseMove(end);
+        Host.Step();
+        Host.MouseUp(end);
+        Host.RunFrames(2);
+    }
+
+    public IReadOnlyList<string> ErrorLines => Host.Errors.ToList();
+}
