@@ -13,7 +13,8 @@ namespace CrystalCannon.Engine;
 /// dictionaries and hash sets are copied element by element with the same rule, so a copy never
 /// shares a collection with its template; a listener in such a collection that is bound to a
 /// component of the tree is bound to the copy's counterpart. Other class-typed values are shared.
-/// Fields marked <see cref="NotCopiedAttribute"/> or NonSerialized are not copied. Components must have a parameterless
+/// Fields marked <see cref="NotCopiedAttribute"/> or NonSerialized are not copied, nor the internal
+/// members through which the engine's own components are tied to their systems. Components must have a parameterless
 /// constructor. The copy's components wake once the whole tree exists, so an Awake sees its
 /// fields already set.
 /// </summary>
@@ -215,6 +216,34 @@ internal static class TemplateCopier
         return changed ? Delegate.Combine(calls)! : d;
     }
 
+    /// <summary>
+    /// Internal members of the engine's own components link them to their systems (a physics body,
+    /// a proxy): a copy must get its own from its system, never share the template's.
+    /// </summary>
+    private static bool IsEnginePlumbing(FieldInfo f)
+    {
+        var owner = f.DeclaringType;
+        if (owner is null || owner.Assembly != typeof(Component).Assembly)
+        {
+            return false;
+        }
+
+        if (f.IsAssembly || f.IsFamilyAndAssembly)
+        {
+            return true;
+        }
+
+        // The hidden field behind an auto-property is named "<Property>k__BackingField".
+        var end = f.Name.IndexOf(">k__BackingField", StringComparison.Ordinal);
+        if (!f.Name.StartsWith('<') || end < 0)
+        {
+            return false;
+        }
+
+        var property = owner.GetProperty(f.Name[1..end], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        return property?.GetMethod is { IsAssembly: true } or { IsFamilyAndAssembly: true };
+    }
+
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -224,7 +253,8 @@ internal static class TemplateCopier
             {
                 // Delegates and events are wiring made in code, not data of the template; fields
                 // marked as runtime state keep the copy's own initial value.
-                if (!typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.IsDefined(typeof(NonSerializedAttribute), inherit: false) && !f.IsDefined(typeof(NotCopiedAttribute), inherit: false))
+                if (!typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.IsDefined(typeof(NonSerializedAttribute), inherit: false)
+                    && !f.IsDefined(typeof(NotCopiedAttribute), inherit: false) && !IsEnginePlumbing(f))
                 {
                     fields.Add(f);
                 }

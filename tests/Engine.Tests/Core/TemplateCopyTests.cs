@@ -154,6 +154,23 @@ public class TemplateCopyTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_physics_object_gets_a_body_of_its_own()
+    {
+        var ball = new SceneObject(_host.World, "Ball");
+        ball.AddComponent<CrystalCannon.Engine.Physics.SphereCollider>();
+        var body = ball.AddComponent<CrystalCannon.Engine.Physics.Rigidbody>();
+        body.Mass = 3f;
+        _host.RunFrames(2);
+        Assert.NotNull(body.Body);
+
+        var copy = ball.Copy(new Vector3(0, 5, 0), Quaternion.Identity).GetComponent<CrystalCannon.Engine.Physics.Rigidbody>()!;
+        Assert.NotSame(body.Body, copy.Body);
+        Assert.Equal(3f, copy.Mass);
+        copy.Velocity = new Vector3(0, 0, 9);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
+    [Fact]
     public void Destroying_a_copy_leaves_the_template_alone()
     {
         var copy = CopyAt(Vector3.Zero, Quaternion.Identity);
