@@ -26,13 +26,12 @@ public sealed class Animation : Component
     /// <summary>The state of the clip called <paramref name="name"/>, or null.</summary>
     public AnimationState? this[string name] => _states.Find(s => s.Name == name);
 
-    /// <summary>Adds a clip under a name (replacing one of the same name).</summary>
+    /// <summary>Adds a clip under a name (replacing one of the same name); it does not become the default <see cref="Clip"/>.</summary>
     public void AddClip(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
         _states.RemoveAll(s => s.Name == name);
         _states.Add(new AnimationState(name, clip));
-        Clip ??= clip;
     }
 
     public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);

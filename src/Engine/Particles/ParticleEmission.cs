@@ -5,6 +5,13 @@ public sealed class ParticleEmission
 {
     private float _rate = 10f;
 
+    internal ParticleEmission(object owner) => Owner = owner;
+
+    internal object Owner { get; }
+
+    /// <summary>The same settings for another owner (a copied particle system).</summary>
+    internal ParticleEmission CopyFor(object owner) => new(owner) { Enabled = Enabled, RateOverTime = RateOverTime, Burst = Burst };
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>Particles per second.</summary>

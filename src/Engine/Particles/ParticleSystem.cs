@@ -20,7 +20,12 @@ public sealed class ParticleSystem : Component
     private bool _stopping;
     private bool _burstDone;
 
-    public ParticleEmission Emission { get; private set; } = new();
+    private ParticleEmission? _emission;
+
+    /// <summary>Emission settings; a copied system gets its own, starting from the template's values.</summary>
+    public ParticleEmission Emission => _emission is { } e && ReferenceEquals(e.Owner, this)
+        ? e
+        : _emission = _emission?.CopyFor(this) ?? new ParticleEmission(this);
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -122,8 +127,7 @@ public sealed class ParticleSystem : Component
 
     protected override void Awake()
     {
-        // A copied system gets its own emission settings instead of sharing the template's.
-        Emission = new ParticleEmission { Enabled = Emission.Enabled, RateOverTime = Emission.RateOverTime, Burst = Emission.Burst };
+        // A copy starts without the template's live particles.
         _particles.Clear();
         if (PlayOnAwake)
         {

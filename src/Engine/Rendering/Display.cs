@@ -5,6 +5,7 @@ namespace CrystalCannon.Engine.Rendering;
 /// reports the real size back in <see cref="Width"/> and <see cref="Height"/>.
 /// Headless the window is the 1280×720 reference.
 /// </summary>
+[ClassLevelValues]
 public static class Display
 {
     public const int ReferenceWidth = 1280;
@@ -28,6 +29,14 @@ public static class Display
 
         RequestedResolution = (width, height, fullScreen);
         FullScreen = fullScreen;
+    }
+
+    public static void ResetClassLevelValues()
+    {
+        Width = ReferenceWidth;
+        Height = ReferenceHeight;
+        FullScreen = false;
+        RequestedResolution = null;
     }
 
     public static float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;

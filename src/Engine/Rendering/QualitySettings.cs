@@ -1,6 +1,7 @@
 namespace CrystalCannon.Engine.Rendering;
 
 /// <summary>The chosen quality level (an index into <see cref="Names"/>); the backend honours it by lowering effects and shadows.</summary>
+[ClassLevelValues]
 public static class QualitySettings
 {
     private static int _level = 3;
@@ -20,4 +21,6 @@ public static class QualitySettings
     public static void IncreaseLevel() => Level++;
 
     public static void DecreaseLevel() => Level--;
+
+    public static void ResetClassLevelValues() => _level = 3;
 }

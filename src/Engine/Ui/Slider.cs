@@ -11,6 +11,8 @@ public sealed class Slider : Selectable, IPointerDragReceiver
     private float _value;
     private bool _wholeNumbers;
     private UiEvent<float>? _onValueChanged;
+    private UiRect? _handle;
+    private UiRect? _fill;
 
     public UiEvent<float> OnValueChanged =>
         _onValueChanged is { } e && ReferenceEquals(e.Owner, this) ? e : _onValueChanged = new UiEvent<float>(this);
@@ -18,10 +20,26 @@ public sealed class Slider : Selectable, IPointerDragReceiver
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>The moving handle (its anchors follow the value), optional.</summary>
-    public UiRect? HandleRect { get; set; }
+    public UiRect? HandleRect
+    {
+        get => _handle;
+        set
+        {
+            _handle = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>The filled part (stretched from the start to the value), optional.</summary>
-    public UiRect? FillRect { get; set; }
+    public UiRect? FillRect
+    {
+        get => _fill;
+        set
+        {
+            _fill = value;
+            UpdateVisuals();
+        }
+    }
 
     public float MinValue
     {

@@ -79,4 +79,20 @@ public class ParticleSystemTests
         h2.RunFrames(4);
         Assert.Equal(a.Particles, b.Particles);
     }
+
+    [Fact]
+    public void A_copied_system_keeps_the_templates_settings_but_switches_its_emission_on_its_own()
+    {
+        var (host, ps) = Make();
+        ps.Emission.RateOverTime = 7f;
+        var copy = ps.SceneObject.Copy(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+
+        copy.Emission.Enabled = false;
+
+        Assert.Equal(7f, copy.Emission.RateOverTime);
+        Assert.True(ps.Emission.Enabled);
+        Assert.Equal(0, copy.ParticleCount);
+        host.RunFrames(2);
+        Assert.Equal(0, copy.ParticleCount);
+    }
 }
