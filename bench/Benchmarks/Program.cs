@@ -12,6 +12,12 @@ public static class Program
             return Core.CoreAllocationCheck.Run();
         }
 
+        // "physics-check": steps per second and bytes per step of the physics course (no harness, a few seconds).
+        if (args is ["physics-check", ..])
+        {
+            return Physics.PhysicsStepCheck.Run();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

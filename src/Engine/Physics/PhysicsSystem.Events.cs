@@ -18,7 +18,9 @@ internal sealed partial class PhysicsSystem
 {
     private readonly List<ContactPair> _contacts = new();
     private readonly Dictionary<(ulong, ulong), ContactPair> _contactByKey = new();
-    private readonly List<ContactPair> _contactEnds = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private List<ContactPair> _contactEnds = new();
+    private List<ContactPair> _endsBeingDelivered = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly Comparison<TriggerPair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
     private List<TriggerPair> _triggerPairs = new();
@@ -56,7 +58,13 @@ internal sealed partial class PhysicsSystem
         }
 
         ApplyMaterials(ref data, a, b);
-        var pair = new ContactPair { A = a, B = b, Arbiter = arbiter, Key = key };
+        var pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        pair.A = a;
+        pair.B = b;
+        pair.Arbiter = arbiter;
+        pair.Key = key;
+        pair.Entered = false;
+        pair.Normal = Vector3.UnitY;
         ReadContact(pair);
         _contactByKey[key] = pair;
         _contacts.Add(pair);
@@ -213,9 +221,9 @@ internal sealed partial class PhysicsSystem
     {
         if (_contactEnds.Count > 0)
         {
-            var ended = _contactEnds.ToArray();
-            _contactEnds.Clear();
-            foreach (var pair in ended)
+            // Callbacks may end more contacts; those wait for the next step.
+            (_endsBeingDelivered, _contactEnds) = (_contactEnds, _endsBeingDelivered);
+            foreach (var pair in _endsBeingDelivered)
             {
                 if (!pair.Entered)
                 {
@@ -224,6 +232,15 @@ internal sealed partial class PhysicsSystem
 
                 DeliverContact(pair, Callback.CollisionExit);
             }
+
+            foreach (var pair in _endsBeingDelivered)
+            {
+                pair.A = null!;
+                pair.B = null!;
+                _pairPool.Push(pair);
+            }
+
+            _endsBeingDelivered.Clear();
         }
 
         var count = _contacts.Count;

@@ -210,4 +210,29 @@ public class PhysicsBodyTests
         Assert.InRange(ball.Transform.Position.Y, 0.95f, 1.05f);
         Assert.Equal(new Vector3(2f), ball.GetComponent<SphereCollider>()!.Bounds.Size);
     }
+
+    private sealed class Spinner : Component
+    {
+        protected override void FixedUpdate() => Transform.Rotate(Vector3.UnitZ, 7f, Space.World);
+    }
+
+    [Fact]
+    public void Turning_a_rolling_ball_by_hand_every_step_keeps_its_course_and_contact()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject spun = null!, plain = null!;
+        ContactRecorder log = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w, 0.01f);
+            plain = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, -5f), new Vector3(5f, 0f, 0f), 0.01f);
+            spun = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 5f), new Vector3(5f, 0f, 0f), 0.01f);
+            spun.AddComponent<Spinner>();
+            log = spun.AddComponent<ContactRecorder>();
+        });
+        host.RunFrames(100);
+        Assert.InRange(spun.Transform.Position.X - plain.Transform.Position.X, -0.3f, 0.3f);
+        Assert.InRange(spun.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(log.Count("hit Floor") <= 2, string.Join(", ", log.Log.Where(l => !l.StartsWith("touch", StringComparison.Ordinal))));
+    }
 }
