@@ -21,10 +21,11 @@ public abstract class Graphic : Component
     {
         get
         {
+            // Walks the component lists directly: this runs for every element every drawn frame.
             var c = Color;
-            foreach (var s in SceneObject.GetComponents<Selectable>())
+            foreach (var component in SceneObject.Components)
             {
-                if (ReferenceEquals(s.TargetGraphic, this))
+                if (component is Selectable s && ReferenceEquals(s.TargetGraphic, this))
                 {
                     c *= s.CurrentTint;
                 }
@@ -33,9 +34,12 @@ public abstract class Graphic : Component
             var alpha = 1f;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+                foreach (var component in t.SceneObject.Components)
                 {
-                    alpha *= group.Alpha;
+                    if (component is CanvasGroup { Enabled: true } group)
+                    {
+                        alpha *= group.Alpha;
+                    }
                 }
             }
 

@@ -162,9 +162,9 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
             return;
         }
 
-        foreach (var g in t.SceneObject.GetComponents<Graphic>())
+        foreach (var component in t.SceneObject.Components)
         {
-            if (g.Enabled)
+            if (component is Graphic { Enabled: true, IsAlive: true } g)
             {
                 list.Add(new UiDrawItem(g, g.Rect.ReferenceRect, g.DrawColor, canvas));
             }
