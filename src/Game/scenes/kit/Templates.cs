@@ -2,6 +2,7 @@ using CrystalCannon.Engine.Audio;
 using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Scenes.Glue;
 using CrystalCannon.Game.Scenes.Levels;
 
 namespace CrystalCannon.Game.Scenes.Kit;
@@ -60,6 +61,7 @@ public sealed class Templates
         // The ball brings no friction of its own: the course surface decides.
         collider.Material = new PhysicsMaterial("ball") { StaticFriction = 0f, DynamicFriction = 0f, Bounciness = 0f, FrictionCombine = MaterialCombine.Maximum };
         ball.AddComponent<Mover>();
+        ball.AddComponent<KeepAwake>();
 
         var look = new SceneObject(world, "Look", ball.Transform);
         look.AddComponent<newRotated>().radius = BallRadius;

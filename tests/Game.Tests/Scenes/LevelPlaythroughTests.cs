@@ -1,0 +1,81 @@
+using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Scenes.Levels;
+
+namespace CrystalCannon.Game.Tests.Scenes;
+
+public class LevelPlaythroughTests
+{
+    private static readonly Dictionary<float, string> SpeedButton = new() { [10f] = "Very low", [20f] = "Low", [30f] = "High", [40f] = "Fast", [50f] = "Super" };
+
+    private static readonly string[] Surfaces = ["", "Sticky", "Rough", "Normal", "Smooth", "Ice"];
+
+    public static TheoryData<int> LaunchLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelTable.All.Where(l => l.Kind == LevelKind.LaunchPuzzle))
+        {
+            data.Add(level.Number);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaunchLevels))]
+    public void The_prepared_shot_reaches_the_goal_with_a_star_and_unlocks_the_next_level(int number)
+    {
+        var level = LevelTable.Level(number);
+        var shot = level.Solution!;
+        var store = new MemoryPreferenceBackend();
+        var player = new ScenePlayer(store);
+        // A player who has bought some of every kind.
+        foreach (var key in new[] { ballcount.FireReduceKey, ballcount.ElectricReduceKey, ballcount.GraniteReduceKey, ballcount.AntimaterReduceKey })
+        {
+            player.Host.Prefs.SetFloat(key, 9f);
+        }
+
+        player.Load(level.Scene);
+        player.Click("Kind " + shot.Kind);
+        player.SetSlider("Aim Slider", shot.Aim);
+        if (shot.SpeedFromSlider)
+        {
+            player.SetSlider("Speed Slider", shot.Speed);
+        }
+        else
+        {
+            player.Click("Speed " + SpeedButton[shot.Speed]);
+        }
+
+        if (shot.FrictionButton > 0)
+        {
+            player.Click("Surface " + Surfaces[shot.FrictionButton]);
+        }
+
+        Assert.Equal(shot.Speed, Mover.speed);
+        player.Host.RunSeconds(shot.WaitSeconds);
+        player.Host.Press(Key.Space);
+        player.Host.RunFrames(3);
+        var ball = player.World.FindWithTag(shot.Kind.ToString());
+        Assert.NotNull(ball);
+
+        var trace = new List<string>();
+        var ended = player.Host.RunUntil(
+            () =>
+            {
+                if (player.World.Clock.FrameCount % 60 == 0 && player.World.FindWithTag(shot.Kind.ToString()) is { } b)
+                {
+                    trace.Add($"{player.World.Clock.Time:F1}s {b.Transform.Position:F2}");
+                }
+
+                return GameTime.TimeScale == 0f;
+            },
+            120f);
+        var controller = player.Host.FindRequired("Goal").GetComponent<LevelController>()!;
+        var why = string.Join(" | ", new[] { "Caught", "Out Of Bounds" }.Where(n => player.Host.FindRequired(n).ActiveSelf));
+        Assert.True(ended && controller.isLevelComplete, $"{level.Scene}: no goal ({why}); trace {string.Join(", ", trace.TakeLast(12))}");
+        Assert.Empty(player.ErrorLines);
+        Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));
+        var stars = player.Host.Prefs.GetInt($"level1:{number}stars");
+        Assert.True(stars >= 1, $"{level.Scene}: no star, time {player.Host.FindRequired("Run Time").GetComponent<Engine.Ui.Text>()!.Value}");
+    }
+}
