@@ -174,6 +174,26 @@ public class AnimationComponentTests
         Assert.Equal(0.35f, anim["left"]!.Time, 3);
     }
 
+    private sealed class Listener : Component
+    {
+        public int Steps { get; private set; }
+
+        public void Step() => Steps++;
+    }
+
+    [Fact]
+    public void A_looping_clips_event_is_sent_once_per_lap_to_the_animated_object()
+    {
+        var (host, anim, obj) = Make();
+        var listener = obj.AddComponent<Listener>();
+        anim.GetClip("right")!.AddEvent(0.55f, "Step");
+
+        anim.Play("right");
+        host.RunSeconds(2.5f);
+
+        Assert.Equal(2, listener.Steps);
+    }
+
     [Fact]
     public void Clip_animation_runs_on_game_time_and_stops_at_time_scale_zero()
     {
