@@ -17,6 +17,9 @@ public static class Display
 
     public static bool FullScreen { get; set; }
 
+    /// <summary>Whether the backend shows the mouse cursor over the window.</summary>
+    public static bool CursorVisible { get; set; } = true;
+
     /// <summary>The size asked for; the backend reads and clears it.</summary>
     public static (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
 
@@ -36,6 +39,7 @@ public static class Display
         Width = ReferenceWidth;
         Height = ReferenceHeight;
         FullScreen = false;
+        CursorVisible = true;
         RequestedResolution = null;
     }
 
