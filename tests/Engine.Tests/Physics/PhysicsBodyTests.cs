@@ -235,4 +235,78 @@ public class PhysicsBodyTests
         Assert.InRange(spun.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(log.Count("hit Floor") <= 2, string.Join(", ", log.Log.Where(l => !l.StartsWith("touch", StringComparison.Ordinal))));
     }
+
+    [Fact]
+    public void A_rigid_body_added_later_takes_over_the_colliders_of_its_object_and_children_and_gives_them_back()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject crate = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w);
+            crate = PhysicsKit.Box(w, "Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+            var leg = PhysicsKit.Box(w, "Leg", new Vector3(0f, 2f, 0f), new Vector3(0.6f, 1f, 0.6f));
+            leg.Transform.SetParent(crate.Transform);
+        });
+        host.RunFrames(10);
+        Assert.Equal(3f, crate.Transform.Position.Y, 3);
+
+        var body = crate.AddComponent<Rigidbody>();
+        host.RunFrames(100);
+
+        // It stands on its leg: the leg fills 0..1 m, the crate 1..2 m.
+        Assert.InRange(crate.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.True(CrystalCannon.Engine.Physics.Physics.Raycast(new Vector3(0f, 0.5f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("Leg", hit.Collider!.Name);
+
+        SceneObject.Destroy(body);
+        host.RunFrames(1);
+        crate.Transform.Position = new Vector3(0f, 10f, 0f);
+        host.RunFrames(20);
+        Assert.Equal(10f, crate.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_driven_by_move_position_pushes_a_ball()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject pusher = null!, ball = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w, 0.01f);
+            pusher = PhysicsKit.Box(w, "Pusher", new Vector3(-2f, 0.5f, 0f), new Vector3(1f, 1f, 3f));
+            pusher.AddComponent<Rigidbody>().IsKinematic = true;
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), Vector3.Zero, 0.01f);
+        });
+        var rb = pusher.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 50; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.06f, 0f, 0f));
+            host.Step();
+        }
+
+        Assert.InRange(pusher.Transform.Position.X, 0.95f, 1.05f);
+        Assert.True(ball.Transform.Position.X > 1.4f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_capsule_lying_along_x_rests_at_its_radius()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject log = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w);
+            log = new SceneObject(w, "Log");
+            log.Transform.Position = new Vector3(0f, 2f, 0f);
+            var capsule = log.AddComponent<CapsuleCollider>();
+            capsule.Direction = CapsuleDirection.X;
+            capsule.Radius = 0.25f;
+            capsule.Height = 3f;
+            log.AddComponent<Rigidbody>();
+        });
+        host.RunFrames(150);
+        Assert.InRange(log.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(3f, log.GetComponent<CapsuleCollider>()!.Bounds.Size.X, 2);
+    }
 }
