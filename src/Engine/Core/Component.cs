@@ -35,6 +35,9 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
+    // True between the OnEnable the engine delivered and the matching OnDisable.
+    internal bool EnableDelivered { get; set; }
+
     /// <summary>Whether this component takes part in frames (its own flag).</summary>
     public bool Enabled
     {

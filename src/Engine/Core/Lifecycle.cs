@@ -82,14 +82,21 @@ internal sealed class Lifecycle(World world)
     public void ComponentBecameActive(Component c)
     {
         Wake(c);
-        if (c.Stage == LifeStage.Destroyed || !c.IsActiveAndEnabled)
+        if (c.Stage == LifeStage.Destroyed || !c.IsActiveAndEnabled || c.EnableDelivered)
         {
             return;
         }
 
+        // Marked before the hook runs, so that an OnEnable that switches itself off again gets
+        // its OnDisable; enable and disable always come in pairs.
+        c.EnableDelivered = true;
         if (c.Has(Hooks.OnEnable))
         {
             Call(c, static x => x.CallOnEnable(), "OnEnable");
+            if (!c.EnableDelivered)
+            {
+                return;
+            }
         }
 
         if (c.Stage == LifeStage.Awake && !c.StartQueued)
@@ -104,11 +111,12 @@ internal sealed class Lifecycle(World world)
     /// <summary>The component just stopped being enabled and active.</summary>
     public void ComponentBecameInactive(Component c)
     {
-        if (c.Stage is LifeStage.Created or LifeStage.Destroyed)
+        if (c.Stage is LifeStage.Created or LifeStage.Destroyed || !c.EnableDelivered)
         {
             return;
         }
 
+        c.EnableDelivered = false;
         if (c.Has(Hooks.OnDisable))
         {
             Call(c, static x => x.CallOnDisable(), "OnDisable");
@@ -246,10 +254,7 @@ internal sealed class Lifecycle(World world)
             return;
         }
 
-        if (c.IsActiveAndEnabled)
-        {
-            ComponentBecameInactive(c);
-        }
+        ComponentBecameInactive(c);
 
         var woke = c.Stage != LifeStage.Created;
         world.Routines.StopAll(c);

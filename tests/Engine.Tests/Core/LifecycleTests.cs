@@ -150,6 +150,33 @@ public class LifecycleTests
         Assert.Equal(LifeStage.Awake, disabled.Stage);
     }
 
+    private sealed class SwitchesOffWhenEnabled : Component
+    {
+        protected override void OnEnable() => SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void Enable_and_disable_hooks_come_in_pairs_even_when_an_enable_hook_deactivates_its_object()
+    {
+        SceneObject obj = null!;
+        _host.Build(w =>
+        {
+            obj = new SceneObject(w, "O");
+            obj.SetActive(false);
+            obj.AddComponent<SwitchesOffWhenEnabled>();
+            obj.AddComponent(new HookRecorder { Journal = _journal });
+        });
+
+        obj.SetActive(true);
+        _host.Step();
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal(["O.Awake"], _journal);
+
+        obj.Destroy();
+        _host.Step();
+        Assert.Equal(["O.Awake", "O.OnDestroy"], _journal);
+    }
+
     [Fact]
     public void Destroying_is_deferred_to_the_end_of_the_frame_and_the_object_reads_as_missing_afterwards()
     {
