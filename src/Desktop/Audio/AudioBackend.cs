@@ -1,26 +1,36 @@
 using CrystalCannon.Desktop.Hosting;
 using CrystalCannon.Engine;
+using CrystalCannon.Engine.Audio;
 using CrystalCannon.Engine.Diagnostics;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CrystalCannon.Desktop.Audio;
 
 /// <summary>
-/// Plays the world's audio sources through Raylib. Without a sound device (a virtual display, a
-/// machine without a card) it says so once and stays silent; the game runs the same.
+/// Plays the world's audio sources through Raylib: each sounding voice of the model gets a Raylib
+/// sound (an alias of its clip's sound, so one clip can overlap itself), kept in step with the
+/// voice's gain, pitch and pause. Without a sound device (a virtual display, a machine without a
+/// card) it says so once and stays silent; the game runs the same.
 /// </summary>
 public sealed class AudioBackend : IDisposable
 {
     private readonly DebugLog _log;
-    private readonly bool _ready;
+    private readonly Dictionary<int, Sound> _clips = new();
+    private readonly Dictionary<long, Playing> _playing = new();
+    private readonly HashSet<long> _seen = new();
+    private readonly List<long> _gone = new();
+    private bool _suspended;
 
     private AudioBackend(DebugLog log, bool ready)
     {
         _log = log;
-        _ready = ready;
+        IsReady = ready;
     }
 
-    public bool IsReady => _ready;
+    public bool IsReady { get; }
+
+    public int PlayingCount => _playing.Count;
 
     public static AudioBackend Open(DebugLog log)
     {
@@ -48,19 +58,186 @@ public sealed class AudioBackend : IDisposable
     {
     }
 
+    /// <summary>Brings Raylib's sounds in line with the model's voices after a frame.</summary>
     public void Update(World world)
     {
+        if (!IsReady || world.GetSystem<AudioSystem>() is not { } audio)
+        {
+            return;
+        }
+
+        _seen.Clear();
+        foreach (var source in audio.Sources)
+        {
+            foreach (var voice in source.Voices)
+            {
+                _seen.Add(voice.Id);
+                if (!_playing.TryGetValue(voice.Id, out var playing))
+                {
+                    if (!TryStart(voice, out playing))
+                    {
+                        continue;
+                    }
+
+                    _playing[voice.Id] = playing;
+                }
+
+                Steer(source, voice, playing);
+            }
+        }
+
+        _gone.Clear();
+        foreach (var id in _playing.Keys)
+        {
+            if (!_seen.Contains(id))
+            {
+                _gone.Add(id);
+            }
+        }
+
+        foreach (var id in _gone)
+        {
+            Stop(_playing[id]);
+            _playing.Remove(id);
+        }
     }
 
+    /// <summary>Pauses every sound while the window is minimised, and lets them go on after.</summary>
     public void Suspend(bool suspended)
     {
+        _suspended = suspended;
+        if (!IsReady)
+        {
+            return;
+        }
+
+        foreach (var p in _playing.Values)
+        {
+            if (suspended)
+            {
+                PauseSound(p.Sound);
+                p.Paused = true;
+            }
+        }
+    }
+
+    private bool TryStart(AudioVoice voice, out Playing playing)
+    {
+        playing = null!;
+        if (!_clips.TryGetValue(voice.Clip.Id, out var sound))
+        {
+            sound = Load(voice.Clip);
+            _clips[voice.Clip.Id] = sound;
+        }
+
+        if (!IsSoundValid(sound))
+        {
+            return false;
+        }
+
+        var alias = LoadSoundAlias(sound);
+        playing = new Playing(alias);
+        PlaySound(alias);
+        return true;
+    }
+
+    private void Steer(AudioSource source, AudioVoice voice, Playing playing)
+    {
+        var hold = _suspended || source.IsPaused || AudioListener.Pause;
+        if (hold)
+        {
+            if (!playing.Paused)
+            {
+                PauseSound(playing.Sound);
+                playing.Paused = true;
+            }
+
+            return;
+        }
+
+        if (playing.Paused)
+        {
+            ResumeSound(playing.Sound);
+            playing.Paused = false;
+        }
+
+        SetSoundVolume(playing.Sound, source.GainOf(voice));
+        SetSoundPitch(playing.Sound, Math.Clamp(source.Pitch, 0.05f, 4f));
+
+        // Raylib sounds do not loop: a looping main clip is started again when it runs out.
+        if (!IsSoundPlaying(playing.Sound) && source.Loop && !voice.IsOneShot)
+        {
+            PlaySound(playing.Sound);
+        }
+    }
+
+    private unsafe Sound Load(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        if (samples.Length == 0)
+        {
+            return default;
+        }
+
+        var data = (short*)MemAlloc((uint)(samples.Length * sizeof(short)));
+        for (var i = 0; i < samples.Length; i++)
+        {
+            data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.Frames,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = (uint)clip.Channels,
+            Data = data,
+        };
+        var sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        if (!IsSoundValid(sound))
+        {
+            _log.Warning($"Audio: clip \"{clip.Name}\" could not be loaded; it stays silent.");
+        }
+
+        return sound;
+    }
+
+    private static void Stop(Playing playing)
+    {
+        StopSound(playing.Sound);
+        UnloadSoundAlias(playing.Sound);
     }
 
     public void Dispose()
     {
-        if (_ready)
+        if (!IsReady)
         {
-            CloseAudioDevice();
+            return;
         }
+
+        foreach (var p in _playing.Values)
+        {
+            Stop(p);
+        }
+
+        _playing.Clear();
+        foreach (var sound in _clips.Values)
+        {
+            if (IsSoundValid(sound))
+            {
+                UnloadSound(sound);
+            }
+        }
+
+        _clips.Clear();
+        CloseAudioDevice();
+    }
+
+    private sealed class Playing(Sound sound)
+    {
+        public Sound Sound { get; } = sound;
+
+        public bool Paused { get; set; }
     }
 }

@@ -26,6 +26,7 @@ public sealed class MeshDrawer : IDisposable
     private readonly Dictionary<DrawKey, List<Matrix4x4>> _opaque = new();
     private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform)> _transparent = new();
     private readonly List<DrawKey> _emptied = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
     private RlMaterial _material;
 
     public MeshDrawer(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
@@ -92,11 +93,13 @@ public sealed class MeshDrawer : IDisposable
                 continue;
             }
 
-            var materials = renderer.SharedMaterials;
+            // Reading the array copies it: single-material renderers (nearly all) skip that.
+            var materials = parts.Count == 1 ? null : renderer.SharedMaterials;
             var transform = renderer.WorldMatrix.ToRaylib();
             for (var p = 0; p < parts.Count; p++)
             {
-                var material = materials.Length == 0 ? Fallback : materials[Math.Min(p, materials.Length - 1)] ?? Fallback;
+                var material = materials is null ? renderer.SharedMaterial ?? Fallback
+                    : materials.Length == 0 ? Fallback : materials[Math.Min(p, materials.Length - 1)] ?? Fallback;
                 var key = KeyFor(mesh, p, material);
                 if (key.Kind is ShaderKind.Transparent or ShaderKind.Additive)
                 {
@@ -118,17 +121,23 @@ public sealed class MeshDrawer : IDisposable
 
     private DrawKey KeyFor(EngineMesh mesh, int part, EngineMaterial material)
     {
-        var kind = _shaders.KindOf(material.Shader);
-        var texture = material.MainTexture;
-        return new DrawKey(
-            mesh,
-            part,
-            kind,
-            material.Color,
-            texture is { IsReleased: false } ? texture : null,
-            material.MainTextureOffset,
-            material.MainTextureScale,
-            kind == ShaderKind.Dissolve ? material.GetFloat("_Amount") : 0f);
+        // A material's look is read once per change, not once per object that wears it.
+        if (!_looks.TryGetValue(material, out var look) || look.Version != material.Version || look.Texture is { IsReleased: true })
+        {
+            var kind = _shaders.KindOf(material.Shader);
+            var texture = material.MainTexture;
+            look = new Look(
+                material.Version,
+                kind,
+                material.Color,
+                texture is { IsReleased: false } ? texture : null,
+                material.MainTextureOffset,
+                material.MainTextureScale,
+                kind == ShaderKind.Dissolve ? material.GetFloat("_Amount") : 0f);
+            _looks.AddOrUpdate(material, look);
+        }
+
+        return new DrawKey(mesh, part, look.Kind, look.Color, look.Texture, look.Offset, look.Scale, look.Dissolve);
     }
 
     private unsafe void DrawGroup(DrawKey key, List<Matrix4x4> transforms)
@@ -189,6 +198,8 @@ public sealed class MeshDrawer : IDisposable
         MemFree(_material.Maps);
         _material = default;
     }
+
+    private sealed record Look(int Version, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve);
 
     private readonly record struct DrawKey(EngineMesh Mesh, int Part, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve);
 }

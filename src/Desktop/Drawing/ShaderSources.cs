@@ -48,11 +48,13 @@ public static class ShaderSources
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            // Two matrix-vector products instead of a matrix-matrix one per vertex.
+            vec4 worldPosition = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = worldPosition.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             fragColor = vertexColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * worldPosition;
         }
         """;
 

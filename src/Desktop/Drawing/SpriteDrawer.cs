@@ -12,7 +12,7 @@ namespace CrystalCannon.Desktop.Drawing;
 /// </summary>
 public sealed class SpriteDrawer(TextureCache textures)
 {
-    private readonly List<(int Layer, int Order, float Depth, int Index, SpriteRenderer Renderer)> _sorted = new();
+    private readonly List<(int Layer, int Order, float Depth, int Texture, int Index, SpriteRenderer Renderer)> _sorted = new();
 
     public void Draw(IReadOnlyList<SpriteRenderer> renderers, Camera camera)
     {
@@ -23,7 +23,7 @@ public sealed class SpriteDrawer(TextureCache textures)
             if (r.IsActiveAndEnabled && r.Sprite is not null && CameraPass.Sees(camera, r.SceneObject.Layer))
             {
                 var (layer, order) = r.SortKey;
-                _sorted.Add((layer, order, CameraPass.DepthOf(camera, r.Transform.Position), i, r));
+                _sorted.Add((layer, order, CameraPass.DepthOf(camera, r.Transform.Position), r.Sprite!.Texture.Id, i, r));
             }
         }
 
@@ -36,6 +36,9 @@ public sealed class SpriteDrawer(TextureCache textures)
             a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
             : a.Order != b.Order ? a.Order.CompareTo(b.Order)
             : a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth)
+
+            // Sprites that tie may go in any order: grouping them by texture saves draw calls.
+            : a.Texture != b.Texture ? a.Texture.CompareTo(b.Texture)
             : a.Index.CompareTo(b.Index));
 
         Rlgl.DrawRenderBatchActive();

@@ -62,6 +62,12 @@ public sealed class TextureCache(DebugLog log) : IDisposable
         if (entry is not null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
         {
             Upload(entry.Texture, t2d);
+            if (entry.Texture.Mipmaps > 1)
+            {
+                var refreshed = entry.Texture;
+                GenTextureMipmaps(ref refreshed);
+            }
+
             entry.Version = texture.Version;
             entry.LastUsed = _frame;
             return entry.Texture;
@@ -77,6 +83,12 @@ public sealed class TextureCache(DebugLog log) : IDisposable
         {
             log.Warning($"Texture {texture} could not be uploaded; drawing it white.");
             return White;
+        }
+
+        // Smooth textures get mipmaps so that far-off surfaces do not shimmer.
+        if (texture.FilterMode == TextureFilterMode.Bilinear && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
+        {
+            GenTextureMipmaps(ref created);
         }
 
         var fresh = new Entry(texture, created, texture.Version) { LastUsed = _frame };
@@ -158,8 +170,11 @@ public sealed class TextureCache(DebugLog log) : IDisposable
             TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
             _ => TextureWrap.Repeat,
         });
-        SetTextureFilter(entry.Texture, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        SetTextureFilter(entry.Texture, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point
+            : entry.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     public void Dispose()
     {

@@ -106,6 +106,10 @@ public static class DesktopHost
 
             var reason = Loop(world, frontEnd, options, signals);
             log.Info($"CrystalCannon: quitting after {world.Clock.FrameCount} frames ({reason}).");
+            if (frontEnd.CostSummary is { } cost)
+            {
+                log.Info($"CrystalCannon: {cost}.");
+            }
 
             if (options.ScreenshotPath is { } shot && frontEnd.Capture(world, shot))
             {

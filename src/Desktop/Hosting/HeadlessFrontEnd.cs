@@ -19,6 +19,8 @@ public sealed class HeadlessFrontEnd(bool paced) : IFrontEnd
 
     public float MeasuredFrameSeconds => _measured;
 
+    public string? CostSummary => null;
+
     public void Attach(World world, bool liveInput)
     {
     }

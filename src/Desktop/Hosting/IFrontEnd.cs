@@ -23,6 +23,9 @@ public interface IFrontEnd : IDisposable
     /// <summary>Draws and sounds the world's state after a frame, then waits for the frame's turn.</summary>
     void Present(World world);
 
+    /// <summary>What the frames cost to run and draw (null where nothing is measured).</summary>
+    string? CostSummary { get; }
+
     /// <summary>Draws the world once more and writes it as a PNG; false (logged) when it could not.</summary>
     bool Capture(World world, string path);
 }

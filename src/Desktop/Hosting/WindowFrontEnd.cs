@@ -26,6 +26,7 @@ public sealed class WindowFrontEnd : IFrontEnd
     private readonly bool _suspendWhenHidden;
     private readonly WorldRenderer _renderer;
     private readonly AudioBackend _audio;
+    private readonly FramePacer _pacer = new(FramesPerSecond, seconds => WaitTime(seconds));
     private RenderTexture2D _view;
     private Letterbox _letterbox;
     private bool _suspended;
@@ -38,7 +39,9 @@ public sealed class WindowFrontEnd : IFrontEnd
         // A bounded or scripted run must finish even when the window loses focus.
         _suspendWhenHidden = options.Frames is null && options.InputPath is null;
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(FramesPerSecond);
+
+        // The pacer waits instead of Raylib, so that each frame's own cost can be measured.
+        SetTargetFPS(0);
         _renderer = new WorldRenderer(log);
         _audio = AudioBackend.Open(log);
         UpdateView();
@@ -46,7 +49,9 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     public bool CloseRequested => WindowShouldClose();
 
-    public float MeasuredFrameSeconds => GetFrameTime() > 0f ? GetFrameTime() : 1f / FramesPerSecond;
+    public float MeasuredFrameSeconds => _pacer.LastFrameSeconds;
+
+    public FramePacer Pacer => _pacer;
 
     public Letterbox Letterbox => _letterbox;
 
@@ -103,6 +108,7 @@ public sealed class WindowFrontEnd : IFrontEnd
             _audio.Suspend(false);
         }
 
+        _pacer.BeginFrame();
         return true;
     }
 
@@ -113,7 +119,13 @@ public sealed class WindowFrontEnd : IFrontEnd
         BeginDrawing();
         DrawFrame(world);
         EndDrawing();
+        _pacer.EndFrame();
     }
+
+    /// <summary>What the frames cost, for the log at the end of a run.</summary>
+    public string? CostSummary => _pacer.Summary() is { } s
+        ? FormattableString.Invariant($"frame cost median {s.Median:F2} ms, 95th percentile {s.P95:F2} ms over {s.Frames} frames")
+        : null;
 
     public bool Capture(World world, string path)
     {
@@ -150,6 +162,14 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     private void DrawFrame(World world)
     {
+        // A 16:9 window is the view itself: drawing straight into it spares a full-screen copy.
+        if (_letterbox.OffsetX == 0 && _letterbox.OffsetY == 0
+            && _letterbox.ViewWidth == GetRenderWidth() && _letterbox.ViewHeight == GetRenderHeight())
+        {
+            _renderer.Draw(world, _letterbox);
+            return;
+        }
+
         BeginTextureMode(_view);
         _renderer.Draw(world, _letterbox);
         EndTextureMode();

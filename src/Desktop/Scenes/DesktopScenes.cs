@@ -8,5 +8,6 @@ public static class DesktopScenes
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(DesktopTestScene.Name, DesktopTestScene.Build);
+        registry.Register(DesktopBenchmarkScene.Name, DesktopBenchmarkScene.Build);
     }
 }

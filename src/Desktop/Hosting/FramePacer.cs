@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace CrystalCannon.Desktop.Hosting;
+
+/// <summary>
+/// Holds the loop to a frame rate and keeps what each frame really cost: the time from its start
+/// to the end of its drawing, before the wait for its turn. That cost is the figure that says
+/// whether a scene can keep 60 frames per second.
+/// </summary>
+public sealed class FramePacer(int framesPerSecond, Action<double> wait)
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly List<float> _work = new();
+    private double _frameStart = double.NaN;
+    private double _previousStart = double.NaN;
+
+    public double TargetSeconds => 1.0 / framesPerSecond;
+
+    /// <summary>Seconds between the starts of the last two frames (one target frame before there are two).</summary>
+    public float LastFrameSeconds { get; private set; }
+
+    public IReadOnlyList<float> WorkSeconds => _work;
+
+    public void BeginFrame()
+    {
+        _previousStart = _frameStart;
+        _frameStart = _clock.Elapsed.TotalSeconds;
+        LastFrameSeconds = double.IsNaN(_previousStart) ? (float)TargetSeconds : (float)(_frameStart - _previousStart);
+    }
+
+    /// <summary>Records the frame's cost, then waits out the rest of its slot.</summary>
+    public void EndFrame()
+    {
+        if (double.IsNaN(_frameStart))
+        {
+            return;
+        }
+
+        var spent = _clock.Elapsed.TotalSeconds - _frameStart;
+        _work.Add((float)spent);
+        var left = TargetSeconds - spent;
+        if (left > 0)
+        {
+            wait(left);
+        }
+    }
+
+    /// <summary>The median and 95th percentile of the frames' cost in milliseconds, or null before any frame.</summary>
+    public (double Median, double P95, int Frames)? Summary(int skipFirst = 10)
+    {
+        var sample = _work.Count > skipFirst * 2 ? _work.Skip(skipFirst).ToArray() : _work.ToArray();
+        if (sample.Length == 0)
+        {
+            return null;
+        }
+
+        Array.Sort(sample);
+        return (Percentile(sample, 0.5) * 1000, Percentile(sample, 0.95) * 1000, sample.Length);
+    }
+
+    private static double Percentile(float[] sorted, double q)
+    {
+        var at = q * (sorted.Length - 1);
+        var lo = (int)Math.Floor(at);
+        var hi = Math.Min(lo + 1, sorted.Length - 1);
+        return sorted[lo] + ((sorted[hi] - sorted[lo]) * (at - lo));
+    }
+}
