@@ -97,7 +97,16 @@ public sealed class World
     {
         for (var i = 0; i < _systems.Count; i++)
         {
-            _systems[i].ComponentActivation(c, active);
+            var system = _systems[i];
+            try
+            {
+                system.ComponentActivation(c, active);
+            }
+            catch (Exception ex)
+            {
+                // A system that cannot take one component in must not break the caller's activation.
+                ReportHookFailure(null, $"{system.GetType().Name}.ComponentActivation for {c}", ex);
+            }
         }
     }
 
@@ -114,7 +123,15 @@ public sealed class World
         var steps = Clock.BeginFrame(realSeconds);
 
         Input.BeginFrame();
-        InputSource?.Apply(this, Clock.FrameCount);
+        try
+        {
+            InputSource?.Apply(this, Clock.FrameCount);
+        }
+        catch (Exception ex)
+        {
+            ReportHookFailure(null, "input source", ex);
+        }
+
         Input.EndApply(Clock.UnscaledDeltaTime);
 
         RunSystems(SystemPhase.EarlyUpdate);
