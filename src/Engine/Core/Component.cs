@@ -233,7 +233,13 @@ public abstract class Component
     /// <summary>Starts the routine returned by this component's own parameterless method <paramref name="methodName"/>, so that it can be stopped by name.</summary>
     public Routine? StartRoutine(string methodName)
     {
-        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        // Walk up the classes: a private routine of a base class is not visible from the subclass.
+        MethodInfo? method = null;
+        for (var type = GetType(); method is null && type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        }
+
         if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
         {
             World.Log.Error($"StartRoutine: {GetType().Name} has no routine named \"{methodName}\".");

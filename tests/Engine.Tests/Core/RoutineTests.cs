@@ -216,6 +216,37 @@ public class RoutineTests
         Assert.Equal(["outer1", "inner1", "inner2", "outer2"], r.Steps);
     }
 
+    private class BaseWithRoutine : Component
+    {
+        public int steps;
+
+        private IEnumerator Generator()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class DerivedFromRoutine : BaseWithRoutine
+    {
+    }
+
+    [Fact]
+    public void A_private_routine_of_a_base_class_starts_and_stops_by_name()
+    {
+        var host = new HeadlessHost();
+        DerivedFromRoutine c = null!;
+        host.Build(w => c = new SceneObject(w, "D").AddComponent<DerivedFromRoutine>());
+        Assert.NotNull(c.StartRoutine("Generator"));
+        host.RunFrames(2);
+        c.StopRoutine("Generator");
+        host.RunFrames(2);
+        Assert.Equal(3, c.steps);
+    }
+
     [Fact]
     public void An_unknown_routine_name_logs_an_error_and_starts_nothing()
     {
