@@ -61,7 +61,14 @@ public abstract class Collider : Component
         }
     }
 
-    private void MaterialChanged() => ShapeChanged();
+    // A new material needs no new shape: the next sync sees the other instance and re-applies it.
+    private void MaterialChanged()
+    {
+        if (IsAlive)
+        {
+            PhysicsSystem.Find(World)?.ColliderChanged(this);
+        }
+    }
 
     /// <summary>Scale magnitudes of the transform (negative scales count as positive).</summary>
     internal Vector3 AbsScale()

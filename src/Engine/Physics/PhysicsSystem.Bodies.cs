@@ -264,6 +264,12 @@ internal sealed partial class PhysicsSystem
         }
 
         var (offset, rotation) = LocalPose(proxy);
+        if (!IsFinite(offset) || !IsFinite(collider.AbsScale()) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // An invalid pose (reported with the body) keeps the last good shape.
+            return false;
+        }
+
         if (collider.AbsScale() != proxy.BuiltScale || !Near(offset, proxy.BuiltOffset) || !Near(rotation, proxy.BuiltRotation))
         {
             return true;
@@ -446,6 +452,13 @@ internal sealed partial class PhysicsSystem
         record.SyncedStamp = stamp;
         var position = t.Position;
         var rotation = t.Rotation;
+        if (!IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // A broken pose would poison the whole simulation: the body stays where it was.
+            World.Log.Warning($"Physics: \"{record.Owner.Name}\" was moved to an invalid pose ({position}); its body stays at {record.SyncedPosition}.");
+            return;
+        }
+
         var body = record.Body;
         if (position != record.SyncedPosition)
         {

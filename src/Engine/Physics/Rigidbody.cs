@@ -33,6 +33,11 @@ public sealed class Rigidbody : Component
         get => Body?.Velocity ?? _velocity;
         set
         {
+            if (!Valid(value, nameof(Velocity)))
+            {
+                return;
+            }
+
             _velocity = value;
             Body?.SetVelocity(value);
         }
@@ -44,6 +49,11 @@ public sealed class Rigidbody : Component
         get => Body?.AngularVelocity ?? _angularVelocity;
         set
         {
+            if (!Valid(value, nameof(AngularVelocity)))
+            {
+                return;
+            }
+
             _angularVelocity = value;
             Body?.SetAngularVelocity(value);
         }
@@ -167,6 +177,21 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     public void WakeUp() => Body?.WakeUp();
+
+    private bool Valid(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z))
+        {
+            return true;
+        }
+
+        if (IsAlive)
+        {
+            World.Log.Warning($"Rigidbody on \"{Name}\": {what} {v} is not a number; ignored.");
+        }
+
+        return false;
+    }
 
     private void Settings()
     {

@@ -53,18 +53,33 @@ public class PhysicsBodyTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
     }
 
-    [Fact]
-    public void Changing_the_floor_material_changes_the_motion_from_the_next_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Changing_the_floor_material_changes_the_motion_from_the_next_step(bool assignNewMaterial)
     {
         var unchanged = SpeedAfter(0.01f, 1f);
+        ContactRecorder? log = null;
         var roughened = SpeedAfter(0.01f, 1f, ball =>
         {
+            log = ball.AddComponent<ContactRecorder>();
             var floor = ball.World.Find("Floor")!.GetComponent<BoxCollider>()!;
-            floor.Material.DynamicFriction = 0.5f;
-            floor.Material.StaticFriction = 0.5f;
+            if (assignNewMaterial)
+            {
+                floor.Material = new PhysicsMaterial { DynamicFriction = 0.5f, StaticFriction = 0.5f };
+            }
+            else
+            {
+                floor.Material.DynamicFriction = 0.5f;
+                floor.Material.StaticFriction = 0.5f;
+            }
         });
 
         Assert.True(roughened < unchanged - 0.5f, $"rough {roughened} vs {unchanged}");
+
+        // The contact went on: the recorder, added mid-roll, heard it begin once and never end.
+        Assert.Equal(0, log!.Count("leave"));
+        Assert.True(log.Count("touch Floor") >= 24);
     }
 
     [Fact]
@@ -308,5 +323,27 @@ public class PhysicsBodyTests
         host.RunFrames(150);
         Assert.InRange(log.Transform.Position.Y, 0.2f, 0.3f);
         Assert.Equal(3f, log.GetComponent<CapsuleCollider>()!.Bounds.Size.X, 2);
+    }
+
+    [Fact]
+    public void Invalid_poses_and_velocities_are_logged_and_leave_the_simulation_intact()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w);
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), Vector3.Zero);
+        });
+        host.RunFrames(5);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(float.NaN, 0f, 0f);
+        ball.Transform.Position = new Vector3(float.PositiveInfinity, 0f, 0f);
+        host.RunFrames(5);
+        ball.Transform.Position = new Vector3(1f, 0.5f, 0f);
+        host.RunFrames(20);
+        Assert.Equal(Vector3.Zero, ball.GetComponent<Rigidbody>()!.Velocity);
+        Assert.InRange(ball.Transform.Position.X, 0.99f, 1.01f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == CrystalCannon.Engine.Diagnostics.LogLevel.Warning));
     }
 }
