@@ -40,17 +40,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_taller_window_letterboxes_the_picture_between_black_bars()
+    public void A_narrower_window_letterboxes_the_scaled_picture_between_black_bars()
     {
-        // 1280×960: the 16:9 picture keeps its size and sits 120 pixels down.
-        var image = Shoot(["--size", "1280x960"]);
+        // 960×720: the picture is drawn at three quarters of its size, 90 pixels down.
+        var image = Shoot(["--size", "960x720"]);
 
-        Assert.Equal((1280, 960), (image.Width, image.Height));
-        AssertNear(EngineColor.Black, image[640, 60], "top bar");
-        AssertNear(EngineColor.Black, image[640, 900], "bottom bar");
-        AssertNear(DesktopTestScene.Background, image[10, 130], "picture");
-        AssertNear(DesktopTestScene.SpriteColor, image[(int)DesktopTestScene.SpriteCentre.X, (int)DesktopTestScene.SpriteCentre.Y + 120], "sprite");
-        AssertNear(DesktopTestScene.PanelColor, image[(int)DesktopTestScene.Panel.X + 5, (int)DesktopTestScene.Panel.Y + 125], "panel");
+        Assert.Equal((960, 720), (image.Width, image.Height));
+        AssertNear(EngineColor.Black, image[480, 45], "top bar");
+        AssertNear(EngineColor.Black, image[480, 675], "bottom bar");
+        AssertNear(DesktopTestScene.Background, image[10, 100], "picture");
+        var sprite = DesktopTestScene.SpriteCentre * 0.75f;
+        AssertNear(DesktopTestScene.SpriteColor, image[(int)sprite.X, (int)sprite.Y + 90], "sprite");
+        var panel = DesktopTestScene.Panel;
+        AssertNear(DesktopTestScene.PanelColor, image[(int)((panel.X + 6) * 0.75f), (int)((panel.Y + 6) * 0.75f) + 90], "panel");
     }
 
     private PngImage Shoot(string[] extra)

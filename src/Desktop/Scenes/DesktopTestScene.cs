@@ -10,7 +10,8 @@ namespace CrystalCannon.Desktop.Scenes;
 /// <summary>
 /// A fixed picture for the screenshot test: a lit red cube on the left (a mirrored world would
 /// put it on the right), a green sprite on the right drawn by an overlay orthographic camera, and
-/// an orange UI panel with white text at the top. The places are published for the test.
+/// an orange UI panel with white text at the top. The places are published for the test; the
+/// input that arrives is written to the log.
 /// </summary>
 public static class DesktopTestScene
 {
@@ -34,6 +35,7 @@ public static class DesktopTestScene
     {
         var view = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         view.Transform.Position = new Vector3(0, 0, -10);
+        view.AddComponent<InputEcho>();
         var camera = view.AddComponent<Camera>();
         camera.ClearColor = Background.ToVector4();
         camera.CullingMask = ~(1 << SpriteLayer);

@@ -13,6 +13,9 @@ public static class WindowEnvironment
 
     public static bool Available => HasDisplay || HasVirtualDisplay;
 
+    /// <summary>The tool that drives the live window's mouse and keyboard.</summary>
+    public static bool HasXdotool => FindOnPath("xdotool") is not null;
+
     public static string Reason =>
         $"no display: DISPLAY is not set and xvfb-run is not installed (set {GameProcess.RequireWindowVariable}=1 to make this a failure)";
 

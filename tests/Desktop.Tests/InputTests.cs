@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using CrystalCannon.Desktop.Scenes;
+using CrystalCannon.Desktop.Tests.Support;
+
+namespace CrystalCannon.Desktop.Tests;
+
+/// <summary>Input reaching the game: a script given with --input, and the live mouse and keyboard of the window.</summary>
+public sealed class InputTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-input-" + Guid.NewGuid().ToString("N"));
+
+    public InputTests() => Directory.CreateDirectory(_dir);
+
+    private string LogPath => Path.Combine(_dir, "run.log");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_script_given_with_input_plays_into_the_game_on_its_frames()
+    {
+        var script = Path.Combine(_dir, "input.txt");
+        File.WriteAllText(script, "# a test\n5 key Space\n8 click 0 300 200\n10 wheel -1\n12 keydown 7\n");
+
+        var run = GameProcess.Run(["--headless", "--scene", DesktopTestScene.Name, "--frames", "20", "--fixed-dt", "0.0166667",
+            "--input", script, "--log", LogPath, "--prefs", Path.Combine(_dir, "prefs.json")]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(LogPath);
+        Assert.Contains("DesktopTest: key down Space", log);
+        Assert.Contains("DesktopTest: mouse 0 down at (300, 200)", log);
+        Assert.Contains("DesktopTest: wheel -1", log);
+        Assert.Contains("DesktopTest: key down Alpha7", log);
+    }
+
+    [WindowFact]
+    public void The_live_mouse_maps_through_the_letterbox_and_keys_and_wheel_arrive()
+    {
+        if (!WindowEnvironment.Available)
+        {
+            Assert.Fail(WindowEnvironment.Reason);
+        }
+
+        if (!WindowEnvironment.HasXdotool)
+        {
+            // CI installs it; elsewhere the live-input check needs it too.
+            Assert.True(!WindowEnvironment.Required, "xdotool is needed to drive the live window");
+            return;
+        }
+
+        // A 960×720 window shows the picture at 0.75 scale, 90 pixels down: window (480, 450) is reference (640, 480).
+        var dotnet = GameProcess.StartInfo([]).FileName;
+        var game = string.Join(' ', new[]
+        {
+            GameProcess.AssemblyPath, "--scene", DesktopTestScene.Name, "--frames", "420", "--size", "960x720",
+            "--log", LogPath, "--prefs", Path.Combine(_dir, "prefs.json"),
+        }.Select(Quote));
+        var driver = Path.Combine(_dir, "drive.sh");
+        File.WriteAllText(driver, $"""
+            set -e
+            {Quote(dotnet)} {game} &
+            pid=$!
+            wid=$(xdotool search --sync --name '^CrystalCannon$' | head -n 1)
+            sleep 1
+            xdotool mousemove --window "$wid" 480 450
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.1
+            xdotool keydown space
+            sleep 0.1
+            xdotool keyup space
+            sleep 0.1
+            xdotool click 4
+            wait "$pid"
+            """);
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (WindowEnvironment.HasDisplay)
+        {
+            info.FileName = "bash";
+        }
+        else
+        {
+            info.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash" })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
+        info.ArgumentList.Add(driver);
+        using var process = Process.Start(info)!;
+        var run = GameProcess.Collect(process, TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(LogPath);
+        Assert.Contains("DesktopTest: mouse 0 down at (640, 480)", log);
+        Assert.Contains("DesktopTest: key down Space", log);
+        Assert.Contains("DesktopTest: wheel 1", log);
+    }
+
+    private static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+}
