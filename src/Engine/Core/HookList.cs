@@ -37,7 +37,9 @@ internal sealed class HookList(Hooks hook)
                     }
 
                     _items[write++] = c;
-                    if (c.Stage == LifeStage.Started && c.IsActiveAndEnabled)
+                    // The lifecycle's own "enable delivered" mark equals enabled-and-active here and
+                    // is read off the component itself: no trip to its object per call.
+                    if (c.Stage == LifeStage.Started && c.EnableDelivered)
                     {
                         Call(c);
                     }
