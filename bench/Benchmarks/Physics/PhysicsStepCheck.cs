@@ -5,13 +5,19 @@ namespace CrystalCannon.Benchmarks.Physics;
 
 /// <summary>
 /// "physics-check": the course of <see cref="PhysicsCourseBenchmark"/> without the harness: steps
-/// per second and bytes allocated per step over 2,000 steps after a 5 s warm-up, then again after
-/// another 4,000 (the library's pools stop growing). Runs in a few seconds.
+/// per second and bytes allocated per step over 2,000 steps after a 5 s warm-up (on code already
+/// compiled by a throwaway run), then again after another 4,000 (balls slowed, many asleep, the
+/// library's pools no longer growing). Runs in a few seconds.
 /// </summary>
 public static class PhysicsStepCheck
 {
     public static int Run()
     {
+        // A throwaway run first, so the measured one runs fully compiled code.
+        var jit = new HeadlessHost(frameTime: 0.02f);
+        jit.Build(PhysicsCourseBenchmark.BuildCourse, "PhysicsCourse");
+        jit.RunFrames(1500);
+
         var host = new HeadlessHost(frameTime: 0.02f);
         host.Build(PhysicsCourseBenchmark.BuildCourse, "PhysicsCourse");
         host.RunFrames(250);
