@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Physics;
 
@@ -25,6 +26,7 @@ public class Clicktoposition : Component
             run.Copy(target, Quaternion.Identity);
         }
 
-        World.Log.Info(target.ToString());
+        // The same line on every machine, whatever the player's number format.
+        World.Log.Info(target.ToString("G", CultureInfo.InvariantCulture));
     }
 }

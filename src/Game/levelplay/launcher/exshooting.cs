@@ -20,7 +20,7 @@ public class exshooting : Component
 
     protected override void Update()
     {
-        var now = GameTime.Time;
+        var now = (float)World.Clock.Time;
         if (!TouchInput.GetButton(TouchInput.Jump) || !(now > nextFire))
         {
             return;

@@ -76,6 +76,6 @@ public class ClickTests
         var copy = Assert.Single(_host.World.AllObjects(), o => o.Name == "Runner" && !ReferenceEquals(o, run));
         Assert.Equal(Clicktoposition.NothingHit, copy.Transform.Position);
         Assert.Equal(Quaternion.Identity, copy.Transform.Rotation);
-        Assert.True(_host.Log.Contains(Clicktoposition.NothingHit.ToString()));
+        Assert.True(_host.Log.Contains("<-1, -1, -1>"));
     }
 }

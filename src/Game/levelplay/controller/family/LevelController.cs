@@ -100,7 +100,7 @@ public abstract class LevelController : Component
         }
 
         isLevelComplete = true;
-        GameTime.TimeScale = 0f;
+        World.Clock.TimeScale = 0f;
         ball.Destroy();
         Mover.speed = Mover.InitialSpeed;
         canvas?.SetActive(true);

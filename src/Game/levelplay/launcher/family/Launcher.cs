@@ -34,7 +34,7 @@ public abstract class Launcher<TClock> : Component
             return;
         }
 
-        var now = GameTime.Time;
+        var now = (float)World.Clock.Time;
         if (!(now > nextFire))
         {
             return;
