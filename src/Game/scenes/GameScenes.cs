@@ -1,4 +1,5 @@
 using CrystalCannon.Game.Scenes.LevelScenes;
+using CrystalCannon.Game.Scenes.Menus;
 using CrystalCannon.Game.Scenes.Levels;
 
 namespace CrystalCannon.Game.Scenes;
@@ -6,7 +7,7 @@ namespace CrystalCannon.Game.Scenes;
 /// <summary>Every scene of the game, registered by name.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the program opens in.</summary>
+    /// <summary>The scene the program opens in (the title card moves on to it; see <see cref="SplashScene"/>).</summary>
     public const string First = "MainMenu";
 
     public static void RegisterAll(SceneRegistry registry)
@@ -19,11 +20,16 @@ public static class GameScenes
             {
                 registry.Register(row.Scene, world => LaunchLevelScene.Build(world, row));
             }
+            else
+            {
+                registry.Register(row.Scene, world => SteeringLevelScene.Build(world, row));
+            }
         }
 
-        if (!registry.Contains(First))
-        {
-            registry.Register(First, PlaceholderScene.Build);
-        }
+        registry.Register(SplashScene.Name, SplashScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
+        registry.Register(WorldMapScene.Name, WorldMapScene.Build);
+        registry.Register(ShopScene.Name, ShopScene.Build);
+        registry.Register(TrainingScene.Name, TrainingScene.Build);
     }
 }

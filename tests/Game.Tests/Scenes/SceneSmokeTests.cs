@@ -1,13 +1,33 @@
+using CrystalCannon.Game.Scenes;
+
 namespace CrystalCannon.Game.Tests.Scenes;
 
 public class SceneSmokeTests
 {
-    [Fact]
-    public void A_launch_level_builds_and_runs_without_errors()
+    public static TheoryData<string> SceneNames()
+    {
+        var registry = new SceneRegistry();
+        GameScenes.RegisterAll(registry);
+        var data = new TheoryData<string>();
+        foreach (var name in registry.Names.Where(n => n != PlaceholderScene.Name))
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_scene_builds_runs_and_restores_a_frozen_time_scale(string scene)
     {
         var player = new ScenePlayer();
-        player.Load("Level1.4");
-        player.Host.RunSeconds(2);
+        // Scenes are often entered from a paused or finished level.
+        GameTime.TimeScale = 0f;
+        player.Load(scene);
+        player.Host.RunSeconds(1.5f);
+        Assert.Equal(1f, GameTime.TimeScale);
         Assert.Empty(player.ErrorLines);
+        Assert.NotNull(player.World.FindWithTag("MainCamera"));
     }
 }

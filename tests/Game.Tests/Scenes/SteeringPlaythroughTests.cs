@@ -1,0 +1,78 @@
+using CrystalCannon.Engine.Physics;
+using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Progression;
+using CrystalCannon.Game.Scenes.Levels;
+
+namespace CrystalCannon.Game.Tests.Scenes;
+
+public class SteeringPlaythroughTests
+{
+    public static TheoryData<int> SteeringLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelTable.All.Where(l => l.Kind == LevelKind.Steering))
+        {
+            data.Add(level.Number);
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// Steers as a careful player does: hold right while the way ahead is clear, let go when a
+    /// hazard is about to cross it, and back off when one comes at the player while waiting.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SteeringLevels))]
+    public void A_careful_player_reaches_the_goal_with_a_star(int number)
+    {
+        var level = LevelTable.Level(number);
+        var player = new ScenePlayer();
+        player.Load(level.Scene);
+        var steered = player.Host.FindRequired("Player");
+        var movement = steered.GetComponent<PlayerMovement>()!;
+        var hazards = player.World.FindComponents<outside>().Select(o => o.GetComponent<Collider>()!).Where(c => c.Bounds.Size.X < 20f).ToList();
+        var held = 0;
+        var last = hazards.Select(h => h.Bounds.Center).ToArray();
+        for (var frame = 0; frame < 60 * 40 && !movement.isLevelComplete && GameTime.TimeScale > 0f; frame++)
+        {
+            var x = steered.Transform.Position.X;
+            var dt = player.Host.FrameTime;
+            var now = hazards.Select(h => h.Bounds).ToArray();
+            var velocity = now.Select((b, i) => (b.Center - last[i]) / dt).ToArray();
+            last = now.Select(b => b.Center).ToArray();
+
+            // A player watches where each hazard is heading over the next moment.
+            bool Blocked(float from, float to) => Enumerable.Range(0, now.Length).Any(i =>
+                new[] { 0f, 0.2f, 0.4f }.Any(t =>
+                {
+                    var shift = velocity[i] * t;
+                    var min = now[i].Min + shift;
+                    var max = now[i].Max + shift;
+                    return max.X > from - 0.5f && min.X < to + 0.5f && max.Z > -1.1f && min.Z < 1.1f;
+                }));
+
+            // Go while the way is clear; wait only where nothing is coming; else slip ahead or step back.
+            var want = !Blocked(x + 0.3f, x + 3.5f) ? 1 : !Blocked(x - 0.6f, x + 0.6f) ? 0 : !Blocked(x + 0.3f, x + 1.6f) ? 1 : -1;
+            if (want != held)
+            {
+                if (held == 1) player.Host.Release(Key.Right);
+                if (held == -1) player.Host.Release(Key.Left);
+                if (want == 1) player.Host.Hold(Key.Right);
+                if (want == -1) player.Host.Hold(Key.Left);
+                held = want;
+            }
+
+            player.Host.Step();
+        }
+
+        Assert.True(movement.isLevelComplete, $"{level.Scene}: stopped at x {steered.Transform.Position.X:F1} after {movement.totalTime:F1} s");
+        Assert.True(player.Host.FindRequired("Next").ActiveSelf);
+        Assert.Empty(player.ErrorLines);
+        if (number < LevelTable.Count)
+        {
+            Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));
+            Assert.True(player.Host.Prefs.GetInt($"level1:{number}stars") >= 1, $"{level.Scene}: no star after {movement.totalTime:F1} s");
+        }
+    }
+}
