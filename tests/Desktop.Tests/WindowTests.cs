@@ -14,7 +14,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowFact]
-    public void The_test_scene_shows_a_lit_cube_left_a_sprite_right_and_a_text_panel_on_top()
+    public void The_test_scene_shows_its_cube_sprite_panel_particles_and_gui_where_they_belong()
     {
         var image = Shoot([]);
 
@@ -37,6 +37,13 @@ public sealed class WindowTests : IDisposable
         AssertNear(DesktopTestScene.PanelColor, image[(int)panel.X + 5, (int)panel.Y + 5], "panel");
         var white = CountWhite(image, (int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height);
         Assert.True(white > 300, $"the panel's text should draw white pixels, found {white}");
+
+        var swatch = DesktopTestScene.GuiSwatchArea.Center;
+        AssertNear(DesktopTestScene.SwatchColor, image[(int)swatch.X, (int)swatch.Y], "GUI swatch");
+
+        var glow = image[(int)DesktopTestScene.GlowCentre.X, (int)DesktopTestScene.GlowCentre.Y];
+        Assert.True(glow.R > 200 && glow.G > 200 && glow.B < 160, $"the particle glow should be yellow, was {glow}");
+        AssertNear(DesktopTestScene.Background, image[(int)DesktopTestScene.GlowCentre.X + 80, (int)DesktopTestScene.GlowCentre.Y], "beside the glow");
     }
 
     [WindowFact]

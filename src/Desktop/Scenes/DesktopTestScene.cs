@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Particles;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using Color = CrystalCannon.Engine.Rendering.Color;
@@ -10,7 +11,8 @@ namespace CrystalCannon.Desktop.Scenes;
 /// <summary>
 /// A fixed picture for the screenshot test: a lit red cube on the left (a mirrored world would
 /// put it on the right), a green sprite on the right drawn by an overlay orthographic camera, and
-/// an orange UI panel with white text at the top. The places are published for the test; the
+/// an orange UI panel with white text at the top, a yellow particle glow below the middle and a
+/// magenta swatch drawn by the immediate-mode GUI at the bottom left. The places are published for the test; the
 /// input that arrives is written to the log.
 /// </summary>
 public static class DesktopTestScene
@@ -23,11 +25,14 @@ public static class DesktopTestScene
     public static readonly Vector2 CubeShadedFace = new(500, 350);
     public static readonly Vector2 SpriteCentre = new(928, 360);
     public static readonly Rect Panel = new(440, 40, 400, 80);
+    public static readonly Rect GuiSwatchArea = new(40, 600, 120, 80);
+    public static readonly Vector2 GlowCentre = new(640, 547);
 
     public static readonly Color Background = Color.FromBytes(20, 30, 60);
     public static readonly Color CubeColor = new(0.9f, 0.1f, 0.1f);
     public static readonly Color SpriteColor = new(0f, 1f, 0f);
     public static readonly Color PanelColor = Color.FromBytes(230, 160, 30);
+    public static readonly Color SwatchColor = Color.Magenta;
 
     private const int SpriteLayer = 5;
 
@@ -73,6 +78,21 @@ public static class DesktopTestScene
         sprite.Transform.Position = new Vector3(4, 0, 0);
         var spriteRenderer = sprite.AddComponent<SpriteRenderer>();
         spriteRenderer.Sprite = Sprite.Solid(SpriteColor, pixels: 4, pixelsPerUnit: 2f);
+
+        // A glow of still, additive particles below the middle.
+        var glow = new SceneObject(world, "Glow");
+        glow.Transform.Position = new Vector3(0, -3, 0);
+        var particles = glow.AddComponent<ParticleSystem>();
+        particles.StartSpeed = 0f;
+        particles.StartLifetime = 100f;
+        particles.StartSize = particles.EndSize = 1.2f;
+        particles.StartColor = particles.EndColor = Color.Yellow;
+        particles.Emission.RateOverTime = 0f;
+        particles.Emission.Burst = 20;
+        particles.Material = new Material(Shader.Find("Particles/Additive"));
+
+        view.AddComponent<GuiSwatch>().Area = GuiSwatchArea;
+        view.GetComponent<GuiSwatch>()!.Swatch = Texture2D.Solid(SwatchColor);
 
         var canvasObject = new SceneObject(world, "Canvas");
         canvasObject.AddComponent<Canvas>();
