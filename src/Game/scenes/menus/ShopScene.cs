@@ -108,7 +108,8 @@ public static class ShopScene
         var offerBox = Ui.Panel(offerPanel.Transform, "Offer Box", Ui.Centre, Vector2.Zero, new Vector2(560, 330)).Transform;
         Ui.Label(offerBox, "Offer Title", "Free crystals", Ui.HeadingSize, Ui.Top, new Vector2(0, 20), new Vector2(500, 48), style: FontStyle.Bold, color: Palette.Crystal);
         Ui.Label(offerBox, "Offer Line", "Watch a short video to the end and claim 5 crystals.", Ui.BodySize, Ui.Top, new Vector2(0, 74), new Vector2(500, 64));
-        var adPanel = new SceneObject(world, "Advert Panel", offerBox);
+        // The advert panel stays active while the offer is hidden, so it hides the claim panel when the shop opens.
+        var adPanel = new SceneObject(world, "Advert Panel");
         var ads = adPanel.AddComponent<cbtest>();
         ads.message = Ui.Label(offerBox, "Advert Status", string.Empty, Ui.SmallSize, Ui.Top, new Vector2(0, 140), new Vector2(500, 28), color: Palette.TextDim);
         Ui.Button(offerBox, "Watch Video", "Watch video", Ui.Bottom, new Vector2(-130, -90), new Vector2(230, 60), ads.ShowVideo, Palette.ButtonGood);
