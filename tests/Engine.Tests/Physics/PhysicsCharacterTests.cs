@@ -97,6 +97,31 @@ public class PhysicsCharacterTests
         Assert.Equal(new[] { "enter Player", "stay Player", "stay Player" }, zone.Log.Take(3));
     }
 
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.6f, false)]
+    public void The_controller_climbs_steps_up_to_its_step_offset(float stepHeight, bool climbs)
+    {
+        var (_, controller) = Scene(w => PhysicsKit.Box(w, "Step", new Vector3(3f, stepHeight / 2f, 0f), new Vector3(2f, stepHeight, 4f)));
+        for (var i = 0; i < 30; i++)
+        {
+            controller.Move(new Vector3(0.1f, -0.05f, 0f));
+        }
+
+        var p = controller.Transform.Position;
+        if (climbs)
+        {
+            Assert.InRange(p.X, 2.9f, 3.1f);
+            Assert.InRange(p.Y, 1f + stepHeight - 0.01f, 1f + stepHeight + 0.05f);
+            Assert.True(controller.IsGrounded);
+        }
+        else
+        {
+            Assert.InRange(p.X, 1.4f, 1.5f);
+            Assert.InRange(p.Y, 0.99f, 1.05f);
+        }
+    }
+
     private sealed class FrameMover : Component
     {
         public Vector3 Step { get; set; }
