@@ -128,6 +128,12 @@ public sealed class HeadlessHost
 
     public void MouseMove(Vector2 to) => Script.Add(new InputEvent(Next, InputEventKind.MouseMove, Position: to));
 
+    /// <summary>Turns the wheel by some notches in the next frame (positive away from the user).</summary>
+    public void Scroll(float notches) => Script.Add(new InputEvent(Next, InputEventKind.Wheel, Amount: notches));
+
+    /// <summary>Adds a script in the text format of <see cref="ScriptedInput"/>, its frame numbers counted from the next frame.</summary>
+    public void Play(string script) => Play(ScriptedInput.Parse(script).Events);
+
     /// <summary>Presses the primary button at a point in the next frame and releases it the frame after.</summary>
     public void Click(Vector2 at, int button = 0)
     {

@@ -22,6 +22,12 @@ public static class GameInput
     /// <summary>Mouse position in 1280×720 reference coordinates (origin top left, y down).</summary>
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>How far the mouse moved this frame, in reference pixels (y down).</summary>
+    public static Vector2 MouseDelta => State.MouseDelta;
+
+    /// <summary>Wheel notches this frame (positive away from the user).</summary>
+    public static float Wheel => State.Wheel;
+
     public static float GetAxis(string name) => State.GetAxis(name);
 
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);

@@ -20,6 +20,9 @@ public sealed class ScriptedInput : IInputSource
 
     public int PendingCount => _byFrame.Values.Sum(l => l.Count);
 
+    /// <summary>The events still to come, in frame order.</summary>
+    public IEnumerable<InputEvent> Events => _byFrame.Values.SelectMany(l => l);
+
     /// <summary>The last frame that has an event, 0 when none.</summary>
     public long LastFrame => _byFrame.Count == 0 ? 0 : _byFrame.Keys.Max();
 

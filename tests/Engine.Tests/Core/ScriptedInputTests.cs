@@ -154,6 +154,19 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void A_script_played_through_the_host_counts_its_frames_from_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        InputProbe probe = null!;
+        host.Build(w => probe = new SceneObject(w, "Probe").AddComponent<InputProbe>());
+        host.RunFrames(10);
+        host.Play("1 key Space\n3 wheel 1");
+        host.Scroll(-2);
+        host.RunFrames(5);
+        Assert.Equal(["11 down Space", "11 wheel -2", "12 up Space", "13 wheel 1"], probe.Seen);
+    }
+
+    [Fact]
     public void Key_axes_ease_toward_their_end_and_back_while_raw_axes_jump()
     {
         var host = new HeadlessHost(frameTime: 0.1f);
