@@ -5,7 +5,6 @@ internal sealed class CameraSystem : IWorldSystem
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _sorted = new();
-    private bool _sortedDirty;
 
     public int Order => -100;
 
@@ -28,22 +27,22 @@ internal sealed class CameraSystem : IWorldSystem
         }
     }
 
+    /// <summary>The cameras by depth, ties in enabling order (re-sorted on every read: depths may change).</summary>
     public IReadOnlyList<Camera> Sorted
     {
         get
         {
-            if (_sortedDirty)
+            _sorted.Clear();
+            foreach (var camera in _cameras)
             {
-                _sorted.Clear();
-                _sorted.AddRange(_cameras);
-                var order = new Dictionary<Camera, int>();
-                for (var i = 0; i < _cameras.Count; i++)
+                // Stable insertion: after every camera of the same or lower depth.
+                var at = _sorted.Count;
+                while (at > 0 && _sorted[at - 1].Depth > camera.Depth)
                 {
-                    order[_cameras[i]] = i;
+                    at--;
                 }
 
-                _sorted.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : order[a].CompareTo(order[b]));
-                _sortedDirty = false;
+                _sorted.Insert(at, camera);
             }
 
             return _sorted;
@@ -63,12 +62,7 @@ internal sealed class CameraSystem : IWorldSystem
             _cameras.Add(camera);
         }
 
-        _sortedDirty = true;
     }
 
-    public void SceneUnloaded()
-    {
-        _cameras.RemoveAll(c => !c.IsAlive);
-        _sortedDirty = true;
-    }
+    public void SceneUnloaded() => _cameras.RemoveAll(c => !c.IsAlive);
 }

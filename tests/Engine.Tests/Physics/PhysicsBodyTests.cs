@@ -346,4 +346,21 @@ public class PhysicsBodyTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(2, host.Log.Lines.Count(l => l.Level == CrystalCannon.Engine.Diagnostics.LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_sleeping_ball_falls_when_the_static_platform_under_it_is_moved_away()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject ball = null!, platform = null!;
+        host.Build(w =>
+        {
+            platform = PhysicsKit.Box(w, "Platform", new Vector3(0f, -0.5f, 0f), new Vector3(3f, 1f, 3f));
+            ball = PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), Vector3.Zero);
+        });
+        host.RunFrames(150);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping);
+        platform.Transform.Position = new Vector3(10f, -0.5f, 0f);
+        host.RunFrames(25);
+        Assert.True(ball.Transform.Position.Y < -0.5f, $"ball at {ball.Transform.Position}");
+    }
 }

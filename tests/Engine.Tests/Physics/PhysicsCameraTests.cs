@@ -83,8 +83,11 @@ public class PhysicsCameraTests
             main = MakeCamera(w, Vector3.One);
         });
         Assert.Same(main, Camera.Main);
+        main.Depth = -1f;
+        Assert.Same(main, Camera.AllCameras[0]);
         main.Enabled = false;
         Assert.Null(Camera.Main);
+        Assert.Single(Camera.AllCameras);
     }
 
     [Fact]
