@@ -36,6 +36,9 @@ internal sealed class BodyRecord
 
     public long SyncedStamp { get; set; } = -1;
 
+    /// <summary>Where the body was when the current step began (after hand moves), for the trigger sweep.</summary>
+    public JVector StepStart { get; set; }
+
     public bool Removed { get; set; }
 
     public Vector3 Velocity => Body.Velocity.ToNumerics();

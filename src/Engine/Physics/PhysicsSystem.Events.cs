@@ -21,6 +21,7 @@ internal sealed partial class PhysicsSystem
     private readonly Stack<ContactPair> _pairPool = new();
     private List<ContactPair> _contactEnds = new();
     private List<ContactPair> _endsBeingDelivered = new();
+    private const int MaxSweepSamples = 16;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly Comparison<TriggerPair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
     private List<TriggerPair> _triggerPairs = new();
@@ -303,7 +304,6 @@ internal sealed partial class PhysicsSystem
 
     private void FindTriggerPairs()
     {
-        var tree = _physics.DynamicTree;
         for (var i = 0; i < _proxyList.Count; i++)
         {
             var p = _proxyList[i];
@@ -312,39 +312,60 @@ internal sealed partial class PhysicsSystem
                 continue;
             }
 
+            var end = p.Body!.Body.Position;
             var box = shapeP.WorldBoundingBox;
-            _candidates.Clear();
-            tree.Query(_candidates, in box);
-            for (var c = 0; c < _candidates.Count; c++)
+            FindOverlapsAt(p, shapeP, end, box);
+
+            // A fast body can pass right through a thin trigger within one step: look along its path too.
+            var start = p.Body.StepStart;
+            var path = end - start;
+            var travel = path.Length();
+            var size = box.Max - box.Min;
+            var extent = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+            if (extent > 1e-4f && travel > extent)
             {
-                if (_candidates[c] is not ColliderShape shapeQ)
+                var samples = Math.Min(MaxSweepSamples, (int)MathF.Ceiling(travel / extent));
+                for (var k = 1; k < samples; k++)
                 {
-                    continue;
+                    var shift = path * ((k / (float)samples) - 1f);
+                    FindOverlapsAt(p, shapeP, end + shift, new JBoundingBox(box.Min + shift, box.Max + shift));
                 }
+            }
+        }
+    }
 
-                var q = shapeQ.Proxy;
-                if (q.Removed || ReferenceEquals(q.Body, p.Body) || !(p.IsTrigger || q.IsTrigger) || (q.IsMoving && q.Id < p.Id) || Ignored(p, q))
-                {
-                    continue;
-                }
+    private void FindOverlapsAt(ColliderProxy p, ColliderShape shapeP, JVector posP, JBoundingBox box)
+    {
+        _candidates.Clear();
+        _physics.DynamicTree.Query(_candidates, in box);
+        var oriP = p.Body!.Body.Orientation;
+        for (var c = 0; c < _candidates.Count; c++)
+        {
+            if (_candidates[c] is not ColliderShape shapeQ)
+            {
+                continue;
+            }
 
-                var bodyP = p.Body!.Body;
-                var bodyQ = q.Body!.Body;
-                var oriP = bodyP.Orientation;
-                var oriQ = bodyQ.Orientation;
-                var posP = bodyP.Position;
-                var posQ = bodyQ.Position;
-                if (!NarrowPhase.Overlap(in shapeP, in shapeQ, in oriP, in oriQ, in posP, in posQ))
-                {
-                    continue;
-                }
+            var q = shapeQ.Proxy;
+            if (q.Removed || ReferenceEquals(q.Body, p.Body) || !(p.IsTrigger || q.IsTrigger) || (q.IsMoving && q.Id < p.Id) || Ignored(p, q))
+            {
+                continue;
+            }
 
-                var (a, b) = p.Id < q.Id ? (p, q) : (q, p);
-                var key = ((long)a.Id << 32) | (uint)b.Id;
-                if (_triggerKeys.Add(key))
-                {
-                    _triggerPairs.Add(new TriggerPair(a, b, key));
-                }
+            var (a, b) = p.Id < q.Id ? (p, q) : (q, p);
+            var key = ((long)a.Id << 32) | (uint)b.Id;
+            if (_triggerKeys.Contains(key))
+            {
+                continue;
+            }
+
+            var bodyQ = q.Body!.Body;
+            var oriQ = bodyQ.Orientation;
+            var posQ = bodyQ.Position;
+            if (NarrowPhase.Overlap(in shapeP, in shapeQ, in oriP, in oriQ, in posP, in posQ))
+            {
+                _triggerKeys.Add(key);
+                _triggerPairs.Add(new TriggerPair(a, b, key));
             }
         }
     }

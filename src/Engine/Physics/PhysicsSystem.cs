@@ -77,6 +77,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
         }
 
         Sync();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].StepStart = _bodies[i].Body.Position;
+        }
+
         _physics.Step(dt, multiThread: false);
         StepCount++;
         WriteBack();

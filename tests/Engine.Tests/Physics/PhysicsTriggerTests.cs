@@ -60,6 +60,21 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void A_ball_too_fast_to_be_inside_a_thin_trigger_at_any_step_still_passes_through_it()
+    {
+        var host = PhysicsKit.Host();
+        ContactRecorder gate = null!;
+        host.Build(w =>
+        {
+            gate = PhysicsKit.Box(w, "Gate", new Vector3(15.3f, 0f, 0f), new Vector3(0.05f, 2f, 2f), trigger: true).AddComponent<ContactRecorder>();
+            var ball = PhysicsKit.Ball(w, Vector3.Zero, new Vector3(100f, 0f, 0f));
+            ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        host.RunFrames(20);
+        Assert.Equal(new[] { "enter Ball", "stay Ball", "exit Ball" }, gate.Log);
+    }
+
+    [Fact]
     public void A_ball_resting_inside_a_trigger_is_reported_on_every_step_even_asleep()
     {
         var host = PhysicsKit.Host();
