@@ -10,6 +10,12 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private PhysicsMaterial? _material;
 
+    // A collider's own material (not one assigned to be shared) is its own in every copy too: a
+    // copy of a template first clones the material it shares with the template.
+    private bool _materialIsOwn = true;
+    [NotCopied]
+    private bool _materialIsThisInstances;
+
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
     public bool IsTrigger
     {
@@ -25,15 +31,28 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// This collider's surface. Each collider owns its own material unless one is assigned; changing
-    /// a value of it takes effect at the next physics step.
+    /// This collider's surface; changing a value of it takes effect at the next physics step. Each
+    /// collider (and each copy of a template) has its own material; one assigned here is shared
+    /// with whoever else holds it, copies included.
     /// </summary>
     public PhysicsMaterial Material
     {
-        get => _material ??= new PhysicsMaterial();
+        get
+        {
+            if (_material is null || (_materialIsOwn && !_materialIsThisInstances))
+            {
+                _material = _material?.Clone() ?? new PhysicsMaterial();
+                _materialIsThisInstances = true;
+            }
+
+            return _material;
+        }
+
         set
         {
             _material = value ?? new PhysicsMaterial();
+            _materialIsOwn = value is null;
+            _materialIsThisInstances = true;
             MaterialChanged();
         }
     }

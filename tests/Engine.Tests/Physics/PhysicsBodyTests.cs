@@ -363,4 +363,27 @@ public class PhysicsBodyTests
         host.RunFrames(25);
         Assert.True(ball.Transform.Position.Y < -0.5f, $"ball at {ball.Transform.Position}");
     }
+
+    [Fact]
+    public void A_copy_of_a_template_has_its_own_material_unless_the_template_shares_one()
+    {
+        var host = PhysicsKit.Host();
+        SceneObject template = null!;
+        var shared = new PhysicsMaterial { DynamicFriction = 0.3f };
+        host.Build(w => template = PhysicsKit.Ball(w, new Vector3(0f, 5f, 0f), Vector3.Zero, friction: 0.2f));
+        var copy = template.Copy(new Vector3(3f, 5f, 0f), Quaternion.Identity);
+        var own = copy.GetComponent<SphereCollider>()!;
+        Assert.Equal(0.2f, own.Material.DynamicFriction);
+        own.Material.DynamicFriction = 0.9f;
+        Assert.Equal(0.2f, template.GetComponent<SphereCollider>()!.Material.DynamicFriction);
+
+        template.GetComponent<SphereCollider>()!.Material = shared;
+        var second = template.Copy(new Vector3(6f, 5f, 0f), Quaternion.Identity);
+        Assert.Same(shared, second.GetComponent<SphereCollider>()!.Material);
+
+        // The copies are bodies of their own.
+        host.RunFrames(10);
+        Assert.True(copy.Transform.Position.Y < 4.9f && second.Transform.Position.Y < 4.9f);
+        Assert.Equal(3f, copy.Transform.Position.X, 3);
+    }
 }
