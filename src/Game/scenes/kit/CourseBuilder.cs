@@ -78,7 +78,8 @@ public sealed class CourseBuilder
                 collider.Material = new PhysicsMaterial("wall") { StaticFriction = 0f, DynamicFriction = 0f };
                 if (!piece.Hidden)
                 {
-                    var backdrop = piece.Size.Y > 20f;
+                    // The back of the channel is the board the course stands on.
+                    var backdrop = piece.Size.X < 1f && piece.Size.Z > 8f;
                     Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, backdrop ? Palette.Backdrop : Palette.Wall, body.Transform);
                 }
 

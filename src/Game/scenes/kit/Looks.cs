@@ -12,7 +12,7 @@ public static class Looks
 {
     public static void Trap(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Trap.WithAlpha(0.45f), body);
+        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Trap.WithAlpha(0.6f), body, glow: true);
         var teeth = Shapes.Paint(new Color(0.95f, 0.95f, 0.95f));
         var count = Math.Max(2, (int)(size.Z / 0.3f));
         for (var i = 0; i < count; i++)
@@ -27,7 +27,7 @@ public static class Looks
 
     public static void Magnet(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Magnet.WithAlpha(0.4f), body);
+        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Magnet.WithAlpha(0.55f), body, glow: true);
         var iron = Shapes.Paint(new Color(0.85f, 0.15f, 0.15f));
         var tips = Shapes.Paint(new Color(0.85f, 0.88f, 0.92f));
         var top = (size.Y / 2f) + 0.25f;
@@ -41,7 +41,7 @@ public static class Looks
 
     public static void FireZone(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.FireZone.WithAlpha(0.4f), body);
+        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.FireZone.WithAlpha(0.55f), body, glow: true);
         var flame = Shapes.Paint(new Color(1f, 0.75f, 0.1f), glow: true);
         var core = Shapes.Paint(new Color(1f, 0.35f, 0.05f), glow: true);
         for (var i = 0; i < 3; i++)
@@ -63,7 +63,7 @@ public static class Looks
 
     public static void Swirl(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Swirl.WithAlpha(0.35f), body);
+        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Swirl.WithAlpha(0.5f), body, glow: true);
         var spinner = new SceneObject(world, "Spinner", body);
         spinner.AddComponent<ringrotate>().speed = 180f;
         Color[] colours = [Palette.Fire, Palette.Electric, Palette.Granite, Palette.Antimater];
@@ -82,7 +82,7 @@ public static class Looks
 
     public static void Goal(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Goal.WithAlpha(0.3f), body);
+        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Goal.WithAlpha(0.45f), body, glow: true);
         var post = Shapes.Paint(new Color(0.9f, 0.9f, 0.95f));
         Shapes.Shape(world, "Post", PrimitiveType.Cylinder, new Vector3(-size.X / 2f, 0.6f, 0), new Vector3(0.08f, (size.Y / 2f) + 0.6f, 0.08f), post, body);
         Shapes.Shape(world, "Flag", PrimitiveType.Cube, new Vector3(-size.X / 2f, (size.Y / 2f) + 0.9f, 0.3f), new Vector3(0.04f, 0.4f, 0.6f), Palette.Goal, body, glow: true);

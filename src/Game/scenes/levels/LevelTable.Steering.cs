@@ -4,7 +4,7 @@ public static partial class LevelTable
 {
     private static IEnumerable<LevelDefinition> SteeringLevels()
     {
-        yield return Steer(17, "First Steps", "Hold right to roll to the flag. Wait for the block to pass.", new SteeringLane(24f).Slider(0f, 2.5f));
+        yield return Steer(17, "First Steps", "Hold the right arrow (or D) to reach the green goal. Wait for the block to pass.", new SteeringLane(24f).Slider(0f, 2.5f));
         yield return Steer(18, "Two Gates", "Two blocks, two rhythms.", new SteeringLane(28f).Slider(-5f, 3f).Slider(5f, 3f, startSide: -1));
         yield return Steer(19, "Sweeper", "The arm sweeps the lane once a turn.", new SteeringLane(28f).Sweeper(0f, 60f));
         yield return Steer(20, "Traffic", "Three blocks at three speeds.", new SteeringLane(32f).Slider(-8f, 2.5f).Slider(0f, 4f, startSide: -1).Slider(8f, 3f));

@@ -59,6 +59,6 @@ public sealed class SteeringLane
     public CameraFraming Frame()
     {
         var distance = MathF.Max(_length * 0.75f, 14f);
-        return new CameraFraming(new Vector3(0, distance * 0.8f, -distance * 0.75f), new Vector3(0, 0, 1.5f), 50f);
+        return new CameraFraming(new Vector3(0, distance * 1.05f, -distance * 0.5f), new Vector3(0, 0, 0.8f), 50f);
     }
 }

@@ -56,7 +56,8 @@ public static partial class LaunchLevelScene
             var bar = slider.SceneObject.AddComponent<bar>();
             bar.slider = slider;
             slider.OnValueChanged.Add(_ => bar.more());
-            Ui.Label(r, "Speed Slider Ends", "slow                    fast", Ui.SmallSize, Ui.Top, new Vector2(0, y + 34), new Vector2(200, 24), color: Palette.TextDim);
+            Ui.Label(r, "Speed Slider Slow", "slow", Ui.SmallSize, Ui.TopLeft, new Vector2(4, y + 34), new Vector2(80, 24), TextAnchor.MiddleLeft, Palette.TextDim);
+            Ui.Label(r, "Speed Slider Fast", "fast", Ui.SmallSize, Ui.TopRight, new Vector2(-4, y + 34), new Vector2(80, 24), TextAnchor.MiddleRight, Palette.TextDim);
             y += 66;
         }
 
@@ -79,7 +80,9 @@ public static partial class LaunchLevelScene
         // Aim: the slider tilts the cannon.
         var aim = Ui.Slider(c, "Aim Slider", level.AimMin, level.AimMax, level.AimStart, Ui.Bottom, new Vector2(-120, -50), new Vector2(380, 24), new Color(0.95f, 0.75f, 0.3f));
         aim.OnValueChanged.Add(rotator.Slider_change);
-        Ui.Label(c, "Aim Caption", "Aim:  up                              down", Ui.SmallSize, Ui.Bottom, new Vector2(-120, -80), new Vector2(400, 24), color: Palette.TextDim);
+        Ui.Label(c, "Aim Caption", "Aim", Ui.BodySize, Ui.Bottom, new Vector2(-120, -80), new Vector2(380, 28), style: FontStyle.Bold);
+        Ui.Label(c, "Aim Up", "up", Ui.SmallSize, Ui.Bottom, new Vector2(-290, -80), new Vector2(60, 28), color: Palette.TextDim);
+        Ui.Label(c, "Aim Down", "down", Ui.SmallSize, Ui.Bottom, new Vector2(50, -80), new Vector2(60, 28), color: Palette.TextDim);
 
         // Who stops whom, behind a "?" button.
         var legend = Panels.Legend(overlay, "Legend", Ui.BottomLeft, new Vector2(16, -16));
@@ -136,8 +139,10 @@ public static partial class LaunchLevelScene
             label.Value = Palette.Label(kind);
             label.Alignment = TextAnchor.MiddleLeft;
             label.GetComponent<UiRect>()!.Stretch(4);
-            label.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(26, 0);
-            var count = Ui.Label(b, "Count", kind == BallType.Leather ? "free" : string.Empty, Ui.BodySize, Ui.Right, new Vector2(-10, 0), new Vector2(70, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
+            // The name sits between the colour dot and the count.
+            label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-106, -8);
+            label.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-5, 0);
+            var count = Ui.Label(b, "Count", kind == BallType.Leather ? "free" : string.Empty, kind == BallType.Leather ? Ui.SmallSize : Ui.BodySize, Ui.Right, new Vector2(-8, 0), new Vector2(56, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
             switch (kind)
             {
                 case BallType.Fire:
@@ -168,7 +173,7 @@ public static partial class LaunchLevelScene
     private static SceneObject BuildTips(World world, Transform c, out range indicator)
     {
         var tips = new SceneObject(world, "Kind Tips", c);
-        Ui.Place(tips, Ui.Bottom, new Vector2(250, -110), new Vector2(300, 40));
+        Ui.Place(tips, Ui.BottomRight, new Vector2(-16, -110), new Vector2(300, 40));
         indicator = tips.AddComponent<range>();
         (BallType Kind, string Line)[] lines =
         [

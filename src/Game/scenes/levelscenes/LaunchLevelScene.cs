@@ -35,7 +35,7 @@ public static partial class LaunchLevelScene
 
         // The fire button: the touch kit's "Jump", with Space as its key.
         var fire = new SceneObject(world, "Fire Button", c);
-        Ui.Place(fire, Ui.Bottom, new Vector2(250, -24), new Vector2(190, 78));
+        Ui.Place(fire, Ui.BottomRight, new Vector2(-16, -16), new Vector2(210, 84));
         var fireFace = fire.AddComponent<Image>();
         fireFace.Sprite = Pictures.Round;
         fireFace.Color = new Color(0.9f, 0.3f, 0.2f);
@@ -67,9 +67,9 @@ public static partial class LaunchLevelScene
         Family.Set(clock, "timestart", goal);
         clock.Enabled = false;
 
-        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-70, 58), new Vector2(130, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(80, 58), new Vector2(150, 26), TextAnchor.MiddleLeft, Palette.Gold);
-        Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(10, 58), new Vector2(50, 26), color: Palette.TextDim);
+        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-110, 58), new Vector2(120, 26), TextAnchor.MiddleRight, Palette.TextDim);
+        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(95, 58), new Vector2(120, 26), TextAnchor.MiddleLeft, Palette.Gold);
+        Ui.Label(c, "Best Caption", "best:", Ui.SmallSize, Ui.Top, new Vector2(15, 58), new Vector2(60, 26), color: Palette.TextDim);
         var display = current.SceneObject.AddComponent(Family.Display(m));
         Family.Set(display, "hiscore", best);
 

@@ -48,7 +48,7 @@ public static class MainMenuScene
         y += 74;
         Ui.Button(column, "Quit", "Quit", Ui.Top, new Vector2(0, y), new Vector2(320, 62), menu.QuitGame, Palette.ButtonQuiet, 28);
 
-        var help = Ui.Panel(canvas, "How To Play", Ui.BottomLeft, new Vector2(20, -20), new Vector2(380, 200), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
-        Ui.Label(help.Transform, "How To Play Text", "How to play\nAim with the slider, pick a ball, a speed and a surface, then FIRE (Space).\nEach hazard stops some kinds of ball.\nSteering levels: ← → or A D.  Esc pauses.", Ui.SmallSize, Ui.TopLeft, new Vector2(14, 10), new Vector2(352, 180), TextAnchor.UpperLeft, Palette.TextDim);
+        var help = Ui.Panel(canvas, "How To Play", Ui.BottomLeft, new Vector2(20, -20), new Vector2(400, 230), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        Ui.Label(help.Transform, "How To Play Text", "How to play\nAim with the slider, pick a ball, a speed and a surface, then FIRE (Space).\nEach hazard stops some kinds of ball.\nSteering levels: arrow keys or A / D.\nEsc pauses.", Ui.SmallSize, Ui.TopLeft, new Vector2(14, 10), new Vector2(372, 210), TextAnchor.UpperLeft, Palette.TextDim);
     }
 }

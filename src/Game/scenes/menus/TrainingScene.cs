@@ -41,7 +41,7 @@ public static class TrainingScene
         var overlay = Ui.Canvas(world, "Panels", 10).Transform;
 
         var fire = new SceneObject(world, "Fire Button", canvas);
-        Ui.Place(fire, Ui.Bottom, new Vector2(250, -24), new Vector2(190, 78));
+        Ui.Place(fire, Ui.BottomRight, new Vector2(-16, -16), new Vector2(210, 84));
         var face = fire.AddComponent<Image>();
         face.Sprite = Pictures.Round;
         face.Color = new Color(0.9f, 0.3f, 0.2f);
@@ -71,7 +71,7 @@ public static class TrainingScene
         LaunchLevelScene.BuildCannon(world, practice, templates, clockHolder, fire, canvas, out var rotator);
         var aim = Ui.Slider(canvas, "Aim Slider", practice.AimMin, practice.AimMax, practice.AimStart, Ui.Bottom, new Vector2(-120, -50), new Vector2(380, 24), new Color(0.95f, 0.75f, 0.3f));
         aim.OnValueChanged.Add(rotator.Slider_change);
-        Ui.Label(canvas, "Aim Caption", "Aim:  up                              down", Ui.SmallSize, Ui.Bottom, new Vector2(-120, -80), new Vector2(400, 24), color: Palette.TextDim);
+        Ui.Label(canvas, "Aim Caption", "Aim", Ui.BodySize, Ui.Bottom, new Vector2(-120, -80), new Vector2(380, 28), style: FontStyle.Bold);
         var speedObject = new SceneObject(world, "Speed Buttons", canvas);
         var speed = speedObject.AddComponent<speedcontrol>();
         Ui.Button(canvas, "Speed Very low", "Slow", Ui.TopRight, new Vector2(-20, 140), new Vector2(120, 44), speed.verylow, fontSize: Ui.SmallSize);
@@ -101,7 +101,7 @@ public static class TrainingScene
 
         var aimStep = Step("Cannon Step", "1. Drag the Aim slider to tilt the cannon.", new Vector2(-120, -130));
         var powerStep = Step("Power Step", "2. Pick a speed on the right.", new Vector2(0, -300));
-        var shootStep = Step("Shoot Step", "3. Press FIRE (or Space)!", new Vector2(250, -130));
+        var shootStep = Step("Shoot Step", "3. Press FIRE (or Space)!", new Vector2(300, -130));
         var demo = new SceneObject(world, "Tutorial").AddComponent<DemoScript>();
         var rotateButton = Ui.Button(aimStep.Transform, "Rotate Done", "Got it", Ui.Bottom, new Vector2(0, -10), new Vector2(140, 40), demo.CanonDemoActive, Palette.ButtonGood, Ui.SmallSize);
         var powerButton = Ui.Button(powerStep.Transform, "Power Done", "Got it", Ui.Bottom, new Vector2(0, -10), new Vector2(140, 40), demo.PowerDemoActive, Palette.ButtonGood, Ui.SmallSize);

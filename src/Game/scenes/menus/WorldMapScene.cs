@@ -26,13 +26,13 @@ public static class WorldMapScene
         var map = mapObject.AddComponent<LevelSelectScript>();
 
         Ui.Label(canvas, "Title", "World 1", Ui.TitleSize, Ui.Top, new Vector2(0, 14), new Vector2(600, 70), style: FontStyle.Bold, color: Palette.Crystal);
-        Ui.Label(canvas, "Legend", "Levels 1–16: launch puzzles    Levels 17–30: steering", Ui.SmallSize, Ui.Top, new Vector2(0, 84), new Vector2(900, 28), color: Palette.TextDim);
+        Ui.Label(canvas, "Legend", "Levels 1 to 16: launch puzzles      Levels 17 to 30: steering", Ui.SmallSize, Ui.Top, new Vector2(0, 84), new Vector2(900, 28), color: Palette.TextDim);
         Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopLeft, new Vector2(20, 20), new Vector2(150, 54), Palette.ButtonQuiet);
         Panels.Link(canvas, "Shop", "Shop", ShopScene.Name, Ui.TopLeft, new Vector2(180, 20), new Vector2(120, 54));
         Panels.Wallet(canvas, Ui.TopRight, new Vector2(-20, 20));
 
         var loading = Ui.Panel(canvas, "Loading", Ui.Centre, Vector2.Zero, new Vector2(320, 90));
-        Ui.Label(loading.Transform, "Loading Text", "Loading…", Ui.HeadingSize, Ui.Centre, Vector2.Zero, new Vector2(300, 60), style: FontStyle.Bold);
+        Ui.Label(loading.Transform, "Loading Text", "Loading...", Ui.HeadingSize, Ui.Centre, Vector2.Zero, new Vector2(300, 60), style: FontStyle.Bold);
         var loader = mapObject.AddComponent<load>();
         loader.loading = loading;
 
