@@ -77,5 +77,12 @@ public class LevelPlaythroughTests
         Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));
         var stars = player.Host.Prefs.GetInt($"level1:{number}stars");
         Assert.True(stars >= 1, $"{level.Scene}: no star, time {player.Host.FindRequired("Run Time").GetComponent<Engine.Ui.Text>()!.Value}");
+
+        // Continue leads to the map, where the next level is open.
+        player.Click("buton");
+        Assert.Equal("World1", player.Host.SceneName);
+        Assert.False(player.Host.FindRequired("LockedLevel" + (number + 1)).ActiveSelf);
+        Assert.True(player.Host.FindRequired($"{number}star{stars}").GetComponent<Engine.Ui.Image>()!.Enabled);
+        Assert.Empty(player.ErrorLines);
     }
 }
