@@ -34,7 +34,6 @@ public static class MainMenuScene
         var canvas = Ui.Canvas(world).Transform;
         Ui.Label(canvas, "Title", "CRYSTAL CANNON", 76, Ui.Top, new Vector2(0, 40), new Vector2(1100, 100), style: FontStyle.Bold, color: Palette.Crystal);
         Ui.Label(canvas, "Tagline", "Thirty courses. Five kinds of ball. One shot at a time.", Ui.BodySize, Ui.Top, new Vector2(0, 140), new Vector2(1000, 36), color: Palette.TextDim);
-        Panels.Wallet(canvas, Ui.TopRight, new Vector2(-20, 20));
 
         var column = Ui.Group(canvas, "Menu Buttons", Ui.Centre, new Vector2(0, 70), new Vector2(340, 400)).Transform;
         var y = 0f;
