@@ -5,7 +5,7 @@ namespace CrystalCannon.Game.Scenes.Levels;
 
 public static partial class LevelTable
 {
-    private static readonly Vector3 DefaultCannon = new(0, 2.2f, -3.5f);
+    private static readonly Vector3 DefaultCannon = new(0, 1.6f, -1.8f);
 
     private static readonly BallType[] Basic = [Leather, Fire, Electric, Granite];
 
@@ -46,8 +46,8 @@ public static partial class LevelTable
 
         yield return Launch(
             7, "Rising Magnet", "The magnet lifts now and then. Fire has to slip under it.",
-            Basic, new LaunchShot(Fire, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 0.85f),
-            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f, PieceMotion.Patrol(0.6f)).Crystals(2, 2));
+            Basic, new LaunchShot(Fire, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 1.0f),
+            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f, PieceMotion.Patrol(0.75f)).Crystals(2, 2));
 
         yield return Launch(
             8, "Fire Walk", "A river of flame, and crystals on every step.",
@@ -62,8 +62,8 @@ public static partial class LevelTable
 
         yield return Launch(
             10, "Rock Bottom", "Break the traps, then mind the breathing flame.",
-            Basic, new LaunchShot(Granite, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 1.85f),
-            run => Zigzag(run, 5).Hazard(Trap, 1, 0.5f).Hazard(Trap, 2, 0.5f).Hazard(FireZone, 4, 0.4f, PieceMotion.Patrol(0.6f)).Crystals(3, 2));
+            Basic, new LaunchShot(Granite, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 0.85f),
+            run => Zigzag(run, 5).Hazard(Trap, 1, 0.5f).Hazard(Trap, 2, 0.5f).Hazard(FireZone, 4, 0.4f, PieceMotion.Patrol(0.75f)).Crystals(3, 2));
 
         yield return Launch(
             11, "Paddle Wheel", "The wheel carries a magnet round and round.",
@@ -101,10 +101,11 @@ public static partial class LevelTable
     /// <summary>The standard long course of the numbered levels: gentle steps that take their time.</summary>
     private static MarbleRun Zigzag(MarbleRun run, int stages)
     {
-        run.Stage(12f, 2.5f);
+        // The first stage is long and gentle: a ball lobbed softly onto its top adds many seconds.
+        run.Stage(14f, 2f);
         for (var i = 1; i < stages; i++)
         {
-            run.Stage(10f, 1.5f);
+            run.Stage(stages > 5 ? 9f : 10f, 1.3f);
         }
 
         return run;

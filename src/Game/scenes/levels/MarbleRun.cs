@@ -73,8 +73,11 @@ public sealed class MarbleRun
 
         if (motion is { Kind: MotionKind.Patrol } patrol && patrol.Waypoints.Count == 0)
         {
-            // A patrol given without waypoints lifts the hazard clear of the ball and lowers it again.
-            motion = PieceMotion.Patrol(patrol.Speed, centre, centre + new Vector3(0, 1.2f, 0));
+            // A patrol given without waypoints lifts the hazard clear of the ball and lowers it
+            // again: a lower block, so that it rises well clear and still misses the stage above.
+            var low = s.At(at) + (s.Normal * 0.55f);
+            piece = new CoursePiece(kind, low, new Vector3(Width, 1.0f, 0.9f), s.Tilt);
+            motion = PieceMotion.Patrol(patrol.Speed, low, low + new Vector3(0, 1.5f, 0));
         }
 
         _pieces.Add(piece with { Motion = motion ?? PieceMotion.Still, JumpOver = stage == 0 && at < 0.2f });
