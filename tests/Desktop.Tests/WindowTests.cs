@@ -30,6 +30,7 @@ public sealed class WindowTests : IDisposable
         AssertRed(shaded, "shaded face");
         Assert.True(lit.R > shaded.R + 40, $"the lit face {lit} should be much brighter than the shaded one {shaded}");
         Assert.False(IsRed(image[1280 - (int)DesktopTestScene.CubeLitFace.X, (int)DesktopTestScene.CubeLitFace.Y]), "the cube is mirrored");
+        AssertRed(image[(int)DesktopTestScene.TwinCentre.X, (int)DesktopTestScene.TwinCentre.Y], "the twin cube (drawn merged with the first)");
 
         AssertNear(DesktopTestScene.SpriteColor, image[(int)DesktopTestScene.SpriteCentre.X, (int)DesktopTestScene.SpriteCentre.Y], "sprite");
 

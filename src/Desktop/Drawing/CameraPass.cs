@@ -7,8 +7,9 @@ namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
 /// Sets Raylib up to draw through one engine camera: clears, loads its projection and its view
-/// with z mirrored (the engine's left-handed world seen through GL's right-handed view space,
-/// which also turns the engine's clockwise front faces into GL's counter-clockwise ones).
+/// with z mirrored (the engine's left-handed world seen through GL's right-handed view space).
+/// The mirror only relabels depth: triangles keep their winding on screen, so the mesh caches
+/// reorder the engine's clockwise front faces into GL's counter-clockwise ones.
 /// </summary>
 public static class CameraPass
 {

@@ -139,14 +139,20 @@ public sealed class MeshCache(DebugLog log) : IDisposable
         var target = m.IndicesAs<ushort>();
         for (var i = 0; i < m.TriangleCount * 3; i++)
         {
-            var corner = i % 3;
-            var from = corner == 0 ? i : corner == 1 ? i + 1 : i - 1;
-            target[i] = (ushort)Math.Clamp(indices[from], 0, mesh.VertexCount - 1);
+            target[i] = (ushort)Math.Clamp(indices[FrontFaceOrder(i)], 0, mesh.VertexCount - 1);
         }
 
         UploadMesh(ref m, false);
         return m;
     }
+
+    /// <summary>Which source index lands at <paramref name="i"/> when each triangle's last two corners swap.</summary>
+    public static int FrontFaceOrder(int i) => (i % 3) switch
+    {
+        1 => i + 1,
+        2 => i - 1,
+        _ => i,
+    };
 
     private static void Unload(Entry entry)
     {

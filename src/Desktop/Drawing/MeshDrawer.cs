@@ -12,21 +12,23 @@ using RlMaterial = Raylib_cs.Material;
 namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
-/// Draws mesh renderers. Opaque surfaces that share a mesh and a look are drawn in one instanced
-/// call (thousands of cubes cost a handful of calls); transparent ones follow, far to near,
-/// without writing depth.
+/// Draws mesh renderers. Opaque surfaces that share a mesh and a look are drawn together: small
+/// meshes merged into one streamed mesh, larger ones in one instanced call (thousands of cubes
+/// cost a handful of calls); transparent ones follow, far to near, without writing depth.
 /// </summary>
 public sealed class MeshDrawer : IDisposable
 {
     private static readonly EngineMaterial Fallback = new(CrystalCannon.Engine.Rendering.Shader.Default) { Name = "fallback" };
 
     private readonly MeshCache _meshes;
+    private readonly MeshBatcher _batcher = new();
     private readonly TextureCache _textures;
     private readonly ShaderLibrary _shaders;
     private readonly Dictionary<DrawKey, List<Matrix4x4>> _opaque = new();
     private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform)> _transparent = new();
     private readonly List<DrawKey> _emptied = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
+    private readonly Action<Raylib_cs.Mesh> _drawMerged;
     private RlMaterial _material;
 
     public MeshDrawer(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
@@ -35,6 +37,7 @@ public sealed class MeshDrawer : IDisposable
         _textures = textures;
         _shaders = shaders;
         _material = LoadMaterialDefault();
+        _drawMerged = DrawMerged;
     }
 
     /// <summary>Draw calls made for the last camera (for the benchmark's figures).</summary>
@@ -44,6 +47,9 @@ public sealed class MeshDrawer : IDisposable
     {
         Collect(renderers, camera);
         LastDrawCalls = 0;
+
+        // Back faces are never drawn; set it here rather than trust what earlier drawing left.
+        Rlgl.EnableBackfaceCulling();
         _shaders.Single.SetLights(lights);
         _shaders.Instanced.SetLights(lights);
 
@@ -95,7 +101,7 @@ public sealed class MeshDrawer : IDisposable
 
             // Reading the array copies it: single-material renderers (nearly all) skip that.
             var materials = parts.Count == 1 ? null : renderer.SharedMaterials;
-            var transform = renderer.WorldMatrix.ToRaylib();
+            var transform = renderer.WorldMatrix;
             for (var p = 0; p < parts.Count; p++)
             {
                 var material = materials is null ? renderer.SharedMaterial ?? Fallback
@@ -148,26 +154,47 @@ public sealed class MeshDrawer : IDisposable
             return;
         }
 
-        var mesh = parts[key.Part];
-        var program = transforms.Count == 1 ? _shaders.Single : _shaders.Instanced;
+        var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
+        var program = transforms.Count == 1 || merged ? _shaders.Single : _shaders.Instanced;
         program.SetSurface(key.Kind, key.Offset, key.Scale, key.Dissolve);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = key.Color.ToRaylib();
-        if (transforms.Count == 1)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transforms);
+        if (merged)
         {
-            DrawMesh(mesh, _material, transforms[0]);
+            _batcher.Draw(key.Mesh, key.Part, all, _drawMerged);
+        }
+        else if (transforms.Count == 1)
+        {
+            DrawMesh(parts[key.Part], _material, transforms[0].ToRaylib());
+            LastDrawCalls++;
         }
         else
         {
-            fixed (Matrix4x4* all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transforms))
+            // Raylib takes its own matrix layout: transpose in place, draw, and the list is cleared after.
+            for (var i = 0; i < all.Length; i++)
             {
-                DrawMeshInstanced(mesh, _material, all, transforms.Count);
+                all[i] = all[i].ToRaylib();
             }
-        }
 
+            fixed (Matrix4x4* first = all)
+            {
+                DrawMeshInstanced(parts[key.Part], _material, first, all.Length);
+            }
+
+            LastDrawCalls++;
+        }
+    }
+
+    private void DrawMerged(Raylib_cs.Mesh mesh)
+    {
+        DrawMesh(mesh, _material, Matrix4x4.Identity);
         LastDrawCalls++;
     }
+
+    /// <summary>Frees what was kept for meshes that are gone; called once a frame.</summary>
+    public void EndFrame() => _batcher.EndFrame();
 
     private void DropUnusedGroups()
     {
@@ -194,6 +221,8 @@ public sealed class MeshDrawer : IDisposable
 
     public unsafe void Dispose()
     {
+        _batcher.Dispose();
+
         // The shared material's shader and textures belong to the library and the cache.
         MemFree(_material.Maps);
         _material = default;

@@ -76,6 +76,7 @@ public sealed class WorldRenderer : IDisposable
         _guiDrawer.Draw(world, box);
         _textures.EndFrame();
         _meshes.EndFrame();
+        _meshDrawer.EndFrame();
     }
 
     public void Dispose()

@@ -4,6 +4,7 @@ using CrystalCannon.Desktop.Drawing;
 using CrystalCannon.Desktop.Input;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Diagnostics;
+using CrystalCannon.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -82,10 +83,7 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     public bool BeginFrame()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
+        ApplyDisplayWishes();
 
         var hidden = IsWindowMinimized() || !IsWindowFocused();
         if (_suspendWhenHidden && hidden)
@@ -184,6 +182,39 @@ public sealed class WindowFrontEnd : IFrontEnd
             System.Numerics.Vector2.Zero,
             0f,
             RlColor.White);
+    }
+
+    /// <summary>
+    /// F11 and the game's resolution requests change the window; the window's real size and mode
+    /// are then reported back to the game.
+    /// </summary>
+    private static void ApplyDisplayWishes()
+    {
+        var fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+            fullScreen = !fullScreen;
+        }
+
+        if (Display.RequestedResolution is { } wish)
+        {
+            Display.RequestedResolution = null;
+            if (wish.FullScreen != fullScreen)
+            {
+                ToggleBorderlessWindowed();
+                fullScreen = wish.FullScreen;
+            }
+
+            if (!fullScreen)
+            {
+                SetWindowSize(Math.Clamp(wish.Width, CommandLine.MinSide, CommandLine.MaxSide), Math.Clamp(wish.Height, CommandLine.MinSide, CommandLine.MaxSide));
+            }
+        }
+
+        Display.FullScreen = fullScreen;
+        Display.Width = GetScreenWidth();
+        Display.Height = GetScreenHeight();
     }
 
     private void UpdateView()

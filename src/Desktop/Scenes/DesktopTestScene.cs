@@ -9,7 +9,8 @@ using Color = CrystalCannon.Engine.Rendering.Color;
 namespace CrystalCannon.Desktop.Scenes;
 
 /// <summary>
-/// A fixed picture for the screenshot test: a lit red cube on the left (a mirrored world would
+/// A fixed picture for the screenshot test: a lit red cube on the left (and a smaller twin above
+/// it) (a mirrored world would
 /// put it on the right), a green sprite on the right drawn by an overlay orthographic camera, and
 /// an orange UI panel with white text at the top, a yellow particle glow below the middle and a
 /// magenta swatch drawn by the immediate-mode GUI at the bottom left. The places are published for the test; the
@@ -23,6 +24,7 @@ public static class DesktopTestScene
     /// <summary>A point on the cube's face toward the sun, and one on its face turned away.</summary>
     public static readonly Vector2 CubeLitFace = new(400, 340);
     public static readonly Vector2 CubeShadedFace = new(500, 350);
+    public static readonly Vector2 TwinCentre = new(266, 204);
     public static readonly Vector2 SpriteCentre = new(928, 360);
     public static readonly Rect Panel = new(440, 40, 400, 80);
     public static readonly Rect GuiSwatchArea = new(40, 600, 120, 80);
@@ -72,7 +74,15 @@ public static class DesktopTestScene
         cube.Transform.LocalScale = new Vector3(2f);
         cube.Transform.LocalEulerAngles = new Vector3(20, 30, 0);
         cube.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube();
-        cube.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Standard")) { Color = CubeColor };
+        var red = new Material(Shader.Find("Standard")) { Color = CubeColor };
+        cube.AddComponent<MeshRenderer>().SharedMaterial = red;
+
+        // A second cube wearing the same material: the two are drawn merged in one call.
+        var twin = new SceneObject(world, "Twin");
+        twin.Transform.Position = new Vector3(-6, 2.5f, 0);
+        twin.Transform.LocalEulerAngles = new Vector3(20, 30, 0);
+        twin.AddComponent<MeshFilter>().SharedMesh = cube.GetComponent<MeshFilter>()!.SharedMesh;
+        twin.AddComponent<MeshRenderer>().SharedMaterial = red;
 
         var sprite = new SceneObject(world, "Sprite") { Layer = SpriteLayer };
         sprite.Transform.Position = new Vector3(4, 0, 0);
