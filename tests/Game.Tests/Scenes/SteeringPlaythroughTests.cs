@@ -74,5 +74,15 @@ public class SteeringPlaythroughTests
             Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));
             Assert.True(player.Host.Prefs.GetInt($"level1:{number}stars") >= 1, $"{level.Scene}: no star after {movement.totalTime:F1} s");
         }
+
+        // "Next" leads to the map, where the next level is open.
+        player.Click("Next");
+        Assert.Equal("World1", player.Host.SceneName);
+        if (number < LevelTable.Count)
+        {
+            Assert.False(player.Host.FindRequired("LockedLevel" + (number + 1)).ActiveSelf);
+        }
+
+        Assert.Empty(player.ErrorLines);
     }
 }

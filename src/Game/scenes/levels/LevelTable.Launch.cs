@@ -21,13 +21,13 @@ public static partial class LevelTable
         yield return Launch(
             2, "Switchback", "Slow and steady: the longer the ball rolls, the more stars.",
             [Leather], new LaunchShot(Leather, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Crystals(1, 2).Crystals(3, 2),
+            run => Zigzag(run, 4).Crystals(1, 2).Crystals(3, 2),
             slider: true);
 
         yield return Launch(
             3, "Over the Spikes", "A trap waits at the top. Aim to land beyond it.",
             [Leather], new LaunchShot(Leather, -0.25f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Crystals(2, 2));
+            run => Zigzag(run, 4).Hazard(Trap, 0, 0.1f).Crystals(2, 2));
 
         yield return Launch(
             4, "Hot Floor", "Only fire walks through fire.",
