@@ -19,7 +19,7 @@ public static partial class LevelTable
             run => run.Stage(16f, 4f).Crystals(0, 3));
 
         yield return Launch(
-            2, "Switchback", "Slow and steady: the longer the ball rolls, the more stars.",
+            2, "Switchback", "More seconds, more stars: a rough surface and a soft lob slow the ball.",
             [Leather], new LaunchShot(Leather, -0.15f, 10f, FrictionButton: 2),
             run => Zigzag(run, 4).Crystals(1, 2).Crystals(3, 2),
             slider: true);

@@ -158,9 +158,10 @@ public sealed class MarbleRun
         var size = max - min;
         const float fov = 50f;
         var halfTan = MathF.Tan(fov * MathF.PI / 360f);
-        // The HUD takes the left and right edges and the top band, so frame with a margin.
-        var forHeight = ((size.Y / 2f) + 2.5f) / halfTan;
-        var forWidth = ((size.Z / 2f) + 3f) / (halfTan * (16f / 9f) * 0.72f);
+        // The HUD takes the left and right columns and bands at the top and bottom: the course
+        // gets about two thirds of the screen each way.
+        var forHeight = ((size.Y / 2f) + 1f) / (halfTan * 0.66f);
+        var forWidth = ((size.Z / 2f) + 1.5f) / (halfTan * (16f / 9f) * 0.62f);
         var distance = MathF.Max(MathF.Max(forHeight, forWidth), 12f);
         return new CameraFraming(new Vector3(distance, target.Y + 1f, target.Z), target, fov);
     }

@@ -167,7 +167,7 @@ public static partial class LaunchLevelScene
         // Out of a kind? The shop is one step away (its button brings the player back through the map).
         if (level.OfferedKinds.Count > 1)
         {
-            Panels.Link(rows.Transform, "Shop Link", "Get balls in the shop", Menus.ShopScene.Name, Ui.TopLeft, new Vector2(16, 720 - 160 + 34), new Vector2(208, 36), Palette.ButtonQuiet, Ui.SmallSize - 1);
+            Panels.Link(rows.Transform, "Shop Link", "Shop: more balls", Menus.ShopScene.Name, Ui.TopLeft, new Vector2(16, 720 - 160 + 34), new Vector2(208, 36), Palette.ButtonQuiet, Ui.SmallSize - 1);
         }
 
         // The level starts with the first offered kind loaded.
