@@ -1,5 +1,6 @@
 // The game's scripts keep their lower-case names.
 #pragma warning disable CS8981
+using System.Globalization;
 using CrystalCannon.Game.Platform;
 
 namespace CrystalCannon.Game.Monetisation;
@@ -73,164 +74,134 @@ public partial class cbtest
     private void didFailToLoadInterstitial(string location, AdError error)
     {
         Write($"didFailToLoadInterstitial: {error} at location {location}");
-
     }
 
     private void didDismissInterstitial(string location)
     {
         Write("didDismissInterstitial: " + location);
-
     }
 
     private void didCloseInterstitial(string location)
     {
         Write("didCloseInterstitial: " + location);
-
     }
 
     private void didClickInterstitial(string location)
     {
         Write("didClickInterstitial: " + location);
-
     }
 
     private void didCacheInterstitial(string location)
     {
         Write("didCacheInterstitial: " + location);
-
     }
 
     private bool shouldDisplayInterstitial(string location)
     {
         Write("shouldDisplayInterstitial: " + location);
-
         return true;
-
     }
 
     private void didDisplayInterstitial(string location)
     {
         Write("didDisplayInterstitial: " + location);
-
     }
 
     private void didFailToLoadMoreApps(string location, AdError error)
     {
         Write($"didFailToLoadMoreApps: {error} at location: {location}");
-
     }
 
     private void didDismissMoreApps(string location)
     {
         Write($"didDismissMoreApps at location: {location}");
-
     }
 
     private void didCloseMoreApps(string location)
     {
         Write($"didCloseMoreApps at location: {location}");
-
     }
 
     private void didClickMoreApps(string location)
     {
         Write($"didClickMoreApps at location: {location}");
-
     }
 
     private void didCacheMoreApps(string location)
     {
         Write($"didCacheMoreApps at location: {location}");
-
     }
 
     private bool shouldDisplayMoreApps(string location)
     {
         Write($"shouldDisplayMoreApps at location: {location}");
-
         return true;
-
     }
 
     private void didDisplayMoreApps(string location)
     {
         Write("didDisplayMoreApps: " + location);
-
     }
 
     private void didFailToLoadRewardedVideo(string location, AdError error)
     {
         Write($"didFailToLoadRewardedVideo: {error} at location {location}");
-
     }
 
     private void didDismissRewardedVideo(string location)
     {
         Write("didDismissRewardedVideo: " + location);
-
     }
 
     private void didCloseRewardedVideo(string location)
     {
         Write("didCloseRewardedVideo: " + location);
-
     }
 
     private void didClickRewardedVideo(string location)
     {
         Write("didClickRewardedVideo: " + location);
-
     }
 
     private void didCacheRewardedVideo(string location)
     {
         Write("didCacheRewardedVideo: " + location);
-
     }
 
     private bool shouldDisplayRewardedVideo(string location)
     {
         Write("shouldDisplayRewardedVideo: " + location);
-
         return true;
-
     }
 
     private void didCompleteRewardedVideo(string location, int reward)
     {
-        Write($"didCompleteRewardedVideo: reward {reward} at location {location}");
-
+        Write("didCompleteRewardedVideo: reward " + reward.ToString(CultureInfo.InvariantCulture) + " at location " + location);
         claimedActive?.SetActive(true);
-
     }
 
     private void didDisplayRewardedVideo(string location)
     {
         Write("didDisplayRewardedVideo: " + location);
-
     }
 
     private void didCacheInPlay(string location)
     {
         Write("didCacheInPlay called: " + location);
-
     }
 
     private void didFailToLoadInPlay(string location, AdError error)
     {
         Write($"didFailToLoadInPlay: {error} at location: {location}");
-
     }
 
     private void didPauseClickForConfirmation()
     {
         Write("didPauseClickForConfirmation called");
-
     }
 
     private void willDisplayVideo(string location)
     {
         Write("willDisplayVideo: " + location);
-
     }
 }

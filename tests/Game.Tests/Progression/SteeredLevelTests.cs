@@ -40,7 +40,7 @@ public class SteeredLevelTests
         Assert.Equal("Level1.3", Player.currentLevel);
         Assert.InRange(Player.totalTime, 0.95f, 1.05f);
         Assert.StartsWith("TIME: ", Player.timerText!.Value, StringComparison.Ordinal);
-        Assert.True(_host.Log.Contains(Player.totalTime.ToString("G7")));
+        Assert.True(_host.Log.Contains(Player.totalTime.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
@@ -56,7 +57,8 @@ public class PlayerMovement : Component
 
         var dt = World.Clock.DeltaTime;
         totalTime += dt;
-        var shown = totalTime.ToString("G7");
+        // Seven significant digits with a point, so the readout and the log line read the same on every machine.
+        var shown = totalTime.ToString("G7", CultureInfo.InvariantCulture);
         if (timerText is not null)
         {
             timerText.Value = "TIME: " + shown;
