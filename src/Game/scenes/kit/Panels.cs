@@ -100,11 +100,10 @@ public static class Panels
         Ui.Button(p, "Resume", "Resume", Ui.Top, new Vector2(0, 90), new Vector2(300, 60), menu.Resume, Palette.ButtonGood);
         Ui.Button(p, "Level Choice", "Level choice", Ui.Top, new Vector2(0, 165), new Vector2(300, 60), menu.LevelSelect);
         Ui.Button(p, "Main Menu", "Main menu", Ui.Top, new Vector2(0, 240), new Vector2(300, 60), menu.Quit, Palette.ButtonQuiet);
-        var mute = Ui.Button(p, "Mute", "Sound on / off", Ui.Top, new Vector2(0, 315), new Vector2(300, 60), menu.Mute, Palette.ButtonQuiet);
+        Ui.Button(p, "Mute", "Sound on / off", Ui.Top, new Vector2(0, 315), new Vector2(300, 60), menu.Mute, Palette.ButtonQuiet);
         Ui.Label(p, "Pause Keys", "Esc opens this menu", Ui.SmallSize, Ui.Bottom, new Vector2(0, -18), new Vector2(400, 28), color: Palette.TextDim);
         menu.pauseMenuCanvas = root;
         root.SetActive(false);
-        _ = mute;
         return menu;
     }
 

@@ -16,7 +16,7 @@ public static partial class LaunchLevelScene
     /// at the muzzle (only the chosen one active), the launch-counting trigger just in front of it,
     /// and a dotted preview of the shot.
     /// </summary>
-    internal static void BuildCannon(World world, LevelDefinition level, Templates templates, SceneObject clockHolder, SceneObject fire, Transform hud, out cannonRotate rotator)
+    internal static void BuildCannon(World world, LevelDefinition level, Templates templates, SceneObject clockHolder, SceneObject fire, out cannonRotate rotator)
     {
         var m = level.Member;
         var stand = new SceneObject(world, "Cannon Stand");
@@ -79,6 +79,5 @@ public static partial class LaunchLevelScene
             preview.dots.Add(Shapes.Shape(world, "Aim Dot", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.16f - (i * 0.006f)), dot));
         }
 
-        _ = hud;
     }
 }

@@ -15,7 +15,7 @@ public static partial class LaunchLevelScene
     private static readonly string[] SurfaceNames = ["Sticky", "Rough", "Normal", "Smooth", "Ice"];
 
     /// <summary>Kind rows, speed and surface buttons, aim and speed sliders, wallet, pause, legend.</summary>
-    private static void BuildHud(World world, LevelDefinition level, Transform c, Transform overlay, CourseBuilder course, SceneObject fire, PauseMenu pause, LevelController controller, cannonRotate rotator)
+    private static void BuildHud(World world, LevelDefinition level, Transform c, Transform overlay, CourseBuilder course, PauseMenu pause, LevelController controller, cannonRotate rotator)
     {
         Ui.Label(c, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
         Ui.Label(c, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);
@@ -93,8 +93,6 @@ public static partial class LaunchLevelScene
         toggle.butOff = legend;
         ask.OnClick.Add(toggle.switchon);
         legend.SetActive(false);
-        _ = world;
-        _ = fire;
     }
 
     /// <summary>One row per offered kind at its fixed height, the moving highlight, and the loaded kind's tip.</summary>
@@ -117,7 +115,7 @@ public static partial class LaunchLevelScene
 
         var cannon = world.Find("Cannon")!;
         var selector = cannon.GetComponent<changerotate>()!;
-        var tips = BuildTips(world, c, out var indicator);
+        BuildTips(world, c, out var indicator);
 
         var counts = rows.AddComponent<ballcount>();
         foreach (var kind in level.OfferedKinds)
@@ -173,10 +171,9 @@ public static partial class LaunchLevelScene
         // The level starts with the first offered kind loaded.
         var first = level.OfferedKinds[0];
         highlight.Transform.Position = new Vector3(0, KindRowHeights[(int)first], 0);
-        _ = tips;
     }
 
-    private static SceneObject BuildTips(World world, Transform c, out range indicator)
+    private static void BuildTips(World world, Transform c, out range indicator)
     {
         var tips = new SceneObject(world, "Kind Tips", c);
         Ui.Place(tips, Ui.BottomRight, new Vector2(-16, -110), new Vector2(300, 40));
@@ -200,7 +197,6 @@ public static partial class LaunchLevelScene
         indicator.spark = made[1];
         indicator.earthcore = made[2];
         indicator.anitmater = made[3];
-        return tips;
     }
 
     /// <summary>Marks the last pressed button of a group.</summary>

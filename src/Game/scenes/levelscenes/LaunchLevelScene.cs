@@ -73,7 +73,7 @@ public static partial class LaunchLevelScene
         var display = current.SceneObject.AddComponent(Family.Display(m));
         Family.Set(display, "hiscore", best);
 
-        BuildCannon(world, level, templates, clockHolder, fire, c, out var cannonRotator);
-        BuildHud(world, level, c, o, course, fire, pause, controller, cannonRotator);
+        BuildCannon(world, level, templates, clockHolder, fire, out var cannonRotator);
+        BuildHud(world, level, c, o, course, pause, controller, cannonRotator);
     }
 }

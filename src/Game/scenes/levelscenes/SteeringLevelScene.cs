@@ -47,8 +47,7 @@ public static class SteeringLevelScene
         var steer = player.AddComponent<PlayerMovement>();
         steer.timerText = Ui.Label(canvas, "Timer", "TIME: 0", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(360, 46), style: FontStyle.Bold);
 
-        var next = Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
-        _ = next;
+        Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
 
         Ui.Label(canvas, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
         Ui.Label(canvas, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);
