@@ -118,6 +118,26 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(File.Exists(PrefsPath));
     }
 
+    [Fact]
+    public void Without_a_display_a_windowed_run_says_so_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var info = GameProcess.StartInfo(["--frames", "5", "--prefs", PrefsPath, "--log", LogPath]);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(info)!;
+        var run = GameProcess.Collect(process, TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var log = File.ReadAllText(LogPath);
+        Assert.Contains("No window can be opened: DISPLAY is not set.", log);
+        Assert.Contains("Use --headless", log);
+    }
+
     private static int ReadInt(string path, string key)
     {
         using var json = JsonDocument.Parse(File.ReadAllText(path));

@@ -59,6 +59,12 @@ public sealed class WindowFrontEnd : IFrontEnd
     /// <summary>Opens the window; null (logged) when no display could be had.</summary>
     public static WindowFrontEnd? Open(LaunchOptions options, DebugLog log)
     {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            log.Error($"No window can be opened: {reason}.");
+            return null;
+        }
+
         RaylibLog.Install(log);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, Title);
