@@ -1,6 +1,7 @@
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.Platform;
 using CrystalCannon.Game.Platform.AdService;
+using CrystalCannon.Game.Progression;
 
 namespace CrystalCannon.Game.Tests.Monetisation;
 
@@ -83,6 +84,24 @@ public class AdvertOverlayTests
         _host.Press(Key.Space);
         _host.RunFrames(2);
         Assert.Equal(1, probe.SpaceDowns);
+    }
+
+    [Fact]
+    public void Closing_with_escape_keeps_the_whole_key_stroke_from_the_game()
+    {
+        CacheAndShow(a => a.ShowInterstitial("Default"));
+        var pause = new SceneObject(_host.World, "PausePanel").AddComponent<PauseMenuScript>();
+        _host.RunSeconds(_ads.Timings.CloseDelaySeconds);
+
+        _host.Hold(Key.Escape);
+        _host.RunFrames(3);
+        Assert.True(_ads.IsShowing);
+        _host.Release(Key.Escape);
+        _host.RunFrames(3);
+
+        Assert.False(_ads.IsShowing);
+        Assert.False(pause.isPaused);
+        Assert.Equal(1f, _host.World.Clock.TimeScale);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed partial class AdvertOverlay : Component
 
     private readonly List<(SceneObject Target, Action Act)> _targets = new();
     private SceneObject? _pressed;
+    private bool _escapePressed;
 
     public AdvertService Service { get; private set; } = null!;
 
@@ -51,12 +52,21 @@ public sealed partial class AdvertOverlay : Component
         ConfirmPanel.SetActive(Advert.AwaitingClickConfirmation);
     }
 
-    /// <summary>Presses and releases over the overlay's elements; a release over the element that took the press acts. Escape closes when it may.</summary>
+    /// <summary>Presses and releases over the overlay's elements; a release over the element that took the press acts. A press and release of Escape closes it when it may.</summary>
     public void TakeInput(InputState input)
     {
         Refresh();
+
+        // Escape acts on its release, and only after its press was seen here: the whole stroke stays
+        // with the advert, so no game component hears the release once the advert is gone.
         if (input.GetKeyDown(Key.Escape))
         {
+            _escapePressed = true;
+        }
+
+        if (input.GetKeyUp(Key.Escape) && _escapePressed)
+        {
+            _escapePressed = false;
             if (Advert.AwaitingClickConfirmation)
             {
                 Service.CancelClick();
