@@ -21,7 +21,7 @@ public static class TextDrawer
         var spacing = TextLayout.Spacing(fontSize);
         float Measure(string s) => MeasureTextEx(font, s, fontSize, spacing).X + (bold ? 1 : 0);
         var lines = wrap ? TextLayout.Wrap(text, rect.Width, Measure) : [.. text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n')];
-        var lineGap = MathF.Round(fontSize * 0.3f);
+        var lineGap = MathF.Round(fontSize * 0.2f);
         var height = (lines.Count * fontSize) + ((lines.Count - 1) * lineGap);
 
         var vertical = (int)anchor / 3;
