@@ -54,10 +54,6 @@ public sealed class AudioBackend : IDisposable
         return new AudioBackend(log, ready);
     }
 
-    public void Attach(World world)
-    {
-    }
-
     /// <summary>Brings Raylib's sounds in line with the model's voices after a frame.</summary>
     public void Update(World world)
     {

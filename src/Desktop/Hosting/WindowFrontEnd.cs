@@ -83,8 +83,6 @@ public sealed class WindowFrontEnd : IFrontEnd
         {
             world.InputSource = new RaylibInput(() => _letterbox);
         }
-
-        _audio.Attach(world);
     }
 
     public bool BeginFrame()

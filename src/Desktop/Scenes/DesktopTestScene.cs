@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrystalCannon.Engine;
+using CrystalCannon.Engine.Audio;
 using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Particles;
 using CrystalCannon.Engine.Rendering;
@@ -43,6 +44,12 @@ public static class DesktopTestScene
         var view = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         view.Transform.Position = new Vector3(0, 0, -10);
         view.AddComponent<InputEcho>();
+
+        // Music, so that a run with a sound device exercises the audio path too.
+        var music = view.AddComponent<AudioSource>();
+        music.Clip = SoundGenerator.MusicLoop();
+        music.Loop = true;
+        music.Volume = 0.3f;
         var camera = view.AddComponent<Camera>();
         camera.ClearColor = Background.ToVector4();
         camera.CullingMask = ~(1 << SpriteLayer);
