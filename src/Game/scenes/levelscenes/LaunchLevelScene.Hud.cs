@@ -23,9 +23,10 @@ public static partial class LaunchLevelScene
 
         // Wallet, the level's crystals and the pause button, top right.
         Panels.Wallet(c, Ui.TopRight, new Vector2(-90, 12));
-        var levelGems = Ui.Label(c, "Level Crystals", " 0", Ui.BodySize, Ui.TopRight, new Vector2(-90, 64), new Vector2(150, 32), TextAnchor.MiddleRight, Palette.Crystal, FontStyle.Bold);
+        // The level's crystals right under the wallet: "this run" and its count side by side.
+        Ui.Label(c, "Level Crystals Caption", "this run", Ui.SmallSize, Ui.TopRight, new Vector2(-170, 64), new Vector2(120, 32), TextAnchor.MiddleRight, Palette.TextDim);
+        var levelGems = Ui.Label(c, "Level Crystals", " 0", Ui.BodySize, Ui.TopRight, new Vector2(-90, 64), new Vector2(80, 32), TextAnchor.MiddleLeft, Palette.Crystal, FontStyle.Bold);
         levelGems.SceneObject.AddComponent<totalcristal>();
-        Ui.Label(c, "Level Crystals Caption", "this run", Ui.SmallSize, Ui.TopRight, new Vector2(-245, 64), new Vector2(90, 32), TextAnchor.MiddleRight, Palette.TextDim);
         var pauseButton = Ui.Button(c, "Pause Button", "II", Ui.TopRight, new Vector2(-16, 12), new Vector2(60, 60), pause.pasue, Palette.ButtonQuiet, 30);
         controller.pbuton = pauseButton.SceneObject;
 
@@ -140,7 +141,12 @@ public static partial class LaunchLevelScene
             // The name sits between the colour dot and the count.
             label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-106, -8);
             label.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-5, 0);
-            var count = Ui.Label(b, "Count", kind == BallType.Leather ? "free" : string.Empty, kind == BallType.Leather ? Ui.SmallSize : Ui.BodySize, Ui.Right, new Vector2(-8, 0), new Vector2(56, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
+            var count = Ui.Label(b, "Count", kind == BallType.Leather ? "free" : "0", kind == BallType.Leather ? Ui.SmallSize : Ui.BodySize, Ui.Right, new Vector2(-8, 0), new Vector2(56, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
+            if (kind != BallType.Leather)
+            {
+                count.SceneObject.AddComponent<ZeroCount>().text = count;
+            }
+
             switch (kind)
             {
                 case BallType.Fire:

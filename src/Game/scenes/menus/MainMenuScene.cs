@@ -17,7 +17,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        Backdrop.Build(world);
+        Backdrop.Build(world, BackdropDecor.Menu);
         var menuObject = new SceneObject(world, "Main Menu");
         // The menu may be reached from a paused level.
         menuObject.AddComponent<scale>();
@@ -47,7 +47,9 @@ public static class MainMenuScene
         y += 74;
         Ui.Button(column, "Quit", "Quit", Ui.Top, new Vector2(0, y), new Vector2(320, 62), menu.QuitGame, Palette.ButtonQuiet, 28);
 
-        var help = Ui.Panel(canvas, "How To Play", Ui.BottomLeft, new Vector2(20, -20), new Vector2(400, 230), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
-        Ui.Label(help.Transform, "How To Play Text", "How to play\nAim with the slider, pick a ball, a speed and a surface, then FIRE (Space).\nEach hazard stops some kinds of ball.\nSteering levels: arrow keys or A / D.\nEsc pauses.", Ui.SmallSize, Ui.TopLeft, new Vector2(14, 10), new Vector2(372, 210), TextAnchor.UpperLeft, Palette.TextDim);
+        // How to play sits beside the buttons, clear of the ball row along the bottom.
+        var help = Ui.Panel(canvas, "How To Play", Ui.Right, new Vector2(-24, 20), new Vector2(380, 260), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        Ui.Label(help.Transform, "How To Play Title", "How to play", Ui.BodySize, Ui.Top, new Vector2(0, 14), new Vector2(340, 30), style: FontStyle.Bold);
+        Ui.Label(help.Transform, "How To Play Text", "Drag Aim to tilt the cannon.\nPick a ball, a speed and a\nsurface, then FIRE (Space).\nEach hazard stops some kinds\nof ball.\n\nSteering levels: arrow keys\nor A and D.  Esc pauses.", Ui.SmallSize, Ui.TopLeft, new Vector2(20, 52), new Vector2(340, 236), TextAnchor.UpperLeft, Palette.TextDim);
     }
 }

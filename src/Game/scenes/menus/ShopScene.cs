@@ -2,6 +2,7 @@ using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Monetisation;
+using CrystalCannon.Game.Scenes.Glue;
 using CrystalCannon.Game.Scenes.Kit;
 using CrystalCannon.Game.Scenes.Levels;
 
@@ -47,14 +48,15 @@ public static class ShopScene
         for (var i = 0; i < Cards.Length; i++)
         {
             var (kind, price) = Cards[i];
-            var card = Ui.Panel(canvas, "Card " + kind, Ui.Top, new Vector2((i - 1.5f) * 290f, 140), new Vector2(270, 330), edge: Palette.Of(kind)).Transform;
+            var card = Ui.Panel(canvas, "Card " + kind, Ui.Top, new Vector2((i - 1.5f) * 290f, 136), new Vector2(270, 370), edge: Palette.Of(kind)).Transform;
             Ui.Picture(card, "Card Ball", Pictures.Dot, Ui.Top, new Vector2(0, 18), new Vector2(80, 80), Palette.Of(kind));
             Ui.Label(card, "Card Name", Palette.Label(kind), Ui.HeadingSize, Ui.Top, new Vector2(0, 104), new Vector2(250, 44), style: FontStyle.Bold, color: Palette.Of(kind));
             owned[i] = Ui.Button(card, "Owned " + kind, "You have", Ui.Top, new Vector2(0, 152), new Vector2(230, 40), null, Palette.ButtonQuiet, Ui.SmallSize);
-            var count = Ui.Label(owned[i].Transform, "Owned Count", string.Empty, Ui.BodySize, Ui.Right, new Vector2(-12, 0), new Vector2(60, 34), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
-            buys[i] = Ui.Button(card, "Buy " + kind, $"Buy 5  ·  {price} crystals", Ui.Top, new Vector2(0, 204), new Vector2(240, 56), null, Palette.ButtonGood, Ui.SmallSize + 1);
-            bought[i] = Ui.Label(card, "Bought " + kind, "+5 added!", Ui.BodySize, Ui.Bottom, new Vector2(0, -16), new Vector2(250, 34), style: FontStyle.Bold, color: Palette.Gold).SceneObject;
-            needs[i] = Ui.Label(card, "Need " + kind, $"Need {price} crystals", Ui.SmallSize, Ui.Bottom, new Vector2(0, -16), new Vector2(250, 34), color: new Color(1f, 0.6f, 0.5f)).SceneObject;
+            var count = Ui.Label(owned[i].Transform, "Owned Count", "0", Ui.BodySize, Ui.Right, new Vector2(-16, 0), new Vector2(60, 34), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
+            count.SceneObject.AddComponent<ZeroCount>().text = count;
+            buys[i] = Ui.Button(card, "Buy " + kind, $"Buy 5 for {price}", Ui.Top, new Vector2(0, 204), new Vector2(240, 56), null, Palette.ButtonGood, Ui.SmallSize + 1);
+            bought[i] = Ui.Label(card, "Bought " + kind, "+5 added!", Ui.BodySize, Ui.Bottom, new Vector2(0, -52), new Vector2(250, 34), style: FontStyle.Bold, color: Palette.Gold).SceneObject;
+            needs[i] = Ui.Label(card, "Need " + kind, $"Need {price} crystals", Ui.SmallSize, Ui.Bottom, new Vector2(0, -14), new Vector2(250, 34), color: new Color(1f, 0.6f, 0.5f)).SceneObject;
             switch (kind)
             {
                 case BallType.Fire:
@@ -96,7 +98,11 @@ public static class ShopScene
         shop.need2 = needs[1];
         shop.need3 = needs[2];
         shop.need4 = needs[3];
-        Ui.Button(canvas, "Markers Off", "OK", Ui.Top, new Vector2(0, 486), new Vector2(120, 44), shop.alloff, Palette.ButtonQuiet);
+        // "OK" clears the "+5 added!" markers, so it shows only while one is up.
+        var markersOff = Ui.Button(canvas, "Markers Off", "OK", Ui.Top, new Vector2(0, 520), new Vector2(120, 44), shop.alloff, Palette.ButtonQuiet);
+        var okShown = shopObject.AddComponent<ShowWhileAnyActive>();
+        okShown.target = markersOff.SceneObject;
+        okShown.watched = bought;
 
         // The free-crystals offer: pauses the shop while open.
         var offerObject = new SceneObject(world, "Reward Offer");
@@ -134,7 +140,7 @@ public static class ShopScene
         Ui.Shade(bonus.Transform, "Dim", new Color(0, 0, 0, 0.5f));
         var bonusBox = Ui.Panel(bonus.Transform, "Bonus Box", Ui.Centre, Vector2.Zero, new Vector2(520, 260), edge: Palette.Gold).Transform;
         Ui.Label(bonusBox, "Bonus Title", "Welcome!", Ui.HeadingSize, Ui.Top, new Vector2(0, 22), new Vector2(480, 48), style: FontStyle.Bold, color: Palette.Gold);
-        Ui.Label(bonusBox, "Bonus Line", "A gift to start: two balls of every kind.", Ui.BodySize, Ui.Top, new Vector2(0, 84), new Vector2(480, 40));
+        Ui.Label(bonusBox, "Bonus Line", "A gift to start: two balls of each kind.", Ui.BodySize, Ui.Top, new Vector2(0, 84), new Vector2(480, 40));
         Ui.Button(bonusBox, "Take Bonus", "Take the gift", Ui.Bottom, new Vector2(0, -30), new Vector2(280, 64), shop.Welcome_Bonus, Palette.ButtonGood, 26);
         shop.ActiveBonus = bonus;
     }

@@ -11,10 +11,10 @@ public static class SplashScene
 
     public static void Build(World world)
     {
-        Backdrop.Build(world);
+        Backdrop.Build(world, BackdropDecor.TitleCard);
         var canvas = Ui.Canvas(world).Transform;
         Ui.Label(canvas, "Title", "CRYSTAL CANNON", 84, Ui.Centre, new Vector2(0, -60), new Vector2(1100, 110), style: FontStyle.Bold, color: Palette.Crystal);
-        Ui.Label(canvas, "Subtitle", "aim  ·  choose your ball  ·  fire", Ui.HeadingSize, Ui.Centre, new Vector2(0, 30), new Vector2(1000, 50), color: Palette.TextDim);
+        Ui.Label(canvas, "Subtitle", "aim  -  choose your ball  -  fire", Ui.HeadingSize, Ui.Centre, new Vector2(0, 160), new Vector2(1000, 50), color: Palette.TextDim);
         Ui.Label(canvas, "Loading", "loading...", Ui.BodySize, Ui.Bottom, new Vector2(0, -40), new Vector2(400, 40), color: Palette.TextDim);
         var next = new SceneObject(world, "Splash Timer");
         var auto = next.AddComponent<autolevel>();

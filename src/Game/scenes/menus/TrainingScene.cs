@@ -94,8 +94,9 @@ public static class TrainingScene
     {
         SceneObject Step(string name, string line, Vector2 offset)
         {
-            var panel = Ui.Panel(overlay, name, Ui.Bottom, offset, new Vector2(460, 120), edge: Palette.Gold);
-            Ui.Label(panel.Transform, name + " Line", line, Ui.BodySize, Ui.Top, new Vector2(0, 12), new Vector2(430, 60));
+            // Room for two lines of text above the "Got it" button.
+            var panel = Ui.Panel(overlay, name, Ui.Bottom, offset, new Vector2(520, 140), edge: Palette.Gold);
+            Ui.Label(panel.Transform, name + " Line", line, Ui.BodySize, Ui.Top, new Vector2(0, 10), new Vector2(490, 70));
             return panel;
         }
 
@@ -103,8 +104,8 @@ public static class TrainingScene
         var powerStep = Step("Power Step", "2. Pick a speed on the right.", new Vector2(0, -300));
         var shootStep = Step("Shoot Step", "3. Press FIRE (or Space)!", new Vector2(300, -130));
         var demo = new SceneObject(world, "Tutorial").AddComponent<DemoScript>();
-        var rotateButton = Ui.Button(aimStep.Transform, "Rotate Done", "Got it", Ui.Bottom, new Vector2(0, -10), new Vector2(140, 40), demo.CanonDemoActive, Palette.ButtonGood, Ui.SmallSize);
-        var powerButton = Ui.Button(powerStep.Transform, "Power Done", "Got it", Ui.Bottom, new Vector2(0, -10), new Vector2(140, 40), demo.PowerDemoActive, Palette.ButtonGood, Ui.SmallSize);
+        var rotateButton = Ui.Button(aimStep.Transform, "Rotate Done", "Got it", Ui.Bottom, new Vector2(0, -12), new Vector2(140, 42), demo.CanonDemoActive, Palette.ButtonGood, Ui.SmallSize);
+        var powerButton = Ui.Button(powerStep.Transform, "Power Done", "Got it", Ui.Bottom, new Vector2(0, -12), new Vector2(140, 42), demo.PowerDemoActive, Palette.ButtonGood, Ui.SmallSize);
         demo.canonDemo = aimStep;
         demo.PowerDemo = powerStep;
         demo.ShootDemo = shootStep;
