@@ -130,6 +130,43 @@ public class RunClockTests
     }
 
     [Fact]
+    public void A_freeze_during_the_fixed_steps_stops_the_clock_in_that_same_frame()
+    {
+        // The goal freezes the game from a trigger, between the frame's start and the clock's step;
+        // the time the controller stores and the time the results panel shows must be the same.
+        var host = new HeadlessHost();
+        var level = UnNumbered(host);
+        level.Clock.Enabled = true;
+        host.RunSeconds(1f);
+        var freezer = new SceneObject(host.World, "Goal trigger").AddComponent<FreezeAtNextFixedStep>();
+
+        host.RunFrames(5);
+
+        Assert.True(freezer.Froze);
+        Assert.Equal(freezer.TimeSeen, scorefunction.score);
+        Assert.Equal(Readout.Seconds(freezer.TimeSeen), level.Bare.Value);
+    }
+
+    private sealed class FreezeAtNextFixedStep : Component
+    {
+        public bool Froze { get; private set; }
+
+        public float TimeSeen { get; private set; }
+
+        protected override void FixedUpdate()
+        {
+            if (Froze)
+            {
+                return;
+            }
+
+            Froze = true;
+            TimeSeen = highscore.score;
+            World.Clock.TimeScale = 0f;
+        }
+    }
+
+    [Fact]
     public void Switching_the_clock_off_and_on_in_one_scene_keeps_the_count()
     {
         var host = new HeadlessHost();

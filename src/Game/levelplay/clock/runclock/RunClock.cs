@@ -36,7 +36,10 @@ public abstract class RunClock<TController> : Component
 
     protected override void Update()
     {
-        Elapsed += World.Clock.DeltaTime;
+        // The frame time scaled by the time scale as it is now, not as it was when the frame began:
+        // the goal freezes the game during the fixed steps, and the frame that froze it must not
+        // count, or the results panel would show a time one frame longer than the best time stored.
+        Elapsed += World.Clock.UnscaledDeltaTime * World.Clock.TimeScale;
         if (timestart?.GetComponent<TController>() is { } controller)
         {
             controller.Enabled = true;
