@@ -1,0 +1,44 @@
+using CrystalCannon.Engine.Physics;
+using CrystalCannon.Engine.Rendering;
+
+namespace CrystalCannon.Game.Runner;
+
+/// <summary>Small steps the layers share: switching an element's picture and trigger, and the pace of a timer.</summary>
+internal static class LayerParts
+{
+    /// <summary>Switches the renderer and 2D collider of an object on or off; a missing one is skipped.</summary>
+    public static void SetRendererAndCollider(SceneObject item, bool on)
+    {
+        if (item.GetComponent<Renderer>() is { } renderer)
+        {
+            renderer.Enabled = on;
+        }
+
+        if (item.GetComponent<Collider2D>() is { } collider)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    /// <summary>Shows or hides the direct child named <paramref name="childName"/>, if there is one.</summary>
+    public static void SetChildActive(SceneObject item, string childName, bool active)
+    {
+        foreach (var child in item.Transform.Children)
+        {
+            if (child.SceneObject.Name == childName)
+            {
+                child.SceneObject.SetActive(active);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Progress per second of a timer lasting <paramref name="seconds"/>; a zero or negative length ends on the next frame instead of dividing by zero.</summary>
+    public static float RateOf(float seconds) => seconds > 0f ? 1f / seconds : 1e9f;
+
+    public static void SetX(Transform t, float x)
+    {
+        var p = t.Position;
+        t.Position = new Vector3(x, p.Y, 0f);
+    }
+}
