@@ -31,7 +31,16 @@ public class CoinMission : MissionTemplate
 
     public override bool IsCompleted() => isCompleted;
 
-    public override void SetStoredValue(int savedValue) => storedValue = savedValue;
+    /// <summary>
+    /// Takes the progress saved from earlier runs. The last run's reported value is already part
+    /// of it, so it is cleared here; kept, it would be counted a second time by a save that comes
+    /// before this run's first report.
+    /// </summary>
+    public override void SetStoredValue(int savedValue)
+    {
+        storedValue = savedValue;
+        receivedValue = 0;
+    }
 
     public override int MissionData() => inOneRune ? 0 : receivedValue + storedValue;
 

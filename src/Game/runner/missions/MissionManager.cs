@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace CrystalCannon.Game.Runner;
 
 /// <summary>
@@ -11,6 +13,7 @@ public class MissionManager : Component
     public const string CompletedText = "Completed";
 
     public GUIManager? guiManager;
+    public LevelManager? levelManager;
     public PowerupManager? powerupManager;
 
     /// <summary>The catalogue; a mission's id is its index here.</summary>
@@ -25,29 +28,206 @@ public class MissionManager : Component
     /// <summary>The completion string: "1" per completed catalogue mission, "0" otherwise.</summary>
     public string data = string.Empty;
 
-    public void LoadData() { }
+    private int CatalogueSize => missions.Length;
 
-    public void SaveData() { }
+    public void LoadData()
+    {
+        // The saved arrays are shared, not copied: what the slots change is what gets stored.
+        SaveManager.missionID ??= [-1, -1, -1];
+        SaveManager.missionData ??= [0, 0, 0];
+        missionID = SaveManager.missionID;
+        missionData = SaveManager.missionData;
+        data = SaveManager.missionDataString ?? string.Empty;
 
-    public void DistanceEvent(int distance) { }
+        if (data.Length > CatalogueSize)
+        {
+            ResetMissions();
+        }
+        else if (data.Length < CatalogueSize)
+        {
+            AddNewMissions();
+        }
 
-    public void CoinEvent(int collectedCoins) { }
+        for (var i = 0; i < data.Length; i++)
+        {
+            if (data[i] == '1')
+            {
+                missions[i].SetCompletition(true);
+            }
+        }
 
-    public void CrashEvent(int distance) { }
+        DropUnknownIds();
 
-    public void CollisionEvent(string collidedWith) { }
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            if (missionID[slot] == -1 || missions[missionID[slot]].IsCompleted())
+            {
+                GetNewMission(slot);
+            }
+        }
 
-    public void ShopEvent(string bought) { }
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            if (missionID[slot] != -1 && !missions[missionID[slot]].IsCompleted())
+            {
+                missions[missionID[slot]].SetStoredValue(missionData[slot]);
+            }
+        }
 
-    public string[] GetMissionTexts() => [CompletedText, CompletedText, CompletedText];
+        SaveManager.SaveMissionData();
+    }
 
-    public string[] GetMissionStats() => [string.Empty, string.Empty, string.Empty];
+    public void SaveData()
+    {
+        missionData = new int[SlotCount];
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            missionData[slot] = missionID[slot] == -1 ? 0 : missions[missionID[slot]].MissionData();
+        }
 
-    public void MissionCompleted(int id) { }
+        SaveManager.missionData = missionData;
+        SaveManager.missionID = missionID;
+        SaveManager.missionDataString = data;
+        SaveManager.SaveMissionData();
+    }
 
-    public void GetNewMission(int id) { }
+    public void DistanceEvent(int distance)
+    {
+        var coins = levelManager is null ? 0 : levelManager.collectedCoins;
+        var used = powerupManager is not null && powerupManager.powerupUsed;
+        Dispatch<DistanceMission>(mission => mission.UpdateMission(distance, coins, used));
+    }
 
-    public void ResetMissions() { }
+    public void CoinEvent(int collectedCoins) => Dispatch<CoinMission>(mission => mission.UpdateMission(collectedCoins));
 
-    public void AddNewMissions() { }
+    public void CrashEvent(int distance) => Dispatch<CrashMission>(mission => mission.UpdateMission(distance));
+
+    public void CollisionEvent(string collidedWith) => Dispatch<CollisionMission>(mission => mission.UpdateMission(collidedWith));
+
+    public void ShopEvent(string bought)
+    {
+        Log.Info(bought);
+        Dispatch<ShopMission>(mission => mission.UpdateMission(bought));
+    }
+
+    public string[] GetMissionTexts()
+    {
+        var texts = new string[SlotCount];
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            texts[slot] = missionID[slot] < 0 ? CompletedText : missions[missionID[slot]].MissionDescription();
+        }
+
+        return texts;
+    }
+
+    public string[] GetMissionStats()
+    {
+        var stats = new string[SlotCount];
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            stats[slot] = missionID[slot] < 0 ? string.Empty : missions[missionID[slot]].MissionStatus();
+        }
+
+        return stats;
+    }
+
+    public void MissionCompleted(int id)
+    {
+        var mission = missions[missionID[id]];
+        guiManager?.ShowMissionComplete(mission.MissionDescription());
+
+        var marked = new StringBuilder(data);
+        marked[missionID[id]] = '1';
+        data = marked.ToString();
+
+        SaveData();
+
+        // In the shop the slot is refilled at once; during a run the finished mission stays
+        // on show until the next run loads the missions.
+        var playing = guiManager is not null && guiManager.InPlayMode();
+        if (!playing)
+        {
+            for (var slot = 0; slot < SlotCount; slot++)
+            {
+                if (missionID[slot] == -1 || missions[missionID[slot]].IsCompleted())
+                {
+                    GetNewMission(slot);
+                }
+            }
+        }
+    }
+
+    public void GetNewMission(int id)
+    {
+        for (var i = 0; i < data.Length; i++)
+        {
+            if (data[i] == '0' && Array.IndexOf(missionID, i) < 0)
+            {
+                missionID[id] = i;
+                missionData[id] = 0;
+                return;
+            }
+        }
+
+        missionID[id] = -1;
+        missionData[id] = 0;
+    }
+
+    public void ResetMissions()
+    {
+        data = new string('0', CatalogueSize);
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            missionID[slot] = -1;
+            missionData[slot] = 0;
+        }
+
+        SaveManager.missionDataString = data;
+        SaveManager.missionID = missionID;
+        SaveManager.missionData = missionData;
+    }
+
+    public void AddNewMissions()
+    {
+        data = data.PadRight(CatalogueSize, '0');
+        SaveManager.missionDataString = data;
+    }
+
+    /// <summary>
+    /// A stored slot id outside the catalogue (an edited or damaged store) would point at no
+    /// mission; such a slot is emptied so that it is refilled like any free slot.
+    /// </summary>
+    private void DropUnknownIds()
+    {
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            var id = missionID[slot];
+            if (id != -1 && (id < 0 || id >= CatalogueSize))
+            {
+                Log.Warning("Mission slot " + (slot + 1) + " held an unknown mission id " + id + "; it gets a new mission.");
+                missionID[slot] = -1;
+                missionData[slot] = 0;
+            }
+        }
+    }
+
+    private void Dispatch<TKind>(Action<TKind> update)
+        where TKind : MissionTemplate
+    {
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            var id = missionID[slot];
+            if (id == -1 || missions[id] is not TKind mission || mission.IsCompleted())
+            {
+                continue;
+            }
+
+            update(mission);
+            if (mission.IsCompleted())
+            {
+                MissionCompleted(slot);
+            }
+        }
+    }
 }

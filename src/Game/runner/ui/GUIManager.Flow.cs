@@ -1,31 +1,270 @@
+using System.Collections;
 using CrystalCannon.Engine.Animations;
 using CrystalCannon.Engine.Ui;
 
 namespace CrystalCannon.Game.Runner;
 
+/// <summary>The run: start, pause, retry, quit, powerups, crash, revive and the finish screen.</summary>
 public partial class GUIManager
 {
-    public void PlayTrigger(Image? arrowImage) { }
+    public const string SpeedButtonName = "Speed Button";
+    public const string ShieldButtonName = "Shield Button";
+    public const string SonicWaveButtonName = "Sonic Wave Button";
 
-    public void PauseButton() { }
+    protected override void Start() => UpdateAudioButtons();
 
-    public void Retry() { }
+    protected override void Update()
+    {
+        if (!inPlayMode)
+        {
+            return;
+        }
 
-    public void QuitToMain() { }
+        SetText(coinText, AddDigitDisplay(collectedCoins, 4));
+        SetText(distanceText, AddDigitDisplay(distanceTraveled, 5));
+    }
 
     public void UpdateDistance(int newDist) => distanceTraveled = newDist;
 
     public void UpdateCoins(int newCoins) => collectedCoins = newCoins;
 
-    public void ShowPowerup(string name) { }
-
-    public void HidePowerup(Animator anim) { }
-
-    public void ShowCrashScreen(int distance) { }
-
-    public void RevivePlayer() { }
-
-    public void ShowMissionComplete(string text) { }
-
     public bool InPlayMode() => inPlayMode;
+
+    public void PlayTrigger(Image? arrowImage)
+    {
+        if (inPlayMode)
+        {
+            return;
+        }
+
+        inPlayMode = true;
+        mainUI?.SetActive(true);
+        SetSprite(arrowImage, arrowSprites, 0);
+
+        topMenuAnimator?.SetBool("Hide", true);
+        missionMenuAnimator?.SetBool("ShowMissions", false);
+        overlayAnimator?.SetBool("Visible", false);
+
+        levelManager?.StartLevel();
+        ShowOwnedPowerupButtons();
+        StartDisableMenu(topMenuAnimator, 1f);
+    }
+
+    public void PauseButton()
+    {
+        ShowMenuObject(pauseMenuAnimator);
+        if (pauseMenuAnimator is not null && pauseMenuAnimator.GetBool("Visible"))
+        {
+            overlayAnimator?.SetBool("Visible", false);
+            pauseMenuAnimator.SetBool("Visible", false);
+            mainUI?.SetActive(true);
+            ShowOwnedPowerupButtons();
+            levelManager?.ResumeLevel();
+            StartDisableMenu(pauseMenuAnimator, 1f);
+            return;
+        }
+
+        if (powerupManager is null || !powerupManager.CanUsePowerup())
+        {
+            return;
+        }
+
+        overlayAnimator?.SetBool("Visible", true);
+        pauseMenuAnimator?.SetBool("Visible", true);
+        mainUI?.SetActive(false);
+        FillMissionRows(3);
+        levelManager?.PauseLevel();
+    }
+
+    public void Retry()
+    {
+        overlayAnimator?.SetBool("Visible", false);
+        HideOpenEndMenus();
+
+        powerupManager?.Reset();
+        levelManager?.Restart();
+
+        collectedCoins = 0;
+        mainUI?.SetActive(true);
+        ShowOwnedPowerupButtons();
+    }
+
+    public void QuitToMain()
+    {
+        overlayAnimator?.SetBool("Visible", false);
+        HideOpenEndMenus();
+
+        ShowMenuObject(topMenuAnimator);
+        topMenuAnimator?.SetBool("MoveDown", false);
+        topMenuAnimator?.SetBool("Hide", false);
+
+        collectedCoins = 0;
+        powerupManager?.Reset();
+        levelManager?.QuitToMain();
+        inPlayMode = false;
+    }
+
+    public void HidePowerup(Animator? anim)
+    {
+        if (anim is null || powerupManager is null || !powerupManager.CanUsePowerup())
+        {
+            return;
+        }
+
+        AudioManager.Instance?.PlayPowerupUsed();
+        switch (anim.SceneObject.Name)
+        {
+            case SpeedButtonName:
+                SaveManager.extraSpeed--;
+                powerupManager.ExtraSpeed();
+                break;
+            case ShieldButtonName:
+                SaveManager.shield--;
+                powerupManager.Shield();
+                break;
+            case SonicWaveButtonName:
+                SaveManager.sonicWave--;
+                powerupManager.SonicBlast();
+                break;
+        }
+
+        SaveManager.SaveData();
+        anim.SetBool("Visible", false);
+    }
+
+    public void ShowPowerup(string name)
+    {
+        switch (name)
+        {
+            case "ExtraSpeed":
+                SaveManager.extraSpeed++;
+                SetVisible(0, true);
+                break;
+            case "Shield":
+                SaveManager.shield++;
+                SetVisible(1, true);
+                break;
+            case "SonicBlast":
+                SaveManager.sonicWave++;
+                SetVisible(2, true);
+                break;
+            case "Revive":
+                SaveManager.revive++;
+                break;
+        }
+    }
+
+    public void ShowCrashScreen(int distance)
+    {
+        if (SaveManager.revive <= 0)
+        {
+            ShowFinishMenu();
+            return;
+        }
+
+        StartRoutine(Revive(), "Revive");
+    }
+
+    public void RevivePlayer()
+    {
+        SaveManager.revive--;
+        SaveManager.SaveData();
+        AudioManager.Instance?.PlayRevive();
+        powerupManager?.Revive();
+        levelManager?.ReviveUsed();
+        StopRoutine("Revive");
+        SetVisible(3, false);
+    }
+
+    public void ShowFinishMenu()
+    {
+        mainUI?.SetActive(false);
+        overlayAnimator?.SetBool("Visible", true);
+        ShowMenuObject(finishMenuAnimator);
+        finishMenuAnimator?.SetBool("Visible", true);
+
+        FillMissionRows(6);
+
+        SetText(finishDistanceText, distanceTraveled.ToString(System.Globalization.CultureInfo.InvariantCulture) + "M");
+        SetText(finishCoinText, collectedCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        SaveManager.coinAmmount += collectedCoins;
+        SaveManager.SaveData();
+        collectedCoins = 0;
+    }
+
+    public void ShowMissionComplete(string text)
+    {
+        for (var n = 0; n < usedMissionNotifications.Length && n < missionNotifications.Length; n++)
+        {
+            if (usedMissionNotifications[n])
+            {
+                continue;
+            }
+
+            usedMissionNotifications[n] = true;
+            var panel = missionNotifications[n];
+            SetText(ChildText(panel, "Text"), text);
+            StartRoutine(MissionNotificationCountdown(panel, "Pos" + (n + 1), n));
+            return;
+        }
+    }
+
+    /// <summary>The revive offer: the button shows for three seconds, then the finish screen follows.</summary>
+    private IEnumerator Revive()
+    {
+        SetVisible(3, true);
+        yield return new WaitSeconds(3f);
+        SetVisible(3, false);
+        ShowFinishMenu();
+    }
+
+    private IEnumerator MissionNotificationCountdown(SceneObject? missionNotification, string boolName, int arrayID)
+    {
+        var animator = missionNotification is { IsAlive: true } ? missionNotification.GetComponent<Animator>() : null;
+        animator?.SetBool(boolName, true);
+        yield return new WaitSeconds(2f);
+        animator?.SetBool(boolName, false);
+        usedMissionNotifications[arrayID] = false;
+    }
+
+    /// <summary>Buttons of extra speed, shield and sonic wave show when at least one is owned.</summary>
+    private void ShowOwnedPowerupButtons()
+    {
+        if (SaveManager.extraSpeed > 0)
+        {
+            SetVisible(0, true);
+        }
+
+        if (SaveManager.shield > 0)
+        {
+            SetVisible(1, true);
+        }
+
+        if (SaveManager.sonicWave > 0)
+        {
+            SetVisible(2, true);
+        }
+    }
+
+    /// <summary>The pause menu and the finish screen, whichever is open, animate out and switch off a second later.</summary>
+    private void HideOpenEndMenus()
+    {
+        foreach (var menu in new[] { pauseMenuAnimator, finishMenuAnimator })
+        {
+            if (menu is not null && menu.SceneObject.ActiveSelf)
+            {
+                menu.SetBool("Visible", false);
+                StartDisableMenu(menu, 1f);
+            }
+        }
+    }
+
+    private void SetVisible(int button, bool visible)
+    {
+        if (button < powerupButtons.Length)
+        {
+            powerupButtons[button]?.SetBool("Visible", visible);
+        }
+    }
 }

@@ -1,32 +1,187 @@
+using System.Globalization;
 using CrystalCannon.Engine.Ui;
 
 namespace CrystalCannon.Game.Runner;
 
+/// <summary>The start screen: top menu, sound buttons, mission panel and shop.</summary>
 public partial class GUIManager
 {
-    public void ChangeTopMenuState(Image? arrowImage) { }
+    public void ChangeTopMenuState(Image? arrowImage)
+    {
+        if (topMenuAnimator is null)
+        {
+            return;
+        }
 
-    public void ChangeAudioState() { }
+        if (topMenuAnimator.GetBool("MoveDown"))
+        {
+            // The first press while the mission panel is open closes only the panel.
+            if (missionMenuAnimator is not null && missionMenuAnimator.GetBool("ShowMissions"))
+            {
+                missionMenuAnimator.SetBool("ShowMissions", false);
+                return;
+            }
 
-    public void ToggleShopMenu() { }
+            overlayAnimator?.SetBool("Visible", false);
+            topMenuAnimator.SetBool("MoveDown", false);
+            SetSprite(arrowImage, arrowSprites, 0);
+        }
+        else
+        {
+            SetSprite(arrowImage, arrowSprites, 1);
+            topMenuAnimator.SetBool("MoveDown", true);
+            overlayAnimator?.SetBool("Visible", true);
+        }
+    }
 
-    public void ToggleMissionMenu() { }
+    public void ChangeAudioState()
+    {
+        AudioManager.Instance?.ChangeAudioState();
+        UpdateAudioButtons();
+    }
 
-    public void BuySpeed(Text? priceTag) { }
+    public void ToggleMissionMenu()
+    {
+        if (missionMenuAnimator is not null)
+        {
+            missionMenuAnimator.SetBool("ShowMissions", !missionMenuAnimator.GetBool("ShowMissions"));
+        }
 
-    public void BuyShield(Text? priceTag) { }
+        FillMissionRows(0);
+    }
 
-    public void BuySonicBlast(Text? priceTag) { }
+    public void ToggleShopMenu()
+    {
+        if (shopAnimator is null)
+        {
+            return;
+        }
 
-    public void BuyRevive(Text? priceTag) { }
+        ShowMenuObject(shopAnimator);
+        if (shopAnimator.GetBool("ShowPanel"))
+        {
+            shopAnimator.SetBool("ShowPanel", false);
+            StartDisableMenu(shopAnimator, 0.5f);
+        }
+        else
+        {
+            UpdateShopDisplay();
+            shopAnimator.SetBool("ShowPanel", true);
+        }
+    }
 
-    public void BuySubmarine1() { }
+    public void BuySpeed(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.extraSpeed++, "ExtraSpeed");
 
-    public void BuySubmarine2(Text? priceTag) { }
+    public void BuyShield(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.shield++, "Shield");
 
+    public void BuySonicBlast(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.sonicWave++, "SonicBlast");
+
+    public void BuyRevive(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.revive++, "Revive");
+
+    public void BuySubmarine1()
+    {
+        SaveManager.currentSkinID = 0;
+        SaveManager.SaveData();
+        playerManager?.ChangeSkin(0);
+        UpdateShopDisplay();
+    }
+
+    public void BuySubmarine2(Text? priceTag)
+    {
+        if (SaveManager.skin2Unlocked == 1)
+        {
+            if (SaveManager.currentSkinID == 1)
+            {
+                return;
+            }
+
+            SaveManager.currentSkinID = 1;
+        }
+        else
+        {
+            if (!TryReadPrice(priceTag, out var price) || SaveManager.coinAmmount - price < 0)
+            {
+                return;
+            }
+
+            SaveManager.coinAmmount -= price;
+            SaveManager.skin2Unlocked = 1;
+            SaveManager.currentSkinID = 1;
+        }
+
+        SaveManager.SaveData();
+        playerManager?.ChangeSkin(1);
+        UpdateShopDisplay();
+    }
+
+    public void UpdateShopDisplay()
+    {
+        SetText(coinAmmount, Decimal(SaveManager.coinAmmount));
+        int[] owned = [SaveManager.extraSpeed, SaveManager.shield, SaveManager.sonicWave, SaveManager.revive];
+        for (var i = 0; i < owned.Length && i < ShopOwnedItems.Length; i++)
+        {
+            SetText(ShopOwnedItems[i], Decimal(owned[i]));
+        }
+
+        var skin0 = shopSubmarineButtons.Length > 0 ? shopSubmarineButtons[0] : null;
+        var skin1 = shopSubmarineButtons.Length > 1 ? shopSubmarineButtons[1] : null;
+        if (SaveManager.currentSkinID == 1)
+        {
+            SetSprite(skin0, ShopSkinButtonSprites, 1);
+            SetSprite(skin1, ShopSkinButtonSprites, 0);
+        }
+        else if (SaveManager.currentSkinID == 0)
+        {
+            SetSprite(skin0, ShopSkinButtonSprites, 0);
+            SetSprite(skin1, ShopSkinButtonSprites, SaveManager.skin2Unlocked == 1 ? 1 : 2);
+        }
+    }
+
+    public void UpdateAudioButtons()
+    {
+        // Before the sound switch has started, the stored flag says what it will be.
+        var soundOn = AudioManager.Instance is { } audio ? audio.audioEnabled : SaveManager.audioEnabled == 1;
+        foreach (var button in audioButtons)
+        {
+            SetSprite(button, audioSprites, soundOn ? 0 : 1);
+        }
+    }
+
+    /// <summary>
+    /// The number's decimal text, padded with leading "0"s to <paramref name="digits"/> characters
+    /// (7 coins read 0007); a longer number is shown whole.
+    /// </summary>
     public static string AddDigitDisplay(int number, int digits)
     {
-        var text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = Decimal(number);
         return text.Length >= digits ? text : new string('0', digits - text.Length) + text;
     }
+
+    /// <summary>
+    /// Shop prices are the whole numbers written on the price labels. A label that holds no
+    /// plain, non-negative whole number names no price, and nothing can be bought with it (a
+    /// negative "price" would pay the buyer).
+    /// </summary>
+    public static bool TryReadPrice(Text? priceTag, out int price)
+    {
+        price = 0;
+        return priceTag is not null
+            && int.TryParse(priceTag.Value, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out price);
+    }
+
+    private void BuyPowerup(Text? priceTag, Action raiseCount, string missionName)
+    {
+        if (!TryReadPrice(priceTag, out var price) || SaveManager.coinAmmount - price < 0)
+        {
+            return;
+        }
+
+        SaveManager.coinAmmount -= price;
+        raiseCount();
+        SaveManager.SaveData();
+        missionManager?.ShopEvent(missionName);
+        UpdateShopDisplay();
+    }
+
+    private static string Decimal(int number) => number.ToString(CultureInfo.InvariantCulture);
 }

@@ -13,6 +13,7 @@ namespace CrystalCannon.Game.Runner;
 /// </summary>
 public partial class GUIManager : Component
 {
+    public LevelManager? levelManager;
     public MissionManager? missionManager;
     public PlayerManager? playerManager;
     public PowerupManager? powerupManager;
