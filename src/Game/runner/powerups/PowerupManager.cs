@@ -2,36 +2,80 @@ using System.Collections;
 
 namespace CrystalCannon.Game.Runner;
 
-/// <summary>Carries out the powerups (extra speed, shield, sonic wave, revive) and remembers whether one was used this run.</summary>
+/// <summary>
+/// Carries out the powerups used from the play screen (extra speed, shield, sonic wave) and the
+/// revive offered after a crash, and remembers whether any was used in the current run (the
+/// missions need it). Extra speed waits out pauses through <see cref="paused"/>, which the
+/// mediator sets.
+/// </summary>
 public class PowerupManager : Component
 {
+    public const string ExtraSpeedName = "ExtraSpeed";
+    public const string ShieldName = "Shield";
+    public const string SonicBlastName = "SonicBlast";
+    public const string ReviveName = "Revive";
+
+    public LevelGenerator? levelGenerator;
     public PlayerManager? playerManager;
     public SonicBlast? sonicBlast;
+
+    /// <summary>The world's speed multiplier during extra speed (absolute, not a factor of the current one).</summary>
     public float extraSpeedFactor;
+
+    /// <summary>Unpaused seconds of extra speed.</summary>
     public float extraSpeedLength;
+
+    /// <summary>True once a powerup or a revive has been used in the current run.</summary>
     public bool powerupUsed;
+
     public bool paused;
 
-    public bool CanUsePowerup() => playerManager is not null && playerManager.CanUsePowerup();
+    protected override void Start()
+    {
+        powerupUsed = false;
+        paused = false;
+    }
+
+    /// <summary>
+    /// Whether a powerup (or the pause menu) may be used now: false while paused, from an
+    /// unshielded hit until one second into a revive, and during extra speed.
+    /// </summary>
+    public bool CanUsePowerup() =>
+        playerManager is not null
+        && playerManager.playerState == PlayerState.Enabled
+        && playerManager.powerupUsage == PowerupUsage.Enabled;
 
     public void ExtraSpeed()
     {
+        powerupUsed = true;
+        StartRoutine(nameof(ExtraSpeedEffect));
     }
 
     public void Shield()
     {
+        powerupUsed = true;
+        playerManager?.RaiseShield();
     }
 
     public void SonicBlast()
     {
+        powerupUsed = true;
+        if (sonicBlast is null)
+        {
+            return;
+        }
+
+        sonicBlast.SceneObject.SetActive(true);
+        sonicBlast.Activate();
     }
 
-    public void Revive()
-    {
-    }
+    /// <summary>A revive counts as a used powerup and clears the way with a sonic blast; the mediator lifts the wreck.</summary>
+    public void Revive() => SonicBlast();
 
     public void Reset()
     {
+        powerupUsed = false;
+        paused = false;
     }
 
     public bool PowerupUsed() => powerupUsed;
@@ -45,8 +89,35 @@ public class PowerupManager : Component
         }
     }
 
-    private IEnumerator ExtraSpeedEffect()
+    /// <summary>
+    /// The world runs at <see cref="extraSpeedFactor"/> and the submarine cannot be hurt for
+    /// <see cref="extraSpeedLength"/> unpaused seconds; then the world returns to its speed from
+    /// before and grows again, and the submarine's shield collapses.
+    /// </summary>
+    public IEnumerator ExtraSpeedEffect()
     {
-        yield break;
+        levelGenerator?.StartExtraSpeed(extraSpeedFactor);
+        playerManager?.ActivateExtraSpeed();
+        var progress = 0f;
+
+        // A length of 0 ends at the next frame instead of never (0 × ∞ would never reach 1).
+        var rate = extraSpeedLength > 0f ? 1f / extraSpeedLength : float.PositiveInfinity;
+        while (progress < 1f)
+        {
+            if (!paused)
+            {
+                progress = float.IsPositiveInfinity(rate) ? 1f : progress + (World.Clock.DeltaTime * rate);
+            }
+
+            yield return null;
+        }
+
+        if (levelGenerator is not null)
+        {
+            levelGenerator.canModifySpeed = true;
+            levelGenerator.speedMultiplier = levelGenerator.lastSpeedMultiplier;
+        }
+
+        playerManager?.DisableExtraSpeed();
     }
 }
