@@ -52,6 +52,7 @@ public sealed class MeshDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         _shaders.Single.SetLights(lights);
         _shaders.Instanced.SetLights(lights);
+        _shaders.WorldSpace.SetLights(lights);
 
         foreach (var (key, transforms) in _opaque)
         {
@@ -155,7 +156,7 @@ public sealed class MeshDrawer : IDisposable
         }
 
         var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
-        var program = transforms.Count == 1 || merged ? _shaders.Single : _shaders.Instanced;
+        var program = merged ? _shaders.WorldSpace : transforms.Count == 1 ? _shaders.Single : _shaders.Instanced;
         program.SetSurface(key.Kind, key.Offset, key.Scale, key.Dissolve);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);

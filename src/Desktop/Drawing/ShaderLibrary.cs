@@ -11,7 +11,7 @@ namespace CrystalCannon.Desktop.Drawing;
 /// <summary>
 /// The shader names this backend draws, registered with the engine's shader lookup, and the two
 /// compiled programs behind them (one for single draws, one for instanced ones). Names it does
-/// not know are drawn lit, with one warning each.
+/// not know are drawn lit, with one warning each. A third vertex program serves merged meshes.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -46,13 +46,14 @@ public sealed class ShaderLibrary : IDisposable
 
         Single = new Program(LoadShaderFromMemory(ShaderSources.SingleVertex, ShaderSources.Fragment));
         Instanced = new Program(LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.Fragment));
+        WorldSpace = new Program(LoadShaderFromMemory(ShaderSources.WorldSpaceVertex, ShaderSources.Fragment));
         unsafe
         {
             var shader = Instanced.Shader;
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         }
 
-        if (!IsShaderValid(Single.Shader) || !IsShaderValid(Instanced.Shader))
+        if (!IsShaderValid(Single.Shader) || !IsShaderValid(Instanced.Shader) || !IsShaderValid(WorldSpace.Shader))
         {
             log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         }
@@ -61,6 +62,9 @@ public sealed class ShaderLibrary : IDisposable
     public Program Single { get; }
 
     public Program Instanced { get; }
+
+    /// <summary>For merged meshes (vertices already in world space).</summary>
+    public Program WorldSpace { get; }
 
     /// <summary>How a material with this shader is drawn.</summary>
     public ShaderKind KindOf(EngineShader shader)
@@ -82,6 +86,7 @@ public sealed class ShaderLibrary : IDisposable
     {
         UnloadShader(Single.Shader);
         UnloadShader(Instanced.Shader);
+        UnloadShader(WorldSpace.Shader);
     }
 
     /// <summary>One compiled program and the places of its uniforms.</summary>

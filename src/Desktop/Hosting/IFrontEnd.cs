@@ -8,7 +8,7 @@ public interface IFrontEnd : IDisposable
     /// <summary>The user closed the window.</summary>
     bool CloseRequested { get; }
 
-    /// <summary>Wires live input (unless a script replaces it) and sound into the world.</summary>
+    /// <summary>Makes the live mouse and keyboard the world's input, unless a script replaces them.</summary>
     void Attach(World world, bool liveInput);
 
     /// <summary>
