@@ -68,10 +68,10 @@ public static partial class LaunchLevelScene
         clock.Enabled = false;
 
         // Under the clock: this run's time, then the best, each caption right before its value.
-        Ui.Label(c, "Current Caption", "now", Ui.SmallSize, Ui.Top, new Vector2(-150, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-70, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Text);
-        Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(30, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(110, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Gold);
+        Ui.Label(c, "Current Caption", "now", Ui.SmallSize, Ui.Top, new Vector2(-95, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
+        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-18, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Text);
+        Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(15, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
+        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(92, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Gold);
         var display = current.SceneObject.AddComponent(Family.Display(m));
         Family.Set(display, "hiscore", best);
 
