@@ -39,6 +39,9 @@ public class MovingLayer : Component
             foreach (var child in container.Transform.Children)
             {
                 inactive.Add(child.SceneObject);
+
+                // Waiting elements are hidden, whatever the scene left them as.
+                child.SceneObject.SetActive(false);
             }
         }
 

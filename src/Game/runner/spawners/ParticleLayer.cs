@@ -39,6 +39,7 @@ public class ParticleLayer : Component
             foreach (var child in container.Transform.Children)
             {
                 inactive.Add(child.SceneObject);
+                child.SceneObject.SetActive(false);
             }
         }
     }

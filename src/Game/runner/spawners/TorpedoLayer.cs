@@ -28,6 +28,7 @@ public class TorpedoLayer : MovingLayer
             foreach (var child in indicatorContainer.Transform.Children)
             {
                 inactiveIndicators.Add(child.SceneObject);
+                child.SceneObject.SetActive(false);
             }
         }
 
