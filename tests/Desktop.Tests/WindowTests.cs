@@ -77,6 +77,10 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");
+
+        // A machine without a sound card gets one warning from the game, not the sound library's chatter.
+        Assert.DoesNotContain("ALSA lib", run.Stderr);
+        Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("Audio:", StringComparison.Ordinal)) <= 1, run.Stderr);
         Assert.Contains("screenshot written", File.ReadAllText(log));
         return PngImage.Load(shot);
     }

@@ -34,7 +34,8 @@ public sealed class AudioBackend : IDisposable
 
     public static AudioBackend Open(DebugLog log)
     {
-        // Raylib explains a missing device in several lines of its own; one of ours is enough.
+        // Raylib and ALSA explain a missing device in many lines of their own; one of ours is enough.
+        AlsaQuiet.Install();
         RaylibLog.Muted = true;
         try
         {
