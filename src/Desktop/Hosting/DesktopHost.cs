@@ -14,9 +14,6 @@ namespace CrystalCannon.Desktop.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Opens the front end for a run; tests and tools may swap it.</summary>
-    public static Func<LaunchOptions, DebugLog, IFrontEnd?> OpenFrontEnd { get; set; } = DefaultFrontEnd;
-
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var parsed = CommandLine.Parse(args);
@@ -177,6 +174,6 @@ public static class DesktopHost
         }
     }
 
-    private static IFrontEnd? DefaultFrontEnd(LaunchOptions options, DebugLog log) =>
+    private static IFrontEnd? OpenFrontEnd(LaunchOptions options, DebugLog log) =>
         options.Headless ? new HeadlessFrontEnd(paced: options.FixedDeltaTime is null) : WindowFrontEnd.Open(options, log);
 }
