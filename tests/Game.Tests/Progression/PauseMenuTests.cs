@@ -70,6 +70,52 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_pause_in_the_middle_of_a_run_gives_back_no_fire_button_the_launcher_had_taken()
+    {
+        // The launcher switches the fire button off for the rest of the attempt.
+        _host.FindRequired("Fire").GetComponent<TouchButton>()!.Enabled = false;
+        _host.Press(Key.Escape);
+        _host.RunFrames(2);
+
+        Menu.Resume();
+        _host.Step();
+
+        Assert.Equal(1f, _host.World.Clock.TimeScale);
+        Assert.False(FireEnabled);
+
+        // The next pause still takes and gives back what it found.
+        _host.Press(Key.Escape);
+        _host.RunFrames(2);
+        _host.Press(Key.Escape);
+        _host.RunFrames(2);
+        Assert.False(FireEnabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Over_a_game_frozen_by_the_goal_or_a_failure_the_menu_does_not_open(bool byEscape)
+    {
+        _host.World.Clock.TimeScale = 0f;
+        _host.FindRequired("Fire").GetComponent<TouchButton>()!.Enabled = false;
+        if (byEscape)
+        {
+            _host.Press(Key.Escape);
+        }
+        else
+        {
+            Menu.pasue();
+        }
+
+        _host.RunFrames(3);
+
+        Assert.False(Menu.isPaused);
+        Assert.False(CanvasShown);
+        Assert.Equal(0f, _host.World.Clock.TimeScale);
+        Assert.False(FireEnabled);
+    }
+
+    [Fact]
     public void A_second_escape_closes_the_menu_and_resumes_like_the_resume_button()
     {
         _host.Press(Key.Escape);

@@ -6,7 +6,10 @@ namespace CrystalCannon.Game.Progression;
 
 /// <summary>
 /// The pause menu of a level: Escape (or its button) opens it from the next frame on, freezing the
-/// game and switching the fire button off; Resume, or Escape again, undoes all three.
+/// game and switching the fire button off; Resume, or Escape again, undoes all three. It opens only
+/// over a running game: a game frozen by the goal or a failure panel stays frozen (those panels have
+/// their own ways on), and Resume gives the fire button back only if it was on when the menu took
+/// it, so a pause in the middle of a run never allows a second ball.
 /// </summary>
 public class PauseMenu : Component
 {
@@ -30,6 +33,10 @@ public class PauseMenu : Component
     /// <summary>Holds the fire button's virtual-button component.</summary>
     public SceneObject? shootoff;
 
+    // Whether the open menu has switched the fire button off, and whether it was on before that.
+    private bool _holdsFireButton;
+    private bool _fireButtonWasOn = true;
+
     protected override void Update()
     {
         if (isPaused)
@@ -50,7 +57,7 @@ public class PauseMenu : Component
             {
                 Resume();
             }
-            else
+            else if (GameRunning)
             {
                 isPaused = true;
             }
@@ -61,7 +68,8 @@ public class PauseMenu : Component
     {
         isPaused = false;
         World.Clock.TimeScale = 1f;
-        SetFireButton(true);
+        SetFireButton(!_holdsFireButton || _fireButtonWasOn);
+        _holdsFireButton = false;
     }
 
     public void LevelSelect()
@@ -74,6 +82,11 @@ public class PauseMenu : Component
 
     public void pasue()
     {
+        if (!isPaused && !GameRunning)
+        {
+            return;
+        }
+
         if (isPaused)
         {
             pauseMenuCanvas?.SetActive(true);
@@ -108,10 +121,18 @@ public class PauseMenu : Component
         mySource?.PlayOneShot(x);
     }
 
+    private bool GameRunning => World.Clock.TimeScale > 0f;
+
     private void SetFireButton(bool enabled)
     {
         if (shootoff?.GetComponent<TouchButton>() is { } fire)
         {
+            if (!enabled && !_holdsFireButton)
+            {
+                _holdsFireButton = true;
+                _fireButtonWasOn = fire.Enabled;
+            }
+
             fire.Enabled = enabled;
         }
     }
