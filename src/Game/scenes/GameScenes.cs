@@ -31,5 +31,6 @@ public static class GameScenes
         registry.Register(WorldMapScene.Name, WorldMapScene.Build);
         registry.Register(ShopScene.Name, ShopScene.Build);
         registry.Register(TrainingScene.Name, TrainingScene.Build);
+        registry.Register(Effects.EffectsShowcaseScene.Name, Effects.EffectsShowcaseScene.Build);
     }
 }

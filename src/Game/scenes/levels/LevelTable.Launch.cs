@@ -25,75 +25,89 @@ public static partial class LevelTable
             slider: true);
 
         yield return Launch(
-            3, "Over the Spikes", "A trap waits at the top. Aim to land beyond it.",
+            3, "Over the Spikes", "A trap waits where the ball lands. Aim higher to clear it.",
             [Leather], new LaunchShot(Leather, -0.25f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 4).Hazard(Trap, 0, 0.1f).Crystals(2, 2));
+            run => run.Stage(16f, 2f).Stage(15f, 1.2f).Stage(15f, 1.2f)
+                .Hazard(Trap, 0, 0.1f).Crystals(1, 3).Crystals(2, 2));
 
         yield return Launch(
-            4, "Hot Floor", "Only fire walks through fire.",
+            4, "Hot Steps", "A staircase keeps the ball rolling. Only fire walks through fire.",
             [Leather, Fire], new LaunchShot(Fire, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Crystals(3, 3));
+            run => run.Cascade(13f, 2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(11f, 1.3f).Stage(10f, 1.3f)
+                .Hazard(FireZone, 2, 0.5f).Crystals(1, 2).Crystals(3, 2));
 
         yield return Launch(
             5, "Pull of the Magnet", "Magnets hold every ball that is not charged.",
-            [Leather, Fire, Electric], new LaunchShot(Electric, -0.25f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 2, 0.5f).Crystals(1, 2));
+            [Leather, Fire, Electric], new LaunchShot(Electric, -0.15f, 10f, FrictionButton: 2),
+            run => run.Stage(13f, 2f).Stage(8f, 1.5f).Stage(8f, 1.5f).Stage(8f, 1.5f).Stage(8f, 1.5f).Stage(8f, 1.5f)
+                .Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 4, 0.5f).Crystals(2, 2).Crystals(5, 1));
 
         yield return Launch(
-            6, "Stonebreaker", "Stone breaks traps.",
+            6, "Stonebreaker", "Two traps on the long shelf. Stone breaks traps.",
             Basic, new LaunchShot(Granite, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(Trap, 1, 0.4f).Hazard(Trap, 3, 0.6f).Crystals(2, 2).Crystals(4, 1));
+            run => run.Stage(15f, 2.2f).Cascade(12f, 1.3f).Stage(10f, 1.3f).Stage(14f, 1.2f)
+                .Hazard(Trap, 1, 0.4f).Hazard(Trap, 3, 0.6f).Crystals(2, 2).Crystals(3, 1));
 
         yield return Launch(
             7, "Rising Magnet", "The magnet lifts now and then. Fire has to slip under it.",
             Basic, new LaunchShot(Fire, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 1.0f),
-            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f, PieceMotion.Patrol(0.75f)).Crystals(2, 2));
+            run => run.Stage(14f, 2f).Stage(14f, 1.2f).Stage(14f, 1.2f).Stage(12f, 1.3f)
+                .Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 2, 0.5f, PieceMotion.Patrol(0.75f)).Crystals(3, 2));
 
         yield return Launch(
-            8, "Fire Walk", "A river of flame, and crystals on every step.",
-            Basic, new LaunchShot(Fire, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.3f).Hazard(FireZone, 2, 0.6f).Hazard(FireZone, 4, 0.4f)
-                .Crystals(1, 2).Crystals(3, 3).Crystals(4, 1));
+            8, "Fire Walk", "Jump the trap, then walk a river of flame down the stairs.",
+            Basic, new LaunchShot(Fire, -0.25f, 10f, FrictionButton: 2),
+            run => run.Stage(14f, 2f).Cascade(10f, 1.2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(12f, 1.3f)
+                .Hazard(Trap, 0, 0.1f).Hazard(FireZone, 1, 0.4f).Hazard(FireZone, 2, 0.5f).Hazard(FireZone, 4, 0.5f)
+                .Crystals(1, 1).Crystals(3, 2).Crystals(4, 1));
 
         yield return Launch(
-            9, "Static", "Two magnets, and a trap to jump.",
+            9, "Static", "Jump the trap, then two magnets on the short steps.",
             Basic, new LaunchShot(Electric, -0.25f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Crystals(2, 2));
+            run => run.Stage(14f, 2f).Stage(9f, 1.4f).Stage(9f, 1.4f).Stage(9f, 1.4f).Stage(9f, 1.4f)
+                .Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 3, 0.6f).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
-            10, "Rock Bottom", "Break the traps, then mind the breathing flame.",
-            Basic, new LaunchShot(Granite, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 0.85f),
-            run => Zigzag(run, 5).Hazard(Trap, 1, 0.5f).Hazard(Trap, 2, 0.5f).Hazard(FireZone, 4, 0.4f, PieceMotion.Patrol(0.75f)).Crystals(3, 2));
+            10, "Rock Bottom", "Break the traps on the long shelves, then mind the breathing flame.",
+            Basic, new LaunchShot(Granite, -0.15f, 10f, FrictionButton: 2, WaitSeconds: 2.2f),
+            run => run.Stage(16f, 2f).Stage(13f, 1.2f).Stage(13f, 1.2f).Stage(12f, 1.3f)
+                .Hazard(Trap, 1, 0.4f).Hazard(Trap, 2, 0.6f).Hazard(FireZone, 3, 0.5f, PieceMotion.Patrol(0.75f)).Crystals(3, 2));
 
         yield return Launch(
-            11, "Paddle Wheel", "The wheel carries a magnet round and round.",
+            11, "Paddle Wheel", "A magnet on the stairs, another on a turning wheel, and a trap to jump.",
             Basic, new LaunchShot(Electric, -0.25f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 2, 0.5f, PieceMotion.Wheel(60f)).Crystals(1, 2).Crystals(3, 2));
+            run => run.Stage(14f, 2f).Cascade(10f, 1.3f).Stage(10f, 1.3f).Stage(10f, 1.3f).Stage(10f, 1.3f)
+                .Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.6f).Hazard(Magnet, 3, 0.5f, PieceMotion.Wheel(60f)).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
-            12, "Crossfire", "Flame, then a magnet. One kind laughs at both.",
+            12, "Crossfire", "Flame, magnet, flame. One kind laughs at all of them.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Crystals(2, 2));
+            run => run.Stage(13f, 2f).Stage(8f, 1.5f).Stage(8f, 1.5f).Stage(8f, 1.5f).Stage(8f, 1.5f).Stage(8f, 1.5f)
+                .Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Hazard(FireZone, 5, 0.5f).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
-            13, "Gauntlet", "Trap, magnet, flame.",
+            13, "Gauntlet", "Trap, magnet, flame, all down a rushing staircase.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(Trap, 1, 0.5f).Hazard(Magnet, 2, 0.5f).Hazard(FireZone, 3, 0.5f).Crystals(4, 2));
+            run => run.Cascade(14f, 2f).Cascade(10f, 1.2f).Stage(9f, 1.2f).Cascade(10f, 1.3f).Stage(9f, 1.2f).Stage(10f, 1.3f)
+                .Hazard(Trap, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Hazard(FireZone, 5, 0.5f).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
             14, "Wild Card", "The swirl turns antimatter into something else. Whatever comes out must still break the trap.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 5).Hazard(FireZone, 1, 0.5f).Replacer(3, 0.3f, Granite, Antimater).Hazard(Trap, 4, 0.5f).Crystals(2, 2));
+            run => run.Stage(15f, 2f).Stage(12f, 1.3f).Stage(12f, 1.3f).Stage(12f, 1.3f)
+                .Hazard(FireZone, 1, 0.5f).Replacer(2, 0.3f, Granite, Antimater).Hazard(Trap, 3, 0.5f).Crystals(2, 2).Crystals(3, 1));
 
         yield return Launch(
-            15, "Long Way Down", "Six steps, three dangers, one moving.",
+            15, "Long Way Down", "Seven steps and three dangers, one of them moving.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 6).Hazard(Magnet, 1, 0.5f).Hazard(Trap, 3, 0.5f, PieceMotion.Patrol(0.5f)).Hazard(FireZone, 5, 0.4f).Crystals(2, 2).Crystals(4, 2));
+            run => run.Stage(14f, 2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(9f, 1.3f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(10f, 1.3f)
+                .Hazard(Magnet, 1, 0.5f).Hazard(Trap, 3, 0.5f, PieceMotion.Patrol(0.5f)).Hazard(FireZone, 6, 0.4f).Crystals(2, 2).Crystals(5, 2));
 
         yield return Launch(
             16, "Crystal Cavern", "Everything at once, and crystals everywhere.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
-            run => Zigzag(run, 6).Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.4f).Hazard(FireZone, 2, 0.6f, PieceMotion.Wheel(45f))
+            run => run.Stage(14f, 2f).Stage(9f, 1.3f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(9f, 1.3f).Stage(10f, 1.3f)
+                .Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.4f).Hazard(FireZone, 2, 0.6f, PieceMotion.Wheel(45f))
                 .Replacer(4, 0.3f, Fire, Antimater).Hazard(FireZone, 5, 0.5f)
                 .Crystals(1, 1).Crystals(2, 1).Crystals(3, 3).Crystals(4, 1).Crystals(5, 1));
     }

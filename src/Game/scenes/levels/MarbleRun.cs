@@ -22,18 +22,30 @@ public sealed class MarbleRun
 
     public const float BallRadius = 0.35f;
 
+    /// <summary>How far the stage after a cascade reaches back under the cascade's low end.</summary>
+    public const float CascadeReach = 0.8f;
+
     private readonly List<StageLine> _stages = new();
     private readonly List<CoursePiece> _pieces = new();
     private Vector3 _nextHigh;
     private int _nextDirection = 1;
+    private bool _lastTurned = true;
 
     /// <param name="firstHighEnd">The top of stage 0's high (left) end.</param>
     public MarbleRun(Vector3 firstHighEnd) => _nextHigh = firstHighEnd;
 
     public int StageCount => _stages.Count;
 
-    /// <summary>Adds the next stage: <paramref name="length"/> metres along its surface, sloping by <paramref name="slopeDegrees"/>.</summary>
-    public MarbleRun Stage(float length, float slopeDegrees)
+    /// <summary>Adds the next stage: <paramref name="length"/> metres along its surface, sloping by <paramref name="slopeDegrees"/>; the stage after it runs back the other way.</summary>
+    public MarbleRun Stage(float length, float slopeDegrees) => AddStage(length, slopeDegrees, turn: true);
+
+    /// <summary>
+    /// Adds a stage that drops the ball straight on: the next stage starts under its low end and
+    /// runs the same way, so the ball keeps its speed instead of being caught by a wall.
+    /// </summary>
+    public MarbleRun Cascade(float length, float slopeDegrees) => AddStage(length, slopeDegrees, turn: false);
+
+    private MarbleRun AddStage(float length, float slopeDegrees, bool turn)
     {
         var rad = slopeDegrees * MathF.PI / 180f;
         var d = _nextDirection;
@@ -45,7 +57,7 @@ public sealed class MarbleRun
         var mid = (high + low) / 2f;
         _pieces.Add(new CoursePiece(PieceKind.Floor, mid - (stage.Normal * (Thickness / 2f)), new Vector3(Width, Thickness, length + 0.05f), stage.Tilt));
 
-        if (_stages.Count > 1)
+        if (_stages.Count > 1 && _lastTurned)
         {
             // The catch wall at the high end, reaching up past the stage above so a fast ball cannot jump it.
             var above = _stages[^2];
@@ -54,8 +66,11 @@ public sealed class MarbleRun
             _pieces.Add(new CoursePiece(PieceKind.Wall, new Vector3(0, (top + bottom) / 2f, high.Z - (d * 0.25f)), new Vector3(Width, top - bottom, 0.5f)));
         }
 
-        _nextHigh = low + new Vector3(0, -Drop, d * Overhang);
-        _nextDirection = -d;
+        // A turning stage drops the ball past its end onto the next one's high end, against the
+        // wall; a cascade drops it onto the next stage, which reaches back under its end.
+        _nextHigh = low + new Vector3(0, -Drop, d * (turn ? Overhang : -CascadeReach));
+        _nextDirection = turn ? -d : d;
+        _lastTurned = turn;
         return this;
     }
 

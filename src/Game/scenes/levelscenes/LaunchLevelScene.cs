@@ -69,9 +69,9 @@ public static partial class LaunchLevelScene
 
         // Under the clock: this run's time, then the best, each caption right before its value.
         Ui.Label(c, "Current Caption", "now", Ui.SmallSize, Ui.Top, new Vector2(-95, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-18, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Text);
+        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-12, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Text);
         Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(15, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(92, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Gold);
+        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(98, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Gold);
         var display = current.SceneObject.AddComponent(Family.Display(m));
         Family.Set(display, "hiscore", best);
 

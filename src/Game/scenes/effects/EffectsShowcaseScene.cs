@@ -1,0 +1,182 @@
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Game.Effects;
+
+namespace CrystalCannon.Game.Scenes.Effects;
+
+/// <summary>
+/// "EffectsShowcase": a bust on a plinth under moving coloured lights, with fog of every shape
+/// (mist lying on the floor, a lamp's beam, a glow about a swinging lantern), a dissolving
+/// crystal, the effect picker and the generated source of the picked shader. The camera orbits
+/// the bust under the mouse; "Main Menu" leads back.
+/// </summary>
+public static class EffectsShowcaseScene
+{
+    public const string Name = "EffectsShowcase";
+
+    private static readonly Color Stone = new(0.3f, 0.32f, 0.38f);
+    private static readonly Color Marble = new(0.82f, 0.8f, 0.76f);
+
+    public static void Build(World world)
+    {
+        // The showcase is often entered from a paused level; it runs in ordinary time.
+        world.Clock.TimeScale = 1f;
+        Display.CursorVisible = true;
+
+        var fog = new Material(Shader.Find("Hidden/VolumetricFog")) { Name = "Volumetric Fog" };
+        Floor(world);
+        var (head, eyes, rim, relief) = Bust(world);
+        var rig = LightRig(world);
+        Lamp(world, fog);
+        Lantern(world, fog);
+        Mist(world, fog);
+        Crystal(world);
+        Wanderer(world);
+
+        var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0, 3.6f, -8.5f);
+        camera.Transform.LookAt(head.Transform.Position);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 50f;
+        lens.ClearColor = new Color(0.05f, 0.06f, 0.1f).ToVector4();
+        camera.AddComponent<Engine.Audio.AudioListener>();
+        camera.AddComponent(new OrbitCamera { target = head.Transform, distance = 9f, minDistance = 3f, maxDistance = 30f, zoomSpeed = 1f });
+
+        var controls = new SceneObject(world, "Effect Picker");
+        controls.AddComponent<ShowcaseMenu>();
+        var selector = controls.AddComponent(new ShaderSelector
+        {
+            objectRenderer = head.GetComponent<MeshRenderer>(),
+            toggleRotateScripts = [rig],
+        });
+        controls.GetComponent<ShowcaseMenu>()!.controls = selector;
+        controls.AddComponent(new ShaderSourcePanel { selector = selector });
+        controls.AddComponent(new EffectLook
+        {
+            selector = selector,
+            head = head.GetComponent<MeshRenderer>(),
+            eyes = [.. eyes.Select(static e => e.GetComponent<MeshRenderer>()!)],
+            rimShell = rim,
+            relief = relief,
+        });
+    }
+
+    private static void Floor(World world)
+    {
+        StageKit.Shape(world, "Floor", PrimitiveType.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(16f, 0.05f, 16f), StageKit.Paint(new Color(0.16f, 0.17f, 0.22f)));
+        StageKit.Shape(world, "Floor Ring", PrimitiveType.Cylinder, new Vector3(0, -0.02f, 0), new Vector3(6.4f, 0.04f, 6.4f), StageKit.Paint(new Color(0.24f, 0.26f, 0.34f)));
+        StageKit.Shape(world, "Plinth", PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.45f, 1.8f), StageKit.Paint(Marble));
+        StageKit.Shape(world, "Plinth Cap", PrimitiveType.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(2.1f, 0.06f, 2.1f), StageKit.Paint(Marble));
+        var sun = new SceneObject(world, "Moonlight");
+        sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.6f));
+        var moon = sun.AddComponent<Light>();
+        moon.Type = LightType.Directional;
+        moon.Color = new Color(0.55f, 0.6f, 0.8f);
+        moon.Intensity = 0.45f;
+    }
+
+    private static (SceneObject Head, SceneObject[] Eyes, SceneObject Rim, SceneObject Relief) Bust(World world)
+    {
+        var bust = new SceneObject(world, "Bust");
+        bust.Transform.Position = new Vector3(0, 1f, 0);
+        StageKit.Shape(world, "Shoulders", PrimitiveType.Sphere, new Vector3(0, 0.35f, 0), new Vector3(1.9f, 0.8f, 1.1f), StageKit.Paint(Stone), bust.Transform);
+        StageKit.Shape(world, "Neck", PrimitiveType.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.35f, 0.55f), StageKit.Paint(new Color(0.8f, 0.64f, 0.53f)), bust.Transform);
+        var head = StageKit.Shape(world, "Head", PrimitiveType.Sphere, new Vector3(0, 1.85f, 0), new Vector3(1.25f, 1.5f, 1.35f), StageKit.Paint(new Color(0.86f, 0.7f, 0.58f), name: "skin"), bust.Transform);
+        var eyePaint = StageKit.Paint(new Color(0.08f, 0.08f, 0.1f), name: "eye");
+        SceneObject[] eyes =
+        [
+            StageKit.Shape(world, "Left Eye", PrimitiveType.Sphere, new Vector3(-0.18f, 0.08f, -0.42f), new Vector3(0.14f, 0.1f, 0.1f), eyePaint, head.Transform),
+            StageKit.Shape(world, "Right Eye", PrimitiveType.Sphere, new Vector3(0.18f, 0.08f, -0.42f), new Vector3(0.14f, 0.1f, 0.1f), eyePaint, head.Transform),
+        ];
+        StageKit.Shape(world, "Nose", PrimitiveType.Sphere, new Vector3(0, -0.04f, -0.49f), new Vector3(0.1f, 0.16f, 0.12f), StageKit.Paint(new Color(0.84f, 0.66f, 0.55f)), head.Transform);
+        var rim = StageKit.Shape(world, "Rim Glow", PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.07f), StageKit.Glass(new Color(0.55f, 0.9f, 1f, 0.28f), "rim glow"), head.Transform);
+        rim.SetActive(false);
+        var relief = new SceneObject(world, "Relief", head.Transform);
+        for (var i = 0; i < 14; i++)
+        {
+            // Bumps spread over the upper head, clear of the face.
+            var yaw = (i * 137.5f * MathF.PI / 180f) + 0.9f;
+            var up = 0.15f + (0.3f * (i % 5) / 4f);
+            var dir = Vector3.Normalize(new Vector3(MathF.Sin(yaw), up, MathF.Cos(yaw)));
+            StageKit.Shape(world, "Bump", PrimitiveType.Sphere, dir * 0.47f, new Vector3(0.12f), head.GetComponent<MeshRenderer>()!.SharedMaterial!, relief.Transform);
+        }
+
+        relief.SetActive(false);
+        return (head, eyes, rim, relief);
+    }
+
+    /// <summary>Two coloured lights circling the bust (still until P is pressed).</summary>
+    private static Rotate LightRig(World world)
+    {
+        var pivot = new SceneObject(world, "Light Rig");
+        pivot.Transform.Position = new Vector3(0, 2.9f, 0);
+        StageKit.Bulb(world, "Warm Light", new Vector3(2.6f, 0.4f, -1.2f), new Color(1f, 0.62f, 0.3f), 9f, 1.4f, pivot.Transform);
+        StageKit.Bulb(world, "Cool Light", new Vector3(-2.6f, -0.2f, 1.2f), new Color(0.35f, 0.75f, 1f), 9f, 1.3f, pivot.Transform);
+        return pivot.AddComponent(new Rotate { degreesPerSecond = 50f, worldSpace = true });
+    }
+
+    /// <summary>A street lamp whose light falls in a cone of fog.</summary>
+    private static void Lamp(World world, Material fog)
+    {
+        var lamp = new SceneObject(world, "Lamp");
+        lamp.Transform.Position = new Vector3(4.2f, 0, 2.2f);
+        var iron = StageKit.Paint(new Color(0.15f, 0.16f, 0.18f));
+        StageKit.Shape(world, "Post", PrimitiveType.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.14f, 2.2f, 0.14f), iron, lamp.Transform);
+        StageKit.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(-0.45f, 4.35f, 0), new Vector3(1f, 0.1f, 0.1f), iron, lamp.Transform);
+        StageKit.Shape(world, "Hood", PrimitiveType.Cylinder, new Vector3(-0.9f, 4.3f, 0), new Vector3(0.5f, 0.08f, 0.5f), iron, lamp.Transform);
+        var bulb = StageKit.Bulb(world, "Lamp Bulb", new Vector3(-0.9f, 4.18f, 0), new Color(1f, 0.86f, 0.5f), 7f, 1.2f, lamp.Transform);
+        bulb.Transform.LocalScale = new Vector3(0.3f, 0.14f, 0.3f);
+
+        var beam = new SceneObject(world, "Lamp Beam", lamp.Transform);
+        beam.Transform.LocalPosition = new Vector3(-0.9f, 4.15f, 0);
+        beam.AddComponent(new ConeVolume { volumetricMaterial = fog, coneHeight = 4.1f, coneAngle = 22f, volumeColor = new Color(1f, 0.88f, 0.55f, 0.3f), visibility = 4f });
+        beam.AddComponent<FogTint>();
+    }
+
+    /// <summary>A lantern swinging on a gallows, wrapped in a ball of glowing haze.</summary>
+    private static void Lantern(World world, Material fog)
+    {
+        var gallows = new SceneObject(world, "Gallows");
+        gallows.Transform.Position = new Vector3(-4.2f, 0, 2.0f);
+        var wood = StageKit.Paint(new Color(0.36f, 0.25f, 0.16f));
+        StageKit.Shape(world, "Upright", PrimitiveType.Cube, new Vector3(0, 2.3f, 0), new Vector3(0.18f, 4.6f, 0.18f), wood, gallows.Transform);
+        StageKit.Shape(world, "Beam", PrimitiveType.Cube, new Vector3(0.6f, 4.5f, 0), new Vector3(1.4f, 0.16f, 0.16f), wood, gallows.Transform);
+
+        var pivot = new SceneObject(world, "Lantern Pivot", gallows.Transform);
+        pivot.Transform.LocalPosition = new Vector3(1.1f, 4.42f, 0);
+        pivot.AddComponent(new SwingingLight { swingTime = 2.4f, swingMin = new Vector3(0, 0, -28f), swingMax = new Vector3(0, 0, 28f) });
+        StageKit.Shape(world, "Chain", PrimitiveType.Cube, new Vector3(0, -0.6f, 0), new Vector3(0.03f, 1.2f, 0.03f), StageKit.Paint(new Color(0.5f, 0.5f, 0.5f)), pivot.Transform);
+        var lantern = StageKit.Bulb(world, "Lantern", new Vector3(0, -1.35f, 0), new Color(0.6f, 1f, 0.55f), 6f, 1.2f, pivot.Transform);
+        lantern.Transform.LocalScale = new Vector3(0.3f, 0.4f, 0.3f);
+        var haze = new SceneObject(world, "Lantern Haze", pivot.Transform);
+        haze.Transform.LocalPosition = new Vector3(0, -1.35f, 0);
+        haze.AddComponent(new SphereVolume { volumetricMaterial = fog, radius = 0.75f, volumeColor = new Color(0.55f, 1f, 0.5f, 0.45f), visibility = 2f });
+        haze.AddComponent<FogTint>();
+    }
+
+    /// <summary>Cold mist lying on the floor.</summary>
+    private static void Mist(World world, Material fog)
+    {
+        var mist = new SceneObject(world, "Floor Mist");
+        mist.Transform.Position = new Vector3(0, 0.3f, 0);
+        mist.AddComponent(new BoxVolume { volumetricMaterial = fog, boxSize = new Vector3(13f, 0.6f, 13f), volumeColor = new Color(0.6f, 0.7f, 0.95f, 0.35f), visibility = 3f });
+        mist.AddComponent<FogTint>();
+    }
+
+    /// <summary>A turning crystal that dissolves and forms again.</summary>
+    private static void Crystal(World world)
+    {
+        StageKit.Shape(world, "Crystal Stand", PrimitiveType.Cylinder, new Vector3(2.5f, 0.3f, -1.6f), new Vector3(0.6f, 0.3f, 0.6f), StageKit.Paint(Stone));
+        var dissolve = new Material(Shader.Find("Hidden/Dissolve")) { Name = "dissolving crystal", Color = new Color(0.5f, 0.85f, 1f) };
+        var gem = StageKit.Shape(world, "Crystal", PrimitiveType.Cube, new Vector3(2.5f, 1.05f, -1.6f), new Vector3(0.55f, 0.8f, 0.55f), dissolve, rotation: EulerAngles.ToQuaternion(new Vector3(35f, 0, 45f)));
+        gem.AddComponent(new Rotate { degreesPerSecond = 40f, worldSpace = true });
+        gem.AddComponent(new PulsateMaterialProperty { material = dissolve, propertyName = "_Amount", minVal = 0f, maxVal = 0.85f, pulsateSpeed = 0.4f });
+    }
+
+    /// <summary>A little glowing wisp drifting to and fro in front of the bust.</summary>
+    private static void Wanderer(World world)
+    {
+        var wisp = StageKit.Bulb(world, "Wisp", Vector3.Zero, new Color(1f, 0.4f, 0.85f), 4f, 1f);
+        wisp.AddComponent(new PingPong { lerpTime = 4f, posMin = new Vector3(-2.6f, 0.8f, -2.4f), posMax = new Vector3(2.6f, 1.4f, -2.4f) });
+    }
+}

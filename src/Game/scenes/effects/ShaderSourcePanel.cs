@@ -1,0 +1,143 @@
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Effects;
+
+namespace CrystalCannon.Game.Scenes.Effects;
+
+/// <summary>
+/// The right-hand panel of the showcase: the menu name, file and generated source of the shader
+/// the picker describes, with switches for the mobile and transparent variants. The source
+/// scrolls with the panel's arrow buttons or Page Up / Page Down; "Hide source" folds it away.
+/// </summary>
+internal sealed class ShaderSourcePanel : Component
+{
+    public const string HideLabel = "Hide source";
+    public const string ShowLabel = "Show source";
+    public const string UpLabel = "Scroll up";
+    public const string DownLabel = "Scroll down";
+    public const string MobileLabel = "Mobile";
+    public const string TransparentLabel = "Transparent";
+    public const string CutoutLabel = "Cutout";
+
+    private const float LineHeight = 16f;
+
+    public ShaderSelector? selector;
+    public Rect area = new(792, 16, 472, 688);
+    public bool showing = true;
+
+    private string _key = string.Empty;
+    private string[] _lines = [];
+    private string _name = string.Empty;
+    private string _file = string.Empty;
+
+    /// <summary>The first source line shown.</summary>
+    public int FirstLine { get; private set; }
+
+    /// <summary>The generated source as shown, one entry per line.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    private int VisibleLines => (int)((area.Height - 136f) / LineHeight);
+
+    protected override void Update()
+    {
+        Refresh();
+        var input = World.Input;
+        if (input.GetKeyDown(Key.PageDown))
+        {
+            Scroll(VisibleLines - 2);
+        }
+
+        if (input.GetKeyDown(Key.PageUp))
+        {
+            Scroll(-(VisibleLines - 2));
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (selector is null)
+        {
+            return;
+        }
+
+        if (!showing)
+        {
+            showing = Gui.Button(new Rect(area.X + area.Width - 140, area.Y, 140, 28), ShowLabel);
+            return;
+        }
+
+        Refresh();
+        Gui.Box(area, string.Empty);
+        var x = area.X + 12;
+        var width = area.Width - 24;
+        Gui.Color = new Color(0.6f, 0.9f, 1f);
+        Gui.Label(new Rect(x, area.Y + 8, width - 130, 20), "Generated shader");
+        Gui.Color = Color.White;
+        if (Gui.Button(new Rect(area.X + area.Width - 132, area.Y + 6, 120, 24), HideLabel))
+        {
+            showing = false;
+        }
+
+        Gui.Label(new Rect(x, area.Y + 32, width, 20), "Menu name: " + _name);
+        Gui.Label(new Rect(x, area.Y + 52, width, 20), "File: " + _file);
+
+        var shader = selector.advancedShader;
+        var mobile = Gui.Toggle(new Rect(x, area.Y + 76, 100, 22), shader.mobile, MobileLabel);
+        var transparent = Gui.Toggle(new Rect(x + 110, area.Y + 76, 130, 22), shader.transparent, TransparentLabel);
+        var cutout = Gui.Toggle(new Rect(x + 250, area.Y + 76, 100, 22), shader.transparentCutout, CutoutLabel);
+        if (mobile != shader.mobile || transparent != shader.transparent || cutout != shader.transparentCutout)
+        {
+            shader.mobile = mobile;
+            shader.transparent = transparent;
+            shader.transparentCutout = cutout;
+            shader.SetQueueForTransparency();
+            Refresh();
+        }
+
+        var top = area.Y + 106;
+        var shown = VisibleLines;
+        Gui.Color = new Color(0.85f, 0.95f, 0.85f);
+        for (var i = 0; i < shown && FirstLine + i < _lines.Length; i++)
+        {
+            Gui.Label(new Rect(x, top + (i * LineHeight), width, LineHeight), _lines[FirstLine + i]);
+        }
+
+        Gui.Color = new Color(0.7f, 0.76f, 0.86f);
+        var last = Math.Min(_lines.Length, FirstLine + shown);
+        Gui.Label(new Rect(x, area.Y + area.Height - 26, 200, 20), $"Lines {FirstLine + 1}-{last} of {_lines.Length}");
+        Gui.Color = Color.White;
+        if (Gui.Button(new Rect(area.X + area.Width - 236, area.Y + area.Height - 30, 110, 24), UpLabel))
+        {
+            Scroll(-(shown - 2));
+        }
+
+        if (Gui.Button(new Rect(area.X + area.Width - 120, area.Y + area.Height - 30, 110, 24), DownLabel))
+        {
+            Scroll(shown - 2);
+        }
+    }
+
+    private void Scroll(int by) => FirstLine = Math.Clamp(FirstLine + by, 0, Math.Max(0, _lines.Length - VisibleLines));
+
+    /// <summary>Generates the source again when the description changed since the last time.</summary>
+    private void Refresh()
+    {
+        if (selector is null)
+        {
+            return;
+        }
+
+        var shader = selector.advancedShader;
+        var key = string.Join(",", shader.shaderEffects) + $"|{shader.mobile}|{shader.transparent}|{shader.transparentCutout}|{shader.queue}";
+        if (key == _key)
+        {
+            return;
+        }
+
+        _key = key;
+        _name = shader.ShaderName();
+        _file = shader.ShaderFileName();
+        _lines = shader.GenerateShaderCode().Split("\r\n");
+        Scroll(0);
+    }
+}
