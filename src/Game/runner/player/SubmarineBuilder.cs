@@ -15,7 +15,7 @@ public static class SubmarineBuilder
     public const string ObjectName = "Submarine";
 
     /// <summary>The hull's outline in local units (the picture is 1.6 × 0.8, its centre at the origin).</summary>
-    public static readonly Vector2[] HullOutline =
+    public static Vector2[] HullOutline() =>
     [
         new(-0.75f, -0.05f), new(-0.5f, -0.3f), new(0.5f, -0.3f), new(0.78f, -0.05f),
         new(0.6f, 0.2f), new(0.3f, 0.35f), new(-0.15f, 0.35f), new(-0.6f, 0.15f),
@@ -25,14 +25,14 @@ public static class SubmarineBuilder
 
     public static PlayerManager Build(World world, Vector2 position, float minDepth = 3f, float maxDepth = -3f, Transform? parent = null)
     {
-        var submarine = new SceneObject(world, ObjectName, parent) { Tag = "Player" };
+        var submarine = new SceneObject(world, ObjectName, parent);
         submarine.Transform.Position = new Vector3(position, 0f);
 
         var renderer = submarine.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = 10;
 
         var hull = submarine.AddComponent<PolygonCollider2D>();
-        hull.Points = HullOutline;
+        hull.Points = HullOutline();
         var bubbleTrigger = submarine.AddComponent<CircleCollider2D>();
         bubbleTrigger.Radius = ShieldRadius;
         bubbleTrigger.Enabled = false;
