@@ -31,6 +31,7 @@ public static class GameScenes
         registry.Register(WorldMapScene.Name, WorldMapScene.Build);
         registry.Register(ShopScene.Name, ShopScene.Build);
         registry.Register(TrainingScene.Name, TrainingScene.Build);
+        registry.Register(Runner.RunnerScene.Name, Runner.RunnerScene.Build);
         registry.Register(Effects.EffectsShowcaseScene.Name, Effects.EffectsShowcaseScene.Build);
     }
 }

@@ -50,8 +50,18 @@ internal sealed class Painter
     /// <summary>Colours the whole picture (backdrops).</summary>
     public Painter Shade(Func<Vector2, Color> color) => Fill(_ => -1f, color);
 
-    public Texture2D ToTexture(string name, TextureWrapMode wrap = TextureWrapMode.Clamp)
+    /// <param name="clearEdgeRows">
+    /// Empties the top and bottom rows: a strip that tiles sideways wraps up and down too, and
+    /// its smoothed edge would otherwise pick up a line of the opposite edge's colour.
+    /// </param>
+    public Texture2D ToTexture(string name, TextureWrapMode wrap = TextureWrapMode.Clamp, bool clearEdgeRows = false)
     {
+        if (clearEdgeRows)
+        {
+            Array.Fill(_pixels, Color.Clear, 0, Width);
+            Array.Fill(_pixels, Color.Clear, (Height - 1) * Width, Width);
+        }
+
         var texture = new Texture2D(Width, Height) { Name = name, WrapMode = wrap };
         texture.SetPixels(_pixels);
         texture.Apply();

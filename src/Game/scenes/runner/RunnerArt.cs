@@ -175,7 +175,7 @@ internal static class RunnerArt
     /// <summary>Hills of rock far behind, transparent above their outline; tiles left to right.</summary>
     public static Texture2D RockStrip() => Cached("rocks", () => new Painter(256, 64)
         .Fill(p => p.Y - Ridge(p.X / 256f), p => Color.Lerp(new Color(0.04f, 0.14f, 0.24f), new Color(0.08f, 0.24f, 0.34f), p.Y / 64f))
-        .ToTexture("Rock Strip", TextureWrapMode.Repeat));
+        .ToTexture("Rock Strip", TextureWrapMode.Repeat, clearEdgeRows: true));
 
     /// <summary>The sea floor: a wavy sand bank with pebbles; tiles left to right.</summary>
     public static Texture2D SandStrip() => Cached("sand", () =>
@@ -190,7 +190,7 @@ internal static class RunnerArt
             painter.Fill(Painter.Ellipse(new Vector2(x, y), new Vector2(2.5f + (i % 3), 1.6f)), new Color(0.5f, 0.42f, 0.3f, 0.7f));
         }
 
-        return painter.ToTexture("Sand Strip", TextureWrapMode.Repeat);
+        return painter.ToTexture("Sand Strip", TextureWrapMode.Repeat, clearEdgeRows: true);
     });
 
     /// <summary>A soft round dot for particles.</summary>

@@ -104,9 +104,13 @@ internal static class Widgets
     /// <summary>An animator that pops its element up from nothing and back on a bool (a scale of 0 cannot be pressed).</summary>
     public static Animator Pop(SceneObject element, string parameter, float seconds = 0.2f)
     {
+        // Text is drawn at its own size whatever the scale, so the element fades out as well.
         element.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        element.AddComponent<CanvasGroup>().Alpha = 0f;
+        var show = UiMotion.Combine("Show", UiMotion.Scale(0f, 1f, seconds), UiMotion.Fade(0f, 1f, seconds * 0.5f));
+        var hide = UiMotion.Combine("Hide", UiMotion.Scale(1f, 0f, seconds * 0.6f), UiMotion.Fade(1f, 0f, seconds * 0.6f));
         var animator = element.AddComponent<Animator>();
-        animator.Controller = AnimatorController.ShowHide(parameter, UiMotion.Scale(0f, 1f, seconds), UiMotion.Scale(1f, 0f, seconds * 0.6f));
+        animator.Controller = AnimatorController.ShowHide(parameter, show, hide);
         return animator;
     }
 }

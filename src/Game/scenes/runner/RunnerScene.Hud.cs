@@ -1,0 +1,119 @@
+using CrystalCannon.Engine.Animations;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Runner;
+using static CrystalCannon.Game.Scenes.Runner.Widgets;
+
+namespace CrystalCannon.Game.Scenes.Runner;
+
+public static partial class RunnerScene
+{
+    /// <summary>
+    /// The interface, bottom to top: the touch area, the play trigger, the play screen, the revive
+    /// button, the overlay, then the menus and the notifications.
+    /// </summary>
+    private static RunnerUi BuildInterface(World world, PlayerManager player)
+    {
+        var canvasObject = new SceneObject(world, "Runner Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UiRect>();
+        var canvas = canvasObject.Transform;
+        var gui = canvasObject.AddComponent<GUIManager>();
+        gui.arrowSprites = [RunnerUiArt.Arrow(pointsDown: true), RunnerUiArt.Arrow(pointsDown: false)];
+        gui.audioSprites = [RunnerUiArt.Speaker(on: true), RunnerUiArt.Speaker(on: false)];
+        gui.ShopSkinButtonSprites = RunnerUiArt.SkinFrames();
+
+        // Touches that reach no button steer the submarine.
+        var playArea = FullScreen(world, "Play Area", canvas);
+        playArea.AddComponent<Image>().Color = Color.Clear;
+        playArea.AddComponent<InputManager>().playerManager = player;
+
+        Image? arrow = null;
+        var playTrigger = BuildPlayTrigger(world, canvas, () => gui.PlayTrigger(arrow));
+        BuildPlayScreen(world, canvas, gui);
+        BuildReviveButton(world, canvas, gui);
+        BuildOverlay(world, canvas, gui);
+        arrow = BuildTopMenu(world, canvas, gui);
+        BuildMissionPanel(world, canvas, gui);
+        BuildShop(world, canvas, gui);
+        BuildPauseMenu(world, canvas, gui);
+        BuildFinishMenu(world, canvas, gui);
+        BuildNotifications(world, canvas, gui);
+        return new RunnerUi(gui, playTrigger);
+    }
+
+    private static SceneObject BuildPlayTrigger(World world, Transform canvas, Action play)
+    {
+        var trigger = Element(world, "Play Trigger", canvas, Centre, new Vector2(40, 40), new Vector2(520, 250));
+        Label(world, "Title", trigger.Transform, Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
+        Label(world, "Hint", trigger.Transform, Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive", 26);
+        TextButton(world, "Play Button", trigger.Transform, Bottom, Vector2.Zero, new Vector2(300, 84), "TAP TO DIVE", play, 34);
+        return trigger;
+    }
+
+    private static void BuildPlayScreen(World world, Transform canvas, GUIManager gui)
+    {
+        var main = FullScreen(world, "Main UI", canvas);
+        gui.mainUI = main;
+
+        var coins = Panel(world, "Coin Counter", main.Transform, TopLeft, new Vector2(20, 20), new Vector2(190, 60));
+        Picture(world, "Coin Icon", coins.Transform, Left, new Vector2(12, 0), new Vector2(40, 40), RunnerArt.Coin());
+        gui.coinText = Label(world, "Coin Text", coins.Transform, Right, new Vector2(-16, 0), new Vector2(120, 50), "0000", 34, TextAnchor.MiddleRight, RunnerArt.Gold);
+
+        var distance = Panel(world, "Distance Counter", main.Transform, Top, new Vector2(0, 20), new Vector2(230, 60));
+        gui.distanceText = Label(world, "Distance Text", distance.Transform, Left, new Vector2(18, 0), new Vector2(150, 50), "00000", 34, TextAnchor.MiddleRight);
+        Label(world, "Distance Unit", distance.Transform, Right, new Vector2(-14, 0), new Vector2(40, 50), "M", 30, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
+
+        PictureButton(world, "Pause Button", main.Transform, TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), gui.PauseButton);
+
+        string[] names = [GUIManager.SpeedButtonName, GUIManager.ShieldButtonName, GUIManager.SonicWaveButtonName];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var button = Element(world, names[i], main.Transform, BottomLeft, new Vector2(24 + (i * 112), -24), new Vector2(100, 100));
+            var back = button.AddComponent<Image>();
+            back.Sprite = RunnerUiArt.Panel(100, 100, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 50f, 4f);
+            Picture(world, "Icon", button.Transform, Centre, Vector2.Zero, new Vector2(72, 72), RunnerArt.PowerupIcon(PowerupNames[i]));
+            var animator = Pop(button, "Visible");
+            button.AddComponent<Button>().OnClick.Add(() => gui.HidePowerup(animator));
+            gui.powerupButtons[i] = animator;
+        }
+
+        main.SetActive(false);
+    }
+
+    private static void BuildReviveButton(World world, Transform canvas, GUIManager gui)
+    {
+        var button = Element(world, "Revive Button", canvas, Centre, new Vector2(0, 20), new Vector2(240, 240));
+        var back = button.AddComponent<Image>();
+        back.Sprite = RunnerUiArt.Panel(240, 240, new Color(0.1f, 0.45f, 0.25f, 0.95f), new Color(0.6f, 1f, 0.65f), 120f, 6f);
+        Picture(world, "Icon", button.Transform, Centre, new Vector2(0, -18), new Vector2(120, 120), RunnerArt.PowerupIcon("Revive"));
+        Label(world, "Caption", button.Transform, Bottom, new Vector2(0, -26), new Vector2(220, 44), "REVIVE!", 34).FontStyle = FontStyle.Bold;
+        var animator = Pop(button, "Visible", 0.25f);
+        button.AddComponent<Button>().OnClick.Add(gui.RevivePlayer);
+        gui.powerupButtons[3] = animator;
+    }
+
+    /// <summary>A dimming veil behind the menus; when hidden it fades out and moves off the screen so it catches nothing.</summary>
+    private static void BuildOverlay(World world, Transform canvas, GUIManager gui)
+    {
+        var overlay = FullScreen(world, "Overlay", canvas);
+        overlay.AddComponent<Image>().Color = new Color(0f, 0.02f, 0.06f, 1f);
+        overlay.AddComponent<CanvasGroup>().Alpha = 0f;
+        overlay.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, OffScreen);
+
+        var show = new AnimationClip("Show")
+            .SetCurve(string.Empty, "anchoredPosition.y", AnimationCurve.Constant(0f, 0.3f, 0f))
+            .SetCurve(string.Empty, "alpha", AnimationCurve.EaseInOut(0f, 0f, 0.3f, 0.6f));
+        var hide = new AnimationClip("Hide")
+            .SetCurve(string.Empty, "alpha", AnimationCurve.EaseInOut(0f, 0.6f, 0.25f, 0f))
+            .SetCurve(string.Empty, "anchoredPosition.y", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, 0f), new Keyframe(0.26f, OffScreen)));
+        var animator = overlay.AddComponent<Animator>();
+        animator.Controller = AnimatorController.ShowHide("Visible", show, hide);
+        gui.overlayAnimator = animator;
+    }
+
+    /// <summary>Far enough to put a panel out of sight (and out of reach) in any direction.</summary>
+    private const float OffScreen = 1600f;
+
+    private sealed record RunnerUi(GUIManager Gui, SceneObject PlayTrigger);
+}
