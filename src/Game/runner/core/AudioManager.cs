@@ -9,7 +9,8 @@ namespace CrystalCannon.Game.Runner;
 [ClassLevelValues]
 public class AudioManager : Component
 {
-    private static AudioManager? instance;
+    /// <summary>The sound switch of the loaded runner scene, registered when it starts.</summary>
+    public static AudioManager? instance;
 
     public AudioSource? musicPlayer;
     public AudioSource? effectPlayer;
