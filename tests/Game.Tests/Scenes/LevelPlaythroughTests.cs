@@ -20,6 +20,18 @@ public class LevelPlaythroughTests
         return data;
     }
 
+    /// <summary>A player who has bought some of every kind.</summary>
+    private static ScenePlayer StockedPlayer()
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        foreach (var key in new[] { ballcount.FireReduceKey, ballcount.ElectricReduceKey, ballcount.GraniteReduceKey, ballcount.AntimaterReduceKey })
+        {
+            player.Host.Prefs.SetFloat(key, 9f);
+        }
+
+        return player;
+    }
+
     private static void PrepareShot(ScenePlayer player, LaunchShot shot)
     {
         player.Click("Kind " + shot.Kind);
@@ -47,13 +59,7 @@ public class LevelPlaythroughTests
     {
         var level = LevelTable.Level(number);
         var shot = level.Solution!;
-        var store = new MemoryPreferenceBackend();
-        var player = new ScenePlayer(store);
-        // A player who has bought some of every kind.
-        foreach (var key in new[] { ballcount.FireReduceKey, ballcount.ElectricReduceKey, ballcount.GraniteReduceKey, ballcount.AntimaterReduceKey })
-        {
-            player.Host.Prefs.SetFloat(key, 9f);
-        }
+        var player = StockedPlayer();
 
         // A player who misses a moving piece tries again a little later; a fixed course needs one go.
         var ended = false;
@@ -104,6 +110,46 @@ public class LevelPlaythroughTests
         Assert.Equal("World1", player.Host.SceneName);
         Assert.False(player.Host.FindRequired("LockedLevel" + (number + 1)).ActiveSelf);
         Assert.True(player.Host.FindRequired($"{number}star{stars}").GetComponent<Engine.Ui.Image>()!.Enabled);
+        Assert.Empty(player.ErrorLines);
+    }
+
+    public static TheoryData<int, BallType> StoppedKinds()
+    {
+        var data = new TheoryData<int, BallType>();
+        foreach (var level in LevelTable.All.Where(l => l.Kind == LevelKind.LaunchPuzzle))
+        {
+            var fixedHazards = level.Pieces.Where(p => BallRules.IsHazard(p.Kind) && p.Motion.Kind == MotionKind.None && !p.JumpOver).ToList();
+            foreach (var kind in level.OfferedKinds.Where(k => fixedHazards.Any(h => BallRules.Catches(h.Kind, k))))
+            {
+                data.Add(level.Number, kind);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// The puzzle is real: the prepared shot with a kind that one of the fixed hazards stops never
+    /// reaches the goal (a hazard the ball can fly or roll past without touching would let it).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StoppedKinds))]
+    public void The_prepared_shot_with_a_kind_a_fixed_hazard_stops_does_not_reach_the_goal(int number, BallType kind)
+    {
+        var level = LevelTable.Level(number);
+        var shot = level.Solution! with { Kind = kind };
+        var player = StockedPlayer();
+        player.Load(level.Scene);
+        PrepareShot(player, shot);
+        player.Host.RunSeconds(shot.WaitSeconds);
+        player.Host.Press(Key.Space);
+        player.Host.RunFrames(3);
+        Assert.NotNull(player.World.FindWithTag(kind.ToString()));
+
+        player.Host.RunUntil(() => GameTime.TimeScale == 0f, 120f);
+
+        Assert.False(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete, $"{level.Scene}: {kind} reached the goal past a hazard that stops it");
+        Assert.Equal(0, player.Host.Prefs.GetInt($"level1:{number + 1}"));
         Assert.Empty(player.ErrorLines);
     }
 }

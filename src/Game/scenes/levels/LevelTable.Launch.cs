@@ -33,7 +33,7 @@ public static partial class LevelTable
         yield return Launch(
             4, "Hot Steps", "A staircase keeps the ball rolling. Only fire walks through fire.",
             [Leather, Fire], new LaunchShot(Fire, -0.15f, 10f, FrictionButton: 2),
-            run => run.Cascade(13f, 2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(11f, 1.3f).Stage(10f, 1.3f)
+            run => run.Stage(13f, 2f).Cascade(10f, 1.2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(10f, 1.3f)
                 .Hazard(FireZone, 2, 0.5f).Crystals(1, 2).Crystals(3, 2));
 
         yield return Launch(
@@ -57,7 +57,7 @@ public static partial class LevelTable
         yield return Launch(
             8, "Fire Walk", "Jump the trap, then walk a river of flame down the stairs.",
             Basic, new LaunchShot(Fire, -0.25f, 10f, FrictionButton: 2),
-            run => run.Stage(14f, 2f).Cascade(10f, 1.2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(12f, 1.3f)
+            run => run.Stage(15f, 2f).Stage(9f, 1.3f).Cascade(10f, 1.2f).Cascade(9f, 1.2f).Stage(12f, 1.2f)
                 .Hazard(Trap, 0, 0.1f).Hazard(FireZone, 1, 0.4f).Hazard(FireZone, 2, 0.5f).Hazard(FireZone, 4, 0.5f)
                 .Crystals(1, 1).Crystals(3, 2).Crystals(4, 1));
 
@@ -88,7 +88,7 @@ public static partial class LevelTable
         yield return Launch(
             13, "Gauntlet", "Trap, magnet, flame, all down a rushing staircase.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
-            run => run.Cascade(14f, 2f).Cascade(10f, 1.2f).Stage(9f, 1.2f).Cascade(10f, 1.3f).Stage(9f, 1.2f).Stage(10f, 1.3f)
+            run => run.Stage(14f, 2f).Cascade(10f, 1.2f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Cascade(10f, 1.3f).Stage(9f, 1.2f)
                 .Hazard(Trap, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Hazard(FireZone, 5, 0.5f).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
