@@ -43,13 +43,13 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void An_unknown_scene_is_logged_and_exits_2_without_touching_the_store()
     {
-        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{"collection":7},"floats":{},"strings":{}}""");
+        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{},"floats":{"collection":7},"strings":{}}""");
 
         var run = GameProcess.Run(["--headless", "--scene", "NoSuchScene", "--frames", "5", "--prefs", PrefsPath, "--log", LogPath]);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("ERROR: Scene \"NoSuchScene\" is not known.", File.ReadAllText(LogPath));
-        Assert.Equal(7, ReadInt(PrefsPath, "collection"));
+        Assert.Equal(7f, ReadFloat(PrefsPath, "collection"));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_headless_run_of_600_fixed_frames_writes_its_log_and_keeps_and_saves_the_store()
     {
-        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{"collection":7},"floats":{},"strings":{}}""");
+        File.WriteAllText(PrefsPath, """{"format":"crystalcannon-prefs","version":1,"ints":{},"floats":{"collection":7},"strings":{}}""");
         var watch = Stopwatch.StartNew();
 
         var run = GameProcess.Run(["--headless", "--frames", "600", "--fixed-dt", "0.0166667", "--prefs", PrefsPath, "--log", LogPath]);
@@ -85,7 +85,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(9), $"took {watch.Elapsed}");
         using var json = JsonDocument.Parse(File.ReadAllText(PrefsPath));
         Assert.Equal("crystalcannon-prefs", json.RootElement.GetProperty("format").GetString());
-        Assert.Equal(7, ReadInt(PrefsPath, "collection"));
+        Assert.Equal(7f, ReadFloat(PrefsPath, "collection"));
     }
 
     [Fact]
@@ -138,9 +138,10 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("Use --headless", log);
     }
 
-    private static int ReadInt(string path, string key)
+    // The crystal wallet is stored as a float, as the game keeps it.
+    private static float ReadFloat(string path, string key)
     {
         using var json = JsonDocument.Parse(File.ReadAllText(path));
-        return json.RootElement.GetProperty("ints").GetProperty(key).GetInt32();
+        return json.RootElement.GetProperty("floats").GetProperty(key).GetSingle();
     }
 }

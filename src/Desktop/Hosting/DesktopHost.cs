@@ -4,6 +4,7 @@ using CrystalCannon.Engine;
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
 using CrystalCannon.Engine.Storage;
+using CrystalCannon.Game.Platform.AdService;
 using CrystalCannon.Game.Scenes;
 
 namespace CrystalCannon.Desktop.Hosting;
@@ -65,6 +66,9 @@ public static class DesktopHost
             var prefsPath = options.PrefsPath ?? JsonFilePreferenceBackend.DefaultPath();
             var prefs = new PreferenceStore(new JsonFilePreferenceBackend(prefsPath), log);
             world = new World(prefs, log);
+
+            // The game's own advertising service, in place of the recording stand-in tests use.
+            AdvertService.Install();
             GameScenes.RegisterAll(world.Scenes);
             DesktopScenes.RegisterAll(world.Scenes);
 
