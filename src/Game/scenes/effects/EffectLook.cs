@@ -9,7 +9,7 @@ namespace CrystalCannon.Game.Scenes.Effects;
 /// turns it silvery, a ramp warms it, rim lighting adds a glowing shell, an emissive map lights
 /// the eyes, normal and height maps raise bumps, tessellation smooths the outline.
 /// </summary>
-internal sealed class EffectLook : Component
+public sealed class EffectLook : Component
 {
     private static readonly Lazy<Mesh> Coarse = new(() => PrimitiveMeshes.Sphere(14, 9));
     private static readonly Lazy<Mesh> Smooth = new(() => PrimitiveMeshes.Sphere(64, 40));

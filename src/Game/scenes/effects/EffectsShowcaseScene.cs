@@ -23,6 +23,14 @@ public static class EffectsShowcaseScene
         world.Clock.TimeScale = 1f;
         Display.CursorVisible = true;
 
+        // The camera comes first: fog volumes ask the main camera for scene depth when they start.
+        var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0, 3.6f, -8.5f);
+        camera.Transform.LookAt(new Vector3(0, 2.85f, 0));
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 50f;
+        lens.ClearColor = new Color(0.05f, 0.06f, 0.1f).ToVector4();
+        camera.AddComponent<Engine.Audio.AudioListener>();
         var fog = new Material(Shader.Find("Hidden/VolumetricFog")) { Name = "Volumetric Fog" };
         Floor(world);
         var (head, eyes, rim, relief) = Bust(world);
@@ -33,19 +41,13 @@ public static class EffectsShowcaseScene
         Crystal(world);
         Wanderer(world);
 
-        var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 3.6f, -8.5f);
-        camera.Transform.LookAt(head.Transform.Position);
-        var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 50f;
-        lens.ClearColor = new Color(0.05f, 0.06f, 0.1f).ToVector4();
-        camera.AddComponent<Engine.Audio.AudioListener>();
         camera.AddComponent(new OrbitCamera { target = head.Transform, distance = 9f, minDistance = 3f, maxDistance = 30f, zoomSpeed = 1f });
 
         var controls = new SceneObject(world, "Effect Picker");
         controls.AddComponent<ShowcaseMenu>();
         var selector = controls.AddComponent(new ShaderSelector
         {
+            panelArea = new Rect(16, 16, 340, 690),
             objectRenderer = head.GetComponent<MeshRenderer>(),
             toggleRotateScripts = [rig],
         });
@@ -119,7 +121,7 @@ public static class EffectsShowcaseScene
     private static void Lamp(World world, Material fog)
     {
         var lamp = new SceneObject(world, "Lamp");
-        lamp.Transform.Position = new Vector3(4.2f, 0, 2.2f);
+        lamp.Transform.Position = new Vector3(3.1f, 0, 1.6f);
         var iron = StageKit.Paint(new Color(0.15f, 0.16f, 0.18f));
         StageKit.Shape(world, "Post", PrimitiveType.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.14f, 2.2f, 0.14f), iron, lamp.Transform);
         StageKit.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(-0.45f, 4.35f, 0), new Vector3(1f, 0.1f, 0.1f), iron, lamp.Transform);
@@ -137,7 +139,7 @@ public static class EffectsShowcaseScene
     private static void Lantern(World world, Material fog)
     {
         var gallows = new SceneObject(world, "Gallows");
-        gallows.Transform.Position = new Vector3(-4.2f, 0, 2.0f);
+        gallows.Transform.Position = new Vector3(-3.6f, 0, 1.4f);
         var wood = StageKit.Paint(new Color(0.36f, 0.25f, 0.16f));
         StageKit.Shape(world, "Upright", PrimitiveType.Cube, new Vector3(0, 2.3f, 0), new Vector3(0.18f, 4.6f, 0.18f), wood, gallows.Transform);
         StageKit.Shape(world, "Beam", PrimitiveType.Cube, new Vector3(0.6f, 4.5f, 0), new Vector3(1.4f, 0.16f, 0.16f), wood, gallows.Transform);
@@ -166,9 +168,9 @@ public static class EffectsShowcaseScene
     /// <summary>A turning crystal that dissolves and forms again.</summary>
     private static void Crystal(World world)
     {
-        StageKit.Shape(world, "Crystal Stand", PrimitiveType.Cylinder, new Vector3(2.5f, 0.3f, -1.6f), new Vector3(0.6f, 0.3f, 0.6f), StageKit.Paint(Stone));
+        StageKit.Shape(world, "Crystal Stand", PrimitiveType.Cylinder, new Vector3(1.9f, 0.3f, -1.3f), new Vector3(0.6f, 0.3f, 0.6f), StageKit.Paint(Stone));
         var dissolve = new Material(Shader.Find("Hidden/Dissolve")) { Name = "dissolving crystal", Color = new Color(0.5f, 0.85f, 1f) };
-        var gem = StageKit.Shape(world, "Crystal", PrimitiveType.Cube, new Vector3(2.5f, 1.05f, -1.6f), new Vector3(0.55f, 0.8f, 0.55f), dissolve, rotation: EulerAngles.ToQuaternion(new Vector3(35f, 0, 45f)));
+        var gem = StageKit.Shape(world, "Crystal", PrimitiveType.Cube, new Vector3(1.9f, 1.05f, -1.3f), new Vector3(0.55f, 0.8f, 0.55f), dissolve, rotation: EulerAngles.ToQuaternion(new Vector3(35f, 0, 45f)));
         gem.AddComponent(new Rotate { degreesPerSecond = 40f, worldSpace = true });
         gem.AddComponent(new PulsateMaterialProperty { material = dissolve, propertyName = "_Amount", minVal = 0f, maxVal = 0.85f, pulsateSpeed = 0.4f });
     }

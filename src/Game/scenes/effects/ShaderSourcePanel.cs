@@ -9,7 +9,7 @@ namespace CrystalCannon.Game.Scenes.Effects;
 /// the picker describes, with switches for the mobile and transparent variants. The source
 /// scrolls with the panel's arrow buttons or Page Up / Page Down; "Hide source" folds it away.
 /// </summary>
-internal sealed class ShaderSourcePanel : Component
+public sealed class ShaderSourcePanel : Component
 {
     public const string HideLabel = "Hide source";
     public const string ShowLabel = "Show source";
@@ -21,20 +21,29 @@ internal sealed class ShaderSourcePanel : Component
 
     private const float LineHeight = 16f;
 
+    // The desktop's GUI font is about 8 pixels a character; indents are drawn as offsets
+    // because the text drawer drops leading blanks.
+    private const float CharWidth = 8.2f;
+    private const float SpaceWidth = 4f;
+
     public ShaderSelector? selector;
-    public Rect area = new(792, 16, 472, 688);
+    public Rect area = new(768, 16, 496, 688);
     public bool showing = true;
 
     private string _key = string.Empty;
     private string[] _lines = [];
+    private (float Indent, string Text)[] _rows = [];
     private string _name = string.Empty;
     private string _file = string.Empty;
 
     /// <summary>The first source line shown.</summary>
     public int FirstLine { get; private set; }
 
-    /// <summary>The generated source as shown, one entry per line.</summary>
+    /// <summary>The generated source, one entry per line.</summary>
     public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>The rows drawn: the source lines, long ones wrapped, each with its indent in pixels.</summary>
+    public IReadOnlyList<(float Indent, string Text)> Rows => _rows;
 
     private int VisibleLines => (int)((area.Height - 136f) / LineHeight);
 
@@ -97,14 +106,15 @@ internal sealed class ShaderSourcePanel : Component
         var top = area.Y + 106;
         var shown = VisibleLines;
         Gui.Color = new Color(0.85f, 0.95f, 0.85f);
-        for (var i = 0; i < shown && FirstLine + i < _lines.Length; i++)
+        for (var i = 0; i < shown && FirstLine + i < _rows.Length; i++)
         {
-            Gui.Label(new Rect(x, top + (i * LineHeight), width, LineHeight), _lines[FirstLine + i]);
+            var (indent, text) = _rows[FirstLine + i];
+            Gui.Label(new Rect(x + indent, top + (i * LineHeight), width - indent, LineHeight), text);
         }
 
         Gui.Color = new Color(0.7f, 0.76f, 0.86f);
-        var last = Math.Min(_lines.Length, FirstLine + shown);
-        Gui.Label(new Rect(x, area.Y + area.Height - 26, 200, 20), $"Lines {FirstLine + 1}-{last} of {_lines.Length}");
+        var last = Math.Min(_rows.Length, FirstLine + shown);
+        Gui.Label(new Rect(x, area.Y + area.Height - 26, 240, 20), $"Rows {FirstLine + 1}-{last} of {_rows.Length} ({_lines.Length} lines)");
         Gui.Color = Color.White;
         if (Gui.Button(new Rect(area.X + area.Width - 236, area.Y + area.Height - 30, 110, 24), UpLabel))
         {
@@ -117,7 +127,38 @@ internal sealed class ShaderSourcePanel : Component
         }
     }
 
-    private void Scroll(int by) => FirstLine = Math.Clamp(FirstLine + by, 0, Math.Max(0, _lines.Length - VisibleLines));
+    private void Scroll(int by) => FirstLine = Math.Clamp(FirstLine + by, 0, Math.Max(0, _rows.Length - VisibleLines));
+
+    /// <summary>Splits the source into drawn rows that fit the panel, breaking long lines at a blank where one is near.</summary>
+    private (float Indent, string Text)[] Wrap(string[] lines)
+    {
+        var rows = new List<(float, string)>();
+        var width = area.Width - 24;
+        foreach (var line in lines)
+        {
+            var text = line.TrimStart(' ');
+            var indent = (line.Length - text.Length) * SpaceWidth;
+            var fits = Math.Max(12, (int)((width - indent) / CharWidth));
+            while (text.Length > fits)
+            {
+                var cut = text.LastIndexOf(' ', fits);
+                if (cut < fits / 2)
+                {
+                    cut = fits;
+                }
+
+                rows.Add((indent, text[..cut]));
+                text = text[cut..].TrimStart(' ');
+                // Continuations sit a little further in.
+                indent = Math.Min(indent + 16f, width / 2f);
+                fits = Math.Max(12, (int)((width - indent) / CharWidth));
+            }
+
+            rows.Add((indent, text));
+        }
+
+        return [.. rows];
+    }
 
     /// <summary>Generates the source again when the description changed since the last time.</summary>
     private void Refresh()
@@ -138,6 +179,7 @@ internal sealed class ShaderSourcePanel : Component
         _name = shader.ShaderName();
         _file = shader.ShaderFileName();
         _lines = shader.GenerateShaderCode().Split("\r\n");
+        _rows = Wrap(_lines);
         Scroll(0);
     }
 }

@@ -8,7 +8,7 @@ namespace CrystalCannon.Game.Scenes.Effects;
 /// The showcase's frame: a title, a shaded backdrop under the information panel (drawn before it)
 /// and the way back: the "Main Menu" button or Escape loads the main menu.
 /// </summary>
-internal sealed class ShowcaseMenu : Component
+public sealed class ShowcaseMenu : Component
 {
     public const string BackLabel = "Main Menu";
     public const string MenuScene = "MainMenu";
@@ -28,7 +28,7 @@ internal sealed class ShowcaseMenu : Component
         if (controls is { infoShowing: true } shown)
         {
             var area = shown.panelArea;
-            Gui.Box(new Rect(area.X - 8, area.Y - 8, area.Width + 16, 560), string.Empty);
+            Gui.Box(new Rect(area.X - 8, area.Y - 8, area.Width + 16, 548), string.Empty);
         }
         else
         {
@@ -36,7 +36,7 @@ internal sealed class ShowcaseMenu : Component
         }
 
         Gui.Color = new Color(0.6f, 0.9f, 1f);
-        Gui.Label(new Rect(500, 12, 280, 24), "Render Effects Showcase");
+        Gui.Label(new Rect(470, 12, 280, 24), "Render Effects Showcase");
         Gui.Color = Color.White;
         if (Gui.Button(new Rect(16, 672, 170, 32), BackLabel))
         {
