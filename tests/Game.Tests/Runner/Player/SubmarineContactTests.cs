@@ -25,12 +25,18 @@ public class SubmarineContactTests
         Assert.Equal(1, rig.Level.collectedCoins);
     }
 
-    [Fact]
-    public void A_powerup_pickup_is_hidden_with_its_trail_and_chimes()
+    [Theory]
+    [InlineData(PowerupManager.ExtraSpeedName)]
+    [InlineData(PowerupManager.ShieldName)]
+    [InlineData(PowerupManager.SonicBlastName)]
+    [InlineData(PowerupManager.ReviveName)]
+    public void A_powerup_pickup_is_hidden_with_its_trail_chimes_and_is_owned_once_more(string name)
     {
         var rig = new SubmarineRig();
+        rig.Level.guiManager = new SceneObject(rig.World, "GUIManager").AddComponent<GUIManager>();
         rig.StartRun();
-        var pickup = rig.Pickup(PowerupManager.ShieldName);
+        var pickup = rig.Pickup(name);
+        int Owned() => SaveManager.extraSpeed + (10 * SaveManager.shield) + (100 * SaveManager.sonicWave) + (1000 * SaveManager.revive);
 
         rig.Touch(pickup);
 
@@ -38,6 +44,17 @@ public class SubmarineContactTests
         Assert.False(pickup.Transform.Find(PlayerManager.TrailName)!.SceneObject.ActiveSelf);
         Assert.Equal("powerup", rig.LastSound);
         Assert.Equal(PlayerStatus.Idle, rig.Sub.playerStatus);
+        var expected = name switch
+        {
+            PowerupManager.ExtraSpeedName => 1,
+            PowerupManager.ShieldName => 10,
+            PowerupManager.SonicBlastName => 100,
+            _ => 1000,
+        };
+        Assert.Equal(expected, Owned());
+
+        rig.Touch(pickup);
+        Assert.Equal(expected, Owned());
     }
 
     [Fact]
