@@ -47,7 +47,7 @@ public static class EffectsShowcaseScene
         controls.AddComponent<ShowcaseMenu>();
         var selector = controls.AddComponent(new ShaderSelector
         {
-            panelArea = new Rect(16, 16, 340, 690),
+            panelArea = new Rect(16, 16, 392, 690),
             objectRenderer = head.GetComponent<MeshRenderer>(),
             toggleRotateScripts = [rig],
         });
@@ -121,7 +121,7 @@ public static class EffectsShowcaseScene
     private static void Lamp(World world, Material fog)
     {
         var lamp = new SceneObject(world, "Lamp");
-        lamp.Transform.Position = new Vector3(3.1f, 0, 1.6f);
+        lamp.Transform.Position = new Vector3(2.3f, 0, 2.6f);
         var iron = StageKit.Paint(new Color(0.15f, 0.16f, 0.18f));
         StageKit.Shape(world, "Post", PrimitiveType.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.14f, 2.2f, 0.14f), iron, lamp.Transform);
         StageKit.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(-0.45f, 4.35f, 0), new Vector3(1f, 0.1f, 0.1f), iron, lamp.Transform);
@@ -139,7 +139,7 @@ public static class EffectsShowcaseScene
     private static void Lantern(World world, Material fog)
     {
         var gallows = new SceneObject(world, "Gallows");
-        gallows.Transform.Position = new Vector3(-3.6f, 0, 1.4f);
+        gallows.Transform.Position = new Vector3(-2.9f, 0, 2.4f);
         var wood = StageKit.Paint(new Color(0.36f, 0.25f, 0.16f));
         StageKit.Shape(world, "Upright", PrimitiveType.Cube, new Vector3(0, 2.3f, 0), new Vector3(0.18f, 4.6f, 0.18f), wood, gallows.Transform);
         StageKit.Shape(world, "Beam", PrimitiveType.Cube, new Vector3(0.6f, 4.5f, 0), new Vector3(1.4f, 0.16f, 0.16f), wood, gallows.Transform);
@@ -168,9 +168,9 @@ public static class EffectsShowcaseScene
     /// <summary>A turning crystal that dissolves and forms again.</summary>
     private static void Crystal(World world)
     {
-        StageKit.Shape(world, "Crystal Stand", PrimitiveType.Cylinder, new Vector3(1.9f, 0.3f, -1.3f), new Vector3(0.6f, 0.3f, 0.6f), StageKit.Paint(Stone));
+        StageKit.Shape(world, "Crystal Stand", PrimitiveType.Cylinder, new Vector3(-1.8f, 0.3f, -1.4f), new Vector3(0.6f, 0.3f, 0.6f), StageKit.Paint(Stone));
         var dissolve = new Material(Shader.Find("Hidden/Dissolve")) { Name = "dissolving crystal", Color = new Color(0.5f, 0.85f, 1f) };
-        var gem = StageKit.Shape(world, "Crystal", PrimitiveType.Cube, new Vector3(1.9f, 1.05f, -1.3f), new Vector3(0.55f, 0.8f, 0.55f), dissolve, rotation: EulerAngles.ToQuaternion(new Vector3(35f, 0, 45f)));
+        var gem = StageKit.Shape(world, "Crystal", PrimitiveType.Cube, new Vector3(-1.8f, 1.05f, -1.4f), new Vector3(0.55f, 0.8f, 0.55f), dissolve, rotation: EulerAngles.ToQuaternion(new Vector3(35f, 0, 45f)));
         gem.AddComponent(new Rotate { degreesPerSecond = 40f, worldSpace = true });
         gem.AddComponent(new PulsateMaterialProperty { material = dissolve, propertyName = "_Amount", minVal = 0f, maxVal = 0.85f, pulsateSpeed = 0.4f });
     }
@@ -179,6 +179,6 @@ public static class EffectsShowcaseScene
     private static void Wanderer(World world)
     {
         var wisp = StageKit.Bulb(world, "Wisp", Vector3.Zero, new Color(1f, 0.4f, 0.85f), 4f, 1f);
-        wisp.AddComponent(new PingPong { lerpTime = 4f, posMin = new Vector3(-2.6f, 0.8f, -2.4f), posMax = new Vector3(2.6f, 1.4f, -2.4f) });
+        wisp.AddComponent(new PingPong { lerpTime = 4f, posMin = new Vector3(-2.2f, 0.7f, -2.6f), posMax = new Vector3(2.2f, 1.5f, -2.6f) });
     }
 }

@@ -33,8 +33,7 @@ public sealed class ShaderSourcePanel : Component
     private string _key = string.Empty;
     private string[] _lines = [];
     private (float Indent, string Text)[] _rows = [];
-    private string _name = string.Empty;
-    private string _file = string.Empty;
+    private (float Indent, string Text)[] _header = [];
 
     /// <summary>The first source line shown.</summary>
     public int FirstLine { get; private set; }
@@ -45,7 +44,12 @@ public sealed class ShaderSourcePanel : Component
     /// <summary>The rows drawn: the source lines, long ones wrapped, each with its indent in pixels.</summary>
     public IReadOnlyList<(float Indent, string Text)> Rows => _rows;
 
-    private int VisibleLines => (int)((area.Height - 136f) / LineHeight);
+    // The name and file rows above the switches, then the source below them.
+    private float SwitchesTop => area.Y + 34 + (_header.Length * LineHeight);
+
+    private float SourceTop => SwitchesTop + 30;
+
+    private int VisibleLines => Math.Max(1, (int)((area.Y + area.Height - 36f - SourceTop) / LineHeight));
 
     protected override void Update()
     {
@@ -87,13 +91,17 @@ public sealed class ShaderSourcePanel : Component
             showing = false;
         }
 
-        Gui.Label(new Rect(x, area.Y + 32, width, 20), "Menu name: " + _name);
-        Gui.Label(new Rect(x, area.Y + 52, width, 20), "File: " + _file);
+        for (var i = 0; i < _header.Length; i++)
+        {
+            var (indent, text) = _header[i];
+            Gui.Label(new Rect(x + indent, area.Y + 32 + (i * LineHeight), width - indent, LineHeight), text);
+        }
 
         var shader = selector.advancedShader;
-        var mobile = Gui.Toggle(new Rect(x, area.Y + 76, 100, 22), shader.mobile, MobileLabel);
-        var transparent = Gui.Toggle(new Rect(x + 110, area.Y + 76, 130, 22), shader.transparent, TransparentLabel);
-        var cutout = Gui.Toggle(new Rect(x + 250, area.Y + 76, 100, 22), shader.transparentCutout, CutoutLabel);
+        var switches = SwitchesTop;
+        var mobile = Gui.Toggle(new Rect(x, switches, 100, 22), shader.mobile, MobileLabel);
+        var transparent = Gui.Toggle(new Rect(x + 110, switches, 130, 22), shader.transparent, TransparentLabel);
+        var cutout = Gui.Toggle(new Rect(x + 250, switches, 100, 22), shader.transparentCutout, CutoutLabel);
         if (mobile != shader.mobile || transparent != shader.transparent || cutout != shader.transparentCutout)
         {
             shader.mobile = mobile;
@@ -103,7 +111,7 @@ public sealed class ShaderSourcePanel : Component
             Refresh();
         }
 
-        var top = area.Y + 106;
+        var top = SourceTop;
         var shown = VisibleLines;
         Gui.Color = new Color(0.85f, 0.95f, 0.85f);
         for (var i = 0; i < shown && FirstLine + i < _rows.Length; i++)
@@ -176,8 +184,7 @@ public sealed class ShaderSourcePanel : Component
         }
 
         _key = key;
-        _name = shader.ShaderName();
-        _file = shader.ShaderFileName();
+        _header = Wrap(["Menu name: " + shader.ShaderName(), "File: " + shader.ShaderFileName()]);
         _lines = shader.GenerateShaderCode().Split("\r\n");
         _rows = Wrap(_lines);
         Scroll(0);

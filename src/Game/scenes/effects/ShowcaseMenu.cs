@@ -36,7 +36,7 @@ public sealed class ShowcaseMenu : Component
         }
 
         Gui.Color = new Color(0.6f, 0.9f, 1f);
-        Gui.Label(new Rect(470, 12, 280, 24), "Render Effects Showcase");
+        Gui.Label(new Rect(500, 12, 260, 24), "Render Effects Showcase");
         Gui.Color = Color.White;
         if (Gui.Button(new Rect(16, 672, 170, 32), BackLabel))
         {
