@@ -5,9 +5,9 @@ namespace CrystalCannon.Game.Scenes.Runner;
 /// <summary>
 /// The runner's world pictures, painted in code: coins, mines, torpedoes with their flame and
 /// warning sign, the four powerup bubbles, seabed decor, the hangar and the tiling sea strips.
-/// Pictures are painted once per process and shared by every build of the scene.
+/// Pictures are painted once per process and shared by every build of the scene: they never
+/// change once painted, so they hold no game state and survive a reset of class-level values.
 /// </summary>
-[ClassLevelValues]
 internal static class RunnerArt
 {
     private static readonly Dictionary<string, object> Cache = [];
@@ -16,8 +16,6 @@ internal static class RunnerArt
     public static readonly Color DeepSea = new(0.02f, 0.1f, 0.22f);
     public static readonly Color ShallowSea = new(0.1f, 0.45f, 0.62f);
     public static readonly Color Sand = new(0.86f, 0.74f, 0.5f);
-
-    public static void ResetClassLevelValues() => Cache.Clear();
 
     public static Sprite Coin() => Cached("coin", () =>
     {
