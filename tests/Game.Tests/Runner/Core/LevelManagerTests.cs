@@ -202,5 +202,12 @@ public class LevelManagerTests
         Assert.Equal(PlayerStatus.MovinUp, rig.Sub.playerStatus);
         input.OnPointerUp(null!);
         Assert.Equal(PlayerStatus.MovingDown, rig.Sub.playerStatus);
+
+        rig.Host.Hold(Key.Space);
+        rig.Host.Step();
+        Assert.Equal(PlayerStatus.MovinUp, rig.Sub.playerStatus);
+        rig.Host.Release(Key.Space);
+        rig.Host.Step();
+        Assert.Equal(PlayerStatus.MovingDown, rig.Sub.playerStatus);
     }
 }
