@@ -128,6 +128,17 @@ public class LevelPlaythroughTests
         return data;
     }
 
+    public static TheoryData<int> LevelsWithAJump()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelTable.All.Where(l => l.Pieces.Any(p => p.JumpOver)))
+        {
+            data.Add(level.Number);
+        }
+
+        return data;
+    }
+
     /// <summary>
     /// The puzzle is real: the prepared shot with a kind that one of the fixed hazards stops never
     /// reaches the goal (a hazard the ball can fly or roll past without touching would let it).
@@ -137,19 +148,32 @@ public class LevelPlaythroughTests
     public void The_prepared_shot_with_a_kind_a_fixed_hazard_stops_does_not_reach_the_goal(int number, BallType kind)
     {
         var level = LevelTable.Level(number);
-        var shot = level.Solution! with { Kind = kind };
+        AssertShotFails(level, level.Solution! with { Kind = kind });
+    }
+
+    /// <summary>A hazard to jump is in the way: the answer fired at the cannon's starting aim lands on it.</summary>
+    [Theory]
+    [MemberData(nameof(LevelsWithAJump))]
+    public void The_answer_fired_without_raising_the_aim_is_stopped_by_the_hazard_to_jump(int number)
+    {
+        var level = LevelTable.Level(number);
+        AssertShotFails(level, level.Solution! with { Aim = level.AimStart });
+    }
+
+    private static void AssertShotFails(LevelDefinition level, LaunchShot shot)
+    {
         var player = StockedPlayer();
         player.Load(level.Scene);
         PrepareShot(player, shot);
         player.Host.RunSeconds(shot.WaitSeconds);
         player.Host.Press(Key.Space);
         player.Host.RunFrames(3);
-        Assert.NotNull(player.World.FindWithTag(kind.ToString()));
+        Assert.NotNull(player.World.FindWithTag(shot.Kind.ToString()));
 
         player.Host.RunUntil(() => GameTime.TimeScale == 0f, 120f);
 
-        Assert.False(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete, $"{level.Scene}: {kind} reached the goal past a hazard that stops it");
-        Assert.Equal(0, player.Host.Prefs.GetInt($"level1:{number + 1}"));
+        Assert.False(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete, $"{level.Scene}: {shot.Kind} at aim {shot.Aim} reached the goal past a hazard that should stop it");
+        Assert.Equal(0, player.Host.Prefs.GetInt($"level1:{level.Number + 1}"));
         Assert.Empty(player.ErrorLines);
     }
 }

@@ -1,16 +1,20 @@
 using CrystalCannon.Game.Scenes;
+using CrystalCannon.Game.Scenes.Levels;
 
 namespace CrystalCannon.Game.Tests.Scenes;
 
 public class SceneSmokeTests
 {
+    /// <summary>The ball-launch game's scenes: its menus and every level (the other games registered beside it test their own).</summary>
     public static TheoryData<string> SceneNames()
     {
         var registry = new SceneRegistry();
         GameScenes.RegisterAll(registry);
+        string[] menus = ["Splash", "MainMenu", "World1", "Shop", "Training"];
         var data = new TheoryData<string>();
-        foreach (var name in registry.Names.Where(n => n != PlaceholderScene.Name))
+        foreach (var name in menus.Concat(LevelTable.All.Select(l => l.Scene)))
         {
+            Assert.Contains(name, registry.Names);
             data.Add(name);
         }
 

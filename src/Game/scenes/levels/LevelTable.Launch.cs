@@ -28,7 +28,7 @@ public static partial class LevelTable
             3, "Over the Spikes", "A trap waits where the ball lands. Aim higher to clear it.",
             [Leather], new LaunchShot(Leather, -0.25f, 10f, FrictionButton: 2),
             run => run.Stage(16f, 2f).Stage(15f, 1.2f).Stage(15f, 1.2f)
-                .Hazard(Trap, 0, 0.1f).Crystals(1, 3).Crystals(2, 2));
+                .Jump(Trap, 0.5f).Crystals(1, 3).Crystals(2, 2));
 
         yield return Launch(
             4, "Hot Steps", "A staircase keeps the ball rolling. Only fire walks through fire.",
@@ -58,14 +58,14 @@ public static partial class LevelTable
             8, "Fire Walk", "Jump the trap, then walk a river of flame down the stairs.",
             Basic, new LaunchShot(Fire, -0.25f, 10f, FrictionButton: 2),
             run => run.Stage(15f, 2f).Stage(9f, 1.3f).Cascade(10f, 1.2f).Cascade(9f, 1.2f).Stage(12f, 1.2f)
-                .Hazard(Trap, 0, 0.1f).Hazard(FireZone, 1, 0.4f).Hazard(FireZone, 2, 0.5f).Hazard(FireZone, 4, 0.5f)
+                .Jump(Trap, 0.53f).Hazard(FireZone, 1, 0.4f).Hazard(FireZone, 2, 0.5f).Hazard(FireZone, 4, 0.5f)
                 .Crystals(1, 1).Crystals(3, 2).Crystals(4, 1));
 
         yield return Launch(
             9, "Static", "Jump the trap, then two magnets on the short steps.",
             Basic, new LaunchShot(Electric, -0.25f, 10f, FrictionButton: 2),
             run => run.Stage(14f, 2f).Stage(9f, 1.4f).Stage(9f, 1.4f).Stage(9f, 1.4f).Stage(9f, 1.4f)
-                .Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 3, 0.6f).Crystals(2, 2).Crystals(4, 2));
+                .Jump(Trap, 0.57f).Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 3, 0.6f).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
             10, "Rock Bottom", "Break the traps on the long shelves, then mind the breathing flame.",
@@ -77,7 +77,7 @@ public static partial class LevelTable
             11, "Paddle Wheel", "A magnet on the stairs, another on a turning wheel, and a trap to jump.",
             Basic, new LaunchShot(Electric, -0.25f, 10f, FrictionButton: 2),
             run => run.Stage(14f, 2f).Cascade(10f, 1.3f).Stage(10f, 1.3f).Stage(10f, 1.3f).Stage(10f, 1.3f)
-                .Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.6f).Hazard(Magnet, 3, 0.5f, PieceMotion.Wheel(60f)).Crystals(2, 2).Crystals(4, 2));
+                .Jump(Trap, 0.57f).Hazard(Magnet, 1, 0.6f).Hazard(Magnet, 3, 0.5f, PieceMotion.Wheel(60f)).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
             12, "Crossfire", "Flame, magnet, flame. One kind laughs at all of them.",
@@ -107,7 +107,7 @@ public static partial class LevelTable
             16, "Crystal Cavern", "Everything at once, and crystals everywhere.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
             run => run.Stage(14f, 2f).Stage(9f, 1.3f).Cascade(9f, 1.2f).Stage(9f, 1.2f).Stage(9f, 1.3f).Stage(10f, 1.3f)
-                .Hazard(Trap, 0, 0.1f).Hazard(Magnet, 1, 0.4f).Hazard(FireZone, 2, 0.6f, PieceMotion.Wheel(45f))
+                .Hazard(Trap, 0, 0.57f).Hazard(Magnet, 1, 0.4f).Hazard(FireZone, 2, 0.6f, PieceMotion.Wheel(45f))
                 .Replacer(4, 0.3f, Fire, Antimater).Hazard(FireZone, 5, 0.5f)
                 .Crystals(1, 1).Crystals(2, 1).Crystals(3, 3).Crystals(4, 1).Crystals(5, 1));
     }
@@ -130,6 +130,7 @@ public static partial class LevelTable
         var cannon = cannonAt ?? DefaultCannon;
         var run = course(new MarbleRun(Vector3.Zero));
         var frame = run.Frame(cannon);
+        var pieces = run.Finish(cannon);
         return new LevelDefinition
         {
             Number = number,
@@ -140,7 +141,9 @@ public static partial class LevelTable
             OfferedKinds = kinds,
             SpeedSlider = slider || number > 1,
             Cannon = cannon,
-            Pieces = run.Finish(cannon),
+            Pieces = pieces,
+            // Where there is a hazard to jump, the cannon starts low enough to land on it.
+            AimStart = pieces.Any(p => p.JumpOver) ? -0.05f : -0.2f,
             Camera = frame,
             Solution = shot,
         };

@@ -95,7 +95,18 @@ public sealed class MarbleRun
             motion = PieceMotion.Patrol(patrol.Speed, low, low + new Vector3(0, 1.5f, 0));
         }
 
-        _pieces.Add(piece with { Motion = motion ?? PieceMotion.Still, JumpOver = stage == 0 && at < 0.2f });
+        _pieces.Add(piece with { Motion = motion ?? PieceMotion.Still });
+        return this;
+    }
+
+    /// <summary>
+    /// A still hazard on the first stage where a plain shot comes down, which a higher lob
+    /// clears: the ball flies over it and lands beyond.
+    /// </summary>
+    public MarbleRun Jump(PieceKind kind, float at)
+    {
+        Hazard(kind, 0, at);
+        _pieces[^1] = _pieces[^1] with { JumpOver = true };
         return this;
     }
 
