@@ -1,0 +1,275 @@
+using System.Globalization;
+using CrystalCannon.Engine.Animations;
+using CrystalCannon.Engine.Physics;
+using CrystalCannon.Engine.Rendering;
+
+namespace CrystalCannon.Game.Effects.Ragdoll;
+
+/// <summary>
+/// Sits on the root of a ragdoll (a copy of a character whose bones carry rigid bodies) and makes
+/// the switch between the animated character and the ragdoll seamless both ways. In: the ragdoll
+/// takes over the character's pose bone by bone (matched by name) and, if asked, its materials.
+/// Out: the ragdoll's root is put on the ground under the pelvis and the character receives the
+/// ragdoll's pose, directly and as the looping one-frame clip "RagdollPose" its animation can
+/// cross-fade out of. The engine has no joints: the bones are free rigid bodies.
+/// </summary>
+public sealed class AdvancedRagdoll : Component
+{
+    public const string PoseClipName = "RagdollPose";
+
+    private const string InPrefix = "AdvancedRagdoll.SynchRagdollIn() ";
+    private const string OutPrefix = "AdvancedRagdoll.SynchRagdollOut() ";
+    private const string CopyTransformsPrefix = "AdvancedRagdoll.CopyTransforms() ";
+    private const string CopyMaterialsPrefix = "AdvancedRagdoll.CopyMaterials() ";
+    private const string PosePrefix = "AdvancedRagdoll.PoseToAnimation() ";
+    private const string ClipPrefix = "AdvancedRagdoll.TransformToAnimationClip() ";
+    private const string PathPrefix = "AdvancedRagdoll.GetTransformPathToRoot() ";
+
+    // The ten transform properties of a bone, in the order the pose clip keys them.
+    private static readonly string[] PoseProperties =
+    [
+        "localPosition.x", "localPosition.y", "localPosition.z",
+        "localRotation.w", "localRotation.x", "localRotation.y", "localRotation.z",
+        "localScale.x", "localScale.y", "localScale.z",
+    ];
+
+    public bool debug;
+
+    /// <summary>The pelvis bone: the body that falls.</summary>
+    public Transform? ragdollRoot;
+
+    public bool copyMaterials;
+
+    /// <summary>Number of the ground layer; −1 means none chosen.</summary>
+    public int groundLayer = -1;
+
+    /// <summary>Layer mask of the ground ray; −1 until set from <see cref="groundLayer"/> (then the "Default" layer is used).</summary>
+    public int groundMask = -1;
+
+    protected override void Start()
+    {
+        if (debug)
+        {
+            World.Log.Info("AdvancedRagdoll.Start() " + Name + " started ragdoll");
+        }
+
+        if (groundLayer != -1)
+        {
+            groundMask = 1 << (groundLayer & 31);
+        }
+    }
+
+    /// <summary>Gives this ragdoll the pose (and, with <see cref="copyMaterials"/>, the materials) of the animated character <paramref name="src"/>.</summary>
+    public void SynchRagdollIn(Transform? src)
+    {
+        if (src is null)
+        {
+            World.Log.Error(InPrefix + Name + " passed null src!");
+            return;
+        }
+
+        if (copyMaterials)
+        {
+            CopyMaterials(src, Transform);
+        }
+
+        CopyTransforms(src, Transform);
+    }
+
+    /// <summary>Puts this ragdoll's root on the ground under its pelvis and hands its pose to the animated character <paramref name="dest"/>.</summary>
+    public void SynchRagdollOut(Transform? dest)
+    {
+        if (dest is null)
+        {
+            World.Log.Error(OutPrefix + Name + " passed null dest!");
+            return;
+        }
+
+        if (copyMaterials)
+        {
+            CopyMaterials(Transform, dest);
+        }
+
+        PlaceOnGround();
+        PoseToAnimation(Transform, dest);
+    }
+
+    /// <summary>Copies local position, rotation and scale from <paramref name="src"/> to <paramref name="dest"/>, then down through children of the same name.</summary>
+    public void CopyTransforms(Transform? src, Transform? dest)
+    {
+        if (!Check(CopyTransformsPrefix, src, " passed null src!") || !Check(CopyTransformsPrefix, dest, " passed null dest!"))
+        {
+            return;
+        }
+
+        dest!.LocalPosition = src!.LocalPosition;
+        dest.LocalRotation = src.LocalRotation;
+        dest.LocalScale = src.LocalScale;
+        foreach (var child in src.Children.ToArray())
+        {
+            if (DirectChild(dest, child.SceneObject.Name) is { } match)
+            {
+                CopyTransforms(child, match);
+            }
+        }
+    }
+
+    /// <summary>Gives the i-th renderer under <paramref name="dest"/> the materials of the i-th renderer under <paramref name="src"/> (active objects, hierarchy order).</summary>
+    public void CopyMaterials(Transform? src, Transform? dest)
+    {
+        if (!Check(CopyMaterialsPrefix, src, " passed null src!") || !Check(CopyMaterialsPrefix, dest, " passed null dest!"))
+        {
+            return;
+        }
+
+        var from = src!.SceneObject.GetComponentsInChildren<Renderer>();
+        var to = dest!.SceneObject.GetComponentsInChildren<Renderer>();
+        if (from.Count != to.Count)
+        {
+            World.Log.Error(CopyMaterialsPrefix + Name + " number of src renderers (" + from.Count.ToString(CultureInfo.InvariantCulture)
+                + ") does not match dest (" + to.Count.ToString(CultureInfo.InvariantCulture) + ")");
+            return;
+        }
+
+        if (from.Count == 0)
+        {
+            World.Log.Error(CopyMaterialsPrefix + Name + " has no renderers!");
+            return;
+        }
+
+        for (var i = 0; i < from.Count; i++)
+        {
+            to[i].SharedMaterials = from[i].SharedMaterials;
+        }
+    }
+
+    /// <summary>Poses <paramref name="dest"/> like <paramref name="src"/> and plays that pose on it as the looping clip "RagdollPose".</summary>
+    public void PoseToAnimation(Transform? src, Transform? dest)
+    {
+        if (!Check(PosePrefix, src, " passed null src!") || !Check(PosePrefix, dest, " passed null dest!"))
+        {
+            return;
+        }
+
+        var animation = dest!.SceneObject.GetComponent<Animation>() ?? dest.SceneObject.AddComponent<Animation>();
+        CopyTransforms(src, dest);
+        var clip = new AnimationClip(PoseClipName);
+        TransformToAnimationCurve(src, src, dest, dest, clip);
+        animation.AddClip(clip, PoseClipName);
+        animation[PoseClipName]!.WrapMode = WrapMode.Loop;
+        animation.Play(PoseClipName);
+    }
+
+    /// <summary>Adds to <paramref name="clip"/> ten constant curves of <paramref name="src"/>'s local values under <paramref name="dest"/>'s path, then recurses through children of the same name.</summary>
+    public void TransformToAnimationCurve(Transform? src, Transform? srcRoot, Transform? dest, Transform? destRoot, AnimationClip? clip)
+    {
+        if (!Check(ClipPrefix, src, " passed null src!") || !Check(ClipPrefix, dest, " passed null dest!"))
+        {
+            return;
+        }
+
+        if (clip is null)
+        {
+            World.Log.Error(ClipPrefix + Name + " passed null clip!");
+            return;
+        }
+
+        var srcPath = GetTransformPathToRoot(src, srcRoot);
+        var destPath = GetTransformPathToRoot(dest, destRoot);
+        if (debug)
+        {
+            World.Log.Info(ClipPrefix + Name + "\n srcPath = " + srcPath + "\n destPath = " + destPath);
+        }
+
+        var p = src!.LocalPosition;
+        var r = src.LocalRotation;
+        var s = src.LocalScale;
+        float[] values = [p.X, p.Y, p.Z, r.W, r.X, r.Y, r.Z, s.X, s.Y, s.Z];
+        for (var i = 0; i < PoseProperties.Length; i++)
+        {
+            clip.SetCurve(destPath, PoseProperties[i], AnimationCurve.Linear(0f, values[i], 1f, values[i]));
+        }
+
+        foreach (var child in src.Children.ToArray())
+        {
+            if (DirectChild(dest!, child.SceneObject.Name) is { } match)
+            {
+                TransformToAnimationCurve(child, srcRoot, match, destRoot, clip);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The names from below <paramref name="root"/> down to <paramref name="t"/>, joined by "/". For
+    /// the root itself the walk never meets the root, so it runs to the top of the hierarchy.
+    /// </summary>
+    public string GetTransformPathToRoot(Transform? t, Transform? root)
+    {
+        if (!Check(PathPrefix, t, " passed null t!") || !Check(PathPrefix, root, " passed null root!"))
+        {
+            return string.Empty;
+        }
+
+        var path = t!.SceneObject.Name;
+        for (var parent = t.Parent; parent is not null && !ReferenceEquals(parent, root); parent = parent.Parent)
+        {
+            path = parent.SceneObject.Name + "/" + path;
+        }
+
+        return path;
+    }
+
+    private static Transform? DirectChild(Transform parent, string name)
+    {
+        foreach (var c in parent.Children)
+        {
+            if (c.SceneObject.Name == name)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    // Moves the root onto the ground point beneath the pelvis while the pelvis keeps its place in the world.
+    private void PlaceOnGround()
+    {
+        if (ragdollRoot is null || !ragdollRoot.SceneObject.IsAlive)
+        {
+            // Without a pelvis there is nothing to measure from: the root stays and the pose is still handed over.
+            World.Log.Warning(OutPrefix + Name + " has no ragdollRoot!");
+            return;
+        }
+
+        var mask = groundMask == -1 ? LayerMask.GetMask("Default") : groundMask;
+        var offset = Vector3.Zero;
+        if (Physics.Raycast(ragdollRoot.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
+        {
+            if (debug)
+            {
+                World.Log.Info(OutPrefix + Name + " looking for ground found " + (hit.SceneObject?.Name ?? string.Empty));
+            }
+
+            offset = ragdollRoot.Position - hit.Point;
+            Transform.Position = hit.Point;
+        }
+        else
+        {
+            World.Log.Warning(OutPrefix + Name + " could not find ground beneath the ragdoll's root!");
+        }
+
+        ragdollRoot.Position = Transform.Position + offset;
+    }
+
+    private bool Check(string prefix, Transform? argument, string missing)
+    {
+        if (argument is null)
+        {
+            World.Log.Error(prefix + Name + missing);
+            return false;
+        }
+
+        return true;
+    }
+}
