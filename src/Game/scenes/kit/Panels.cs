@@ -46,7 +46,9 @@ public static class Panels
             Ui.Picture(p, $"star{i}", Pictures.Star, Ui.Top, new Vector2(x, 40 + lift), new Vector2(100, 100), Palette.Gold);
         }
 
-        var time = Ui.Label(p, "Run Time", "0.00", Ui.BodySize, Ui.Top, new Vector2(0, 160), new Vector2(500, 36), color: Palette.TextDim);
+        // "Time" and the run's seconds side by side (the clock writes the number alone).
+        Ui.Label(p, "Run Time Caption", "Time", Ui.BodySize, Ui.Top, new Vector2(-45, 160), new Vector2(80, 36), TextAnchor.MiddleRight, Palette.TextDim);
+        var time = Ui.Label(p, "Run Time", "0.00", Ui.BodySize, Ui.Top, new Vector2(55, 160), new Vector2(100, 36), TextAnchor.MiddleLeft, Palette.Text, FontStyle.Bold);
 
         var perfect = Ui.Label(p, "perfect", "Level complete!", Ui.HeadingSize, Ui.Top, new Vector2(0, 205), new Vector2(520, 50), style: FontStyle.Bold, color: Palette.Gold).SceneObject;
         var next = Ui.Button(p, "buton", "Continue", Ui.Bottom, new Vector2(0, -40), new Vector2(260, 64), face: Palette.ButtonGood, fontSize: 28);

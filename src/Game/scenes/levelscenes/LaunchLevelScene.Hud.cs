@@ -25,7 +25,7 @@ public static partial class LaunchLevelScene
         Panels.Wallet(c, Ui.TopRight, new Vector2(-90, 12));
         // The level's crystals right under the wallet: "this run" and its count side by side.
         Ui.Label(c, "Level Crystals Caption", "this run", Ui.SmallSize, Ui.TopRight, new Vector2(-170, 64), new Vector2(120, 32), TextAnchor.MiddleRight, Palette.TextDim);
-        var levelGems = Ui.Label(c, "Level Crystals", " 0", Ui.BodySize, Ui.TopRight, new Vector2(-84, 64), new Vector2(80, 32), TextAnchor.MiddleLeft, Palette.Crystal, FontStyle.Bold);
+        var levelGems = Ui.Label(c, "Level Crystals", " 0", Ui.BodySize, Ui.TopRight, new Vector2(-76, 64), new Vector2(80, 32), TextAnchor.MiddleLeft, Palette.Crystal, FontStyle.Bold);
         levelGems.SceneObject.AddComponent<totalcristal>();
         var pauseButton = Ui.Button(c, "Pause Button", "II", Ui.TopRight, new Vector2(-16, 12), new Vector2(60, 60), pause.pasue, Palette.ButtonQuiet, 30);
         controller.pbuton = pauseButton.SceneObject;
