@@ -146,8 +146,8 @@ public static partial class RunnerScene
         Label(world, "Finish Distance Caption", t, TopLeft, new Vector2(60, 84), new Vector2(260, 44), "Distance", 28, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
         gui.finishDistanceText = Label(world, "Finish Distance", t, TopLeft, new Vector2(60, 124), new Vector2(260, 56), "0M", 44, TextAnchor.MiddleLeft);
         Label(world, "Finish Coins Caption", t, TopRight, new Vector2(-60, 84), new Vector2(260, 44), "Coins", 28, TextAnchor.MiddleRight, RunnerUiArt.PanelEdge);
-        gui.finishCoinText = Label(world, "Finish Coins", t, TopRight, new Vector2(-60, 124), new Vector2(200, 56), "0", 44, TextAnchor.MiddleRight, RunnerArt.Gold);
-        Picture(world, "Finish Coin Icon", t, TopRight, new Vector2(-270, 132), new Vector2(40, 40), RunnerArt.Coin());
+        gui.finishCoinText = Label(world, "Finish Coins", t, TopRight, new Vector2(-110, 124), new Vector2(200, 56), "0", 44, TextAnchor.MiddleRight, RunnerArt.Gold);
+        Picture(world, "Finish Coin Icon", t, TopRight, new Vector2(-60, 132), new Vector2(40, 40), RunnerArt.Coin());
         for (var k = 0; k < 3; k++)
         {
             gui.missionPanelElements[6 + k] = MissionRow(world, t, "Finish Mission Row " + (k + 1), new Vector2(0, 196 + (k * 80)), 660);
@@ -172,7 +172,8 @@ public static partial class RunnerScene
             back.RaycastTarget = false;
             Label(world, "Heading", panel.Transform, TopLeft, new Vector2(18, 4), new Vector2(400, 24), "MISSION COMPLETE", 18, TextAnchor.MiddleLeft, new Color(0.7f, 1f, 0.75f));
             Label(world, "Text", panel.Transform, TopLeft, new Vector2(18, 28), new Vector2(404, 34), string.Empty, 22, TextAnchor.MiddleLeft);
-            Slider(panel, "Pos" + (n + 1), shown, shown with { X = 520 }, 0.3f);
+            panel.AddComponent<MissionChime>();
+            Slider(panel, "Pos" + (n + 1), shown, shown with { X = 520 }, 0.3f, onShow: nameof(MissionChime.PlayMissionComplete));
             gui.missionNotifications[n] = panel;
         }
     }

@@ -40,6 +40,9 @@ public static partial class RunnerScene
         var sea = BuildSea(world);
         var player = SubmarineBuilder.Build(world, SubmarineStart, LaneTop, LaneBottom);
         player.levelManager = levelManager;
+        // A gentler climb than the submarine's default: the lane is short and the rows come fast.
+        player.maxVerticalSpeed = 8f;
+        player.maxRotation = 22f;
         var blast = SonicBlastBuilder.Build(world, new Vector2(-9.5f, 0f), new Vector2(11f, 0f), 1.2f, 10f);
         blast.levelGenerator = levelGenerator;
         var layers = BuildLayers(world);

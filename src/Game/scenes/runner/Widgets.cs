@@ -93,11 +93,18 @@ internal static class Widgets
     /// An animator that slides its element between a shown and a hidden place on a bool. Hidden
     /// places lie off the screen, so a hidden panel can neither be seen nor pressed.
     /// </summary>
-    public static Animator Slider(SceneObject element, string parameter, Vector2 shown, Vector2 hidden, float seconds = 0.35f, bool initiallyShown = false)
+    /// <param name="onShow">A message sent to the element's components as it starts to slide in (an animation event), or null.</param>
+    public static Animator Slider(SceneObject element, string parameter, Vector2 shown, Vector2 hidden, float seconds = 0.35f, bool initiallyShown = false, string? onShow = null)
     {
         element.GetComponent<UiRect>()!.AnchoredPosition = initiallyShown ? shown : hidden;
+        var show = UiMotion.Slide(hidden, shown, seconds);
+        if (onShow is not null)
+        {
+            show.AddEvent(0.02f, onShow);
+        }
+
         var animator = element.AddComponent<Animator>();
-        animator.Controller = AnimatorController.ShowHide(parameter, UiMotion.Slide(hidden, shown, seconds), UiMotion.Slide(shown, hidden, seconds), 0f, initiallyShown);
+        animator.Controller = AnimatorController.ShowHide(parameter, show, UiMotion.Slide(shown, hidden, seconds), 0f, initiallyShown);
         return animator;
     }
 

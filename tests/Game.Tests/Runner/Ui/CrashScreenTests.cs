@@ -117,6 +117,9 @@ public class CrashScreenTests
         string[] shown = [.. rig.Gui.missionNotifications.Select(n => n!.Transform.Find("Text")!.SceneObject.GetComponent<CrystalCannon.Engine.Ui.Text>()!.Value)];
         Assert.Equal(["one", "two", "three"], shown);
         Assert.True(Shown(rig.Gui.missionNotifications[2]!.GetComponent<CrystalCannon.Engine.Animations.Animator>(), "Pos3"));
+        rig.Run(0.1f);
+        var audio = rig.Host.World.FindComponent<AudioManager>()!;
+        Assert.Same(audio.missionCompleteClip, audio.effectPlayer!.Clip);
 
         rig.Run(2.1f);
         Assert.Equal([false, false, false], rig.Gui.usedMissionNotifications);
