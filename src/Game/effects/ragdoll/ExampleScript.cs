@@ -93,6 +93,9 @@ public sealed class ExampleScript : Component
 
             var template = i < ragdollsToCreate.Length ? ragdollsToCreate[i] : null;
             var copy = template?.Copy(character.Transform.Position, character.Transform.Rotation);
+
+            // Templates wait inactive in the scene; their copies are to be seen.
+            copy?.SetActive(true);
             if (copy?.GetComponent<AdvancedRagdoll>() is { } ragdoll)
             {
                 ragdolls.Add(ragdoll);
@@ -128,6 +131,7 @@ public sealed class ExampleScript : Component
             }
 
             var copy = template.Copy(ragdoll.Transform.Position, ragdoll.Transform.Rotation);
+            copy.SetActive(true);
             ragdoll.SynchRagdollOut(copy.Transform);
             if (slot < objectsToKill.Length)
             {

@@ -1,0 +1,8 @@
+// The scenes know this component by its lower-case name.
+#pragma warning disable CS8981
+namespace CrystalCannon.Game.Characters;
+
+/// <summary>An empty marker placed on enemy attack objects in the scenes.</summary>
+public sealed class attackbyenemy : Component
+{
+}

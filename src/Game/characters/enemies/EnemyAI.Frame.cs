@@ -1,0 +1,143 @@
+using CrystalCannon.Engine.Animations;
+using CrystalCannon.Engine.Rendering;
+
+namespace CrystalCannon.Game.Characters;
+
+// The enemy's start and its per-frame decisions: chase, attack, flinch, and after death the dissolve.
+public sealed partial class EnemyAI
+{
+    public const float DissolveRate = 0.1f;
+    public const float RotateRange = 5f;
+
+    protected override void Start()
+    {
+        var clips = Clips;
+        attackSpeed = (clips?.GetClip(AttackClip)?.Length ?? 0f) * 0.5f;
+        recoverTime = clips?.GetClip(GetHitClip)?.Length ?? 0f;
+        GetTarget();
+        if (dieEffect == "dissolve")
+        {
+            foreach (var o in lightObjects)
+            {
+                o?.SetActive(false);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isDead)
+        {
+            Chase();
+            Flinch();
+        }
+        else if (dieEffect == "dissolve" && !isDissolving && _dissolveCall is not { IsActive: true })
+        {
+            Agent?.SetDestination(Transform.Position);
+            var dieLength = Clips?.GetClip(DieClip)?.Length ?? 0f;
+            _dissolveCall = Invoke(PrepareDissolve, dieLength - 0.05f);
+        }
+
+        if (isDissolving && dieEffect == "dissolve")
+        {
+            DissolveStep();
+        }
+    }
+
+    private void Chase()
+    {
+        if (myTarget is not { IsAlive: true } || enemyType != "melee")
+        {
+            return;
+        }
+
+        var d = Vector3.Distance(Transform.Position, myTarget.Transform.Position);
+        if (d >= minDistance && !isAttacking && !isHit)
+        {
+            Move(moveSpeed);
+        }
+        else if (!isHit && !isAttacking)
+        {
+            isAttacking = true;
+            PlayClip(AttackClip);
+            timer = Invoke(PrepareAttack, attackSpeed);
+        }
+
+        if (d <= RotateRange)
+        {
+            Rotate(rotateSpeed);
+        }
+    }
+
+    private void Flinch()
+    {
+        if (!isHit)
+        {
+            return;
+        }
+
+        timer?.Cancel();
+        Agent?.SetDestination(Transform.Position);
+        if (_recoverCall is not { IsActive: true })
+        {
+            _recoverCall = Invoke(Recover, recoverTime);
+        }
+    }
+
+    private void DissolveStep()
+    {
+        if (dissolveValue < 1f)
+        {
+            dissolveValue += World.Clock.DeltaTime * DissolveRate;
+        }
+
+        var flaring = dissolveValue <= 0.5f;
+        foreach (var o in lightObjects)
+        {
+            if (o is not { IsAlive: true } || o.GetComponent<Light>() is not { } light)
+            {
+                continue;
+            }
+
+            // Per frame, not per second: the flare is a look, not a clock. Dimming stops at dark.
+            var change = flaring ? 0.01f : -0.025f;
+            light.Range = MathF.Max(0f, light.Range + change);
+            light.Intensity = MathF.Max(0f, light.Intensity + change);
+        }
+
+        if (!flaring && dissolveValue >= 0.7f)
+        {
+            foreach (var o in deathObjects)
+            {
+                o?.SetActive(false);
+            }
+        }
+
+        foreach (var o in dissolveObjects)
+        {
+            if (o?.GetComponent<Renderer>() is not { } renderer)
+            {
+                continue;
+            }
+
+            foreach (var material in renderer.Materials)
+            {
+                material?.SetFloat(DissolveProperty, dissolveValue);
+            }
+        }
+
+        if (dissolveValue >= 1f)
+        {
+            SceneObject.Destroy();
+        }
+    }
+
+    // The clips are looks only: the timings above come from their lengths, not from playing them.
+    private void PlayClip(string name)
+    {
+        if (Clips is { } clips && clips.GetClip(name) is not null)
+        {
+            clips.CrossFade(name, 0.1f);
+        }
+    }
+}
