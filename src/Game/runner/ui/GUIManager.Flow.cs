@@ -111,6 +111,13 @@ public partial class GUIManager
             return;
         }
 
+        // A second tap while the button is still shrinking away must not spend a powerup that is
+        // not owned: the stored count would go below zero.
+        if (OwnedCount(anim.SceneObject.Name) is <= 0)
+        {
+            return;
+        }
+
         AudioManager.Instance?.PlayPowerupUsed();
         switch (anim.SceneObject.Name)
         {
@@ -162,11 +169,19 @@ public partial class GUIManager
             return;
         }
 
-        StartRoutine(Revive(), "Revive");
+        _reviveOffer = StartRoutine(Revive(), "Revive");
     }
 
     public void RevivePlayer()
     {
+        // The revive is taken only while it is on offer: a tap that lands as the button shrinks
+        // away after the offer ran out would revive a submarine whose finish screen is showing
+        // (and could spend a revive that is not owned).
+        if (_reviveOffer is not { IsRunning: true } || SaveManager.revive <= 0)
+        {
+            return;
+        }
+
         SaveManager.revive--;
         SaveManager.SaveData();
         AudioManager.Instance?.PlayRevive();
@@ -209,6 +224,15 @@ public partial class GUIManager
             return;
         }
     }
+
+    /// <summary>The owned count behind a play-screen powerup button, or null for another object.</summary>
+    private static int? OwnedCount(string buttonName) => buttonName switch
+    {
+        SpeedButtonName => SaveManager.extraSpeed,
+        ShieldButtonName => SaveManager.shield,
+        SonicWaveButtonName => SaveManager.sonicWave,
+        _ => null,
+    };
 
     /// <summary>The revive offer: the button shows for three seconds, then the finish screen follows.</summary>
     private IEnumerator Revive()

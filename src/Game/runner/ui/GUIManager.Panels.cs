@@ -9,6 +9,7 @@ namespace CrystalCannon.Game.Runner;
 public partial class GUIManager
 {
     private readonly Dictionary<SceneObject, Routine> _pendingDisables = [];
+    private Routine? _reviveOffer;
 
     /// <summary>Waits <paramref name="time"/> seconds of game time, then switches the menu off.</summary>
     private IEnumerator DisableMenu(SceneObject menu, float time)

@@ -139,4 +139,34 @@ public class CrashScreenTests
         Assert.False(Shown(rig.Gui.powerupButtons[1]));
         Assert.Equal(PlayerVulnerability.Shielded, rig.Sub.playerVulnerability);
     }
+
+    [Fact]
+    public void A_tap_on_the_shrinking_revive_button_after_the_offer_ran_out_is_ignored()
+    {
+        var rig = new RunnerSceneRig(beforeStart: () => SaveManager.revive = 1);
+        rig.StartRun();
+        rig.Gui.ShowCrashScreen(40);
+        rig.Run(3.05f);
+        Assert.True(Shown(rig.Gui.finishMenuAnimator));
+
+        rig.Gui.RevivePlayer();
+
+        Assert.Equal(1, SaveManager.revive);
+        Assert.False(rig.Powerups.powerupUsed);
+        Assert.True(Shown(rig.Gui.finishMenuAnimator));
+    }
+
+    [Fact]
+    public void A_second_tap_on_a_shrinking_powerup_button_spends_nothing_that_is_not_owned()
+    {
+        var rig = new RunnerSceneRig(beforeStart: () => SaveManager.sonicWave = 1);
+        rig.StartRun();
+        var button = rig.Gui.powerupButtons[2]!;
+
+        rig.Gui.HidePowerup(button);
+        rig.Gui.HidePowerup(button);
+
+        Assert.Equal(0, SaveManager.sonicWave);
+        Assert.Equal(0, rig.Host.Prefs.GetInt("Sonic Wave", -1));
+    }
 }
