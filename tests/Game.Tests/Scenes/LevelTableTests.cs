@@ -47,6 +47,8 @@ public class LevelTableTests
         var level = LevelTable.Level(number);
         Assert.False(string.IsNullOrWhiteSpace(level.Title));
         Assert.False(string.IsNullOrWhiteSpace(level.Hint));
+        // Two lines under the title; a third would run into the star rule.
+        Assert.True(level.Hint.Length <= 85, $"the hint of {level.Scene} is too long for two lines: {level.Hint}");
         Assert.Single(level.PiecesOf(PieceKind.Goal));
         Assert.NotEmpty(level.PiecesOf(PieceKind.Floor));
         Assert.NotEmpty(level.PiecesOf(PieceKind.OutOfBounds));

@@ -33,5 +33,11 @@ public class SceneSmokeTests
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Empty(player.ErrorLines);
         Assert.NotNull(player.World.FindWithTag("MainCamera"));
+
+        // The window's font has only ASCII: a dash or an ellipsis from elsewhere would draw as a box.
+        foreach (var text in player.World.FindComponents<Engine.Ui.Text>(includeInactive: true))
+        {
+            Assert.True(text.Value.All(c => c < 128), $"{scene}: \"{text.Value}\" on {text.SceneObject.Name} has a character the font lacks");
+        }
     }
 }

@@ -92,7 +92,7 @@ public static partial class LevelTable
                 .Hazard(Trap, 1, 0.5f).Hazard(Magnet, 3, 0.5f).Hazard(FireZone, 5, 0.5f).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
-            14, "Wild Card", "The swirl turns antimatter into something else. Whatever comes out must still break the trap.",
+            14, "Wild Card", "The swirl turns antimatter into another kind, and it still has to beat the trap.",
             EveryKind, new LaunchShot(Antimater, -0.15f, 10f, FrictionButton: 2),
             run => run.Stage(15f, 2f).Stage(12f, 1.3f).Stage(12f, 1.3f).Stage(12f, 1.3f)
                 .Hazard(FireZone, 1, 0.5f).Replacer(2, 0.3f, Granite, Antimater).Hazard(Trap, 3, 0.5f).Crystals(2, 2).Crystals(3, 1));
