@@ -32,6 +32,9 @@ public sealed class UiDrawer(TextureCache textures)
             var colour = item.Color.ToRaylib();
             switch (item.Graphic)
             {
+                case Image { Type: ImageType.Sliced, Sprite.HasBorder: true } sliced:
+                    DrawSliced(sliced.Sprite!, rect, box.Scale, colour);
+                    break;
                 case Image image:
                     DrawImage(image, rect, colour);
                     break;
@@ -42,6 +45,8 @@ public sealed class UiDrawer(TextureCache textures)
             }
         }
     }
+
+    private readonly ImageSlice[] _slices = new ImageSlice[ImageSlicing.MaxSlices];
 
     public static Rect Scale(Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
 
@@ -77,5 +82,25 @@ public sealed class UiDrawer(TextureCache textures)
         // Rows are stored from the bottom: a negative source height shows the top row at the top.
         var source = new Rectangle(area.X, area.Y, area.Width * fill, -area.Height);
         DrawTexturePro(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, colour);
+    }
+
+    // Corners keep their pixels times the canvas scale, so a rounded panel stays round at any size.
+    private void DrawSliced(Sprite sprite, Rect rect, float canvasScale, Raylib_cs.Color colour)
+    {
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var texture = textures.Get(sprite.Texture);
+        var count = ImageSlicing.Layout(rect, sprite.Area, sprite.Border, canvasScale, _slices);
+        for (var i = 0; i < count; i++)
+        {
+            var (to, from) = _slices[i];
+
+            // Rows are stored from the bottom: a negative source height shows the top row at the top.
+            var source = new Rectangle(from.X, from.Y, from.Width, -from.Height);
+            DrawTexturePro(texture, source, new Rectangle(to.X, to.Y, to.Width, to.Height), Vector2.Zero, 0f, colour);
+        }
     }
 }

@@ -23,8 +23,23 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// The insets, in pixels of <see cref="Area"/>, that a sliced image keeps unstretched:
+    /// X left, Y top, Z right, W bottom (top and bottom as seen on screen). Zero means no slicing.
+    /// </summary>
+    public Vector4 Border { get; init; }
+
+    public bool HasBorder => Border.X > 0 || Border.Y > 0 || Border.Z > 0 || Border.W > 0;
+
     /// <summary>The sprite's size in world units.</summary>
     public Vector2 WorldSize => new(Area.Width / PixelsPerUnit, Area.Height / PixelsPerUnit);
+
+    /// <summary>The same picture with slice insets (pixels), for drawing it as a sliced image.</summary>
+    public Sprite WithBorder(float left, float top, float right, float bottom) =>
+        new(Texture, Area, Pivot, PixelsPerUnit) { Name = Name, Border = new Vector4(left, top, right, bottom) };
+
+    /// <summary>The same picture with one slice inset on every side.</summary>
+    public Sprite WithBorder(float all) => WithBorder(all, all, all, all);
 
     /// <summary>A sprite covering a whole one-colour texture, for generated looks.</summary>
     public static Sprite Solid(Color color, int pixels = 4, float pixelsPerUnit = 4f) =>

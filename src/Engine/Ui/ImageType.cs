@@ -7,4 +7,11 @@ public enum ImageType
 
     /// <summary>Only <see cref="Image.FillAmount"/> of the element is drawn, from the left (bars).</summary>
     Filled,
+
+    /// <summary>
+    /// Drawn in nine parts by the sprite's <see cref="Rendering.Sprite.Border"/>: the corners keep their
+    /// size (times the canvas scale), the edges stretch along their side and the centre both ways,
+    /// so rounded panels of any size keep round corners.
+    /// </summary>
+    Sliced,
 }
