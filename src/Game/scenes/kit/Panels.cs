@@ -62,15 +62,15 @@ public static class Panels
     }
 
     /// <summary>The panels a caught or lost ball shows: what happened, and the way on.</summary>
-    public static FailurePanels Failure(Transform canvas, string caughtLine)
+    public static FailurePanels Failure(Transform canvas, string caughtLine, string lostLine = "Left the course. Change aim or speed and try again.", string lostTitle = "Out of bounds!")
     {
         var caught = Ui.Panel(canvas, "Caught", Ui.Centre, new Vector2(0, -150), new Vector2(600, 120), edge: Palette.Trap);
         Ui.Label(caught.Transform, "Caught Title", "Caught!", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(580, 44), style: FontStyle.Bold, color: new Color(1f, 0.55f, 0.5f));
         Ui.Label(caught.Transform, "Caught Line", caughtLine, Ui.SmallSize, Ui.Top, new Vector2(0, 62), new Vector2(580, 48), color: Palette.TextDim);
 
         var lost = Ui.Panel(canvas, "Out Of Bounds", Ui.Centre, new Vector2(0, -150), new Vector2(600, 120), edge: Palette.Antimater);
-        Ui.Label(lost.Transform, "Lost Title", "Out of bounds!", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(580, 44), style: FontStyle.Bold, color: new Color(0.9f, 0.7f, 1f));
-        Ui.Label(lost.Transform, "Lost Line", "Left the course. Change aim or speed and try again.", Ui.SmallSize, Ui.Top, new Vector2(0, 62), new Vector2(580, 48), color: Palette.TextDim);
+        Ui.Label(lost.Transform, "Lost Title", lostTitle, Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(580, 44), style: FontStyle.Bold, color: new Color(0.9f, 0.7f, 1f));
+        Ui.Label(lost.Transform, "Lost Line", lostLine, Ui.SmallSize, Ui.Top, new Vector2(0, 62), new Vector2(580, 48), color: Palette.TextDim);
 
         var retry = Ui.Panel(canvas, "Try Again", Ui.Centre, new Vector2(0, 20), new Vector2(600, 110));
         Link(retry.Transform, "Retry", "Try again", null, Ui.Left, new Vector2(25, 0), new Vector2(180, 60), Palette.ButtonGood);

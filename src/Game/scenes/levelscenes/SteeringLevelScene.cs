@@ -23,7 +23,7 @@ public static class SteeringLevelScene
         var canvas = Ui.Canvas(world, "HUD").Transform;
         var overlay = Ui.Canvas(world, "Panels", 10).Transform;
 
-        var failure = Panels.Failure(overlay, "Caught.");
+        var failure = Panels.Failure(overlay, "Caught.", "You touched a purple block. Wait for the moving ones to pass.", "Hit!");
         var course = new CourseBuilder(world, templates, failure);
         course.BuildAll(level.Pieces);
         Panels.Pause(overlay, null);
