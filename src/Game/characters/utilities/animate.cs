@@ -1,0 +1,19 @@
+// The scenes know this component by its lower-case name.
+#pragma warning disable CS8981
+using CrystalCannon.Engine.Animations;
+
+namespace CrystalCannon.Game.Characters.Utilities;
+
+/// <summary>Plays the run clip when its button calls <see cref="animate1"/>.</summary>
+public class animate : Component
+{
+    public AnimationClip? run;
+
+    public void animate1()
+    {
+        if (GetComponent<Animation>() is { } animation)
+        {
+            TankAnimation.Play(animation, run);
+        }
+    }
+}
