@@ -46,7 +46,7 @@ public static partial class RunnerScene
     {
         var trigger = Element(world, "Play Trigger", canvas, Centre, new Vector2(40, 40), new Vector2(520, 250));
         Label(world, "Title", trigger.Transform, Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
-        Label(world, "Hint", trigger.Transform, Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive", 26);
+        Label(world, "Hint", trigger.Transform, Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive (or Space)", 26);
         TextButton(world, "Play Button", trigger.Transform, Bottom, Vector2.Zero, new Vector2(300, 84), "TAP TO DIVE", play, 34);
         return trigger;
     }

@@ -71,6 +71,20 @@ public class RunnerSceneTests
     }
 
     [Fact]
+    public void Space_steers_like_a_finger()
+    {
+        var rig = new RunnerSceneRig();
+        rig.StartRun();
+
+        rig.Host.Hold(Key.Space);
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(PlayerStatus.MovinUp, rig.Sub.playerStatus);
+        rig.Host.Release(Key.Space);
+        rig.Host.RunSeconds(0.1f);
+        Assert.Equal(PlayerStatus.MovingDown, rig.Sub.playerStatus);
+    }
+
+    [Fact]
     public void A_run_left_alone_ends_on_the_finish_screen_and_pays_its_coins()
     {
         var rig = new RunnerSceneRig();
