@@ -9,5 +9,7 @@ public static class DesktopScenes
     {
         registry.Register(DesktopTestScene.Name, DesktopTestScene.Build);
         registry.Register(DesktopBenchmarkScene.Name, DesktopBenchmarkScene.Build);
+        DesktopFogScene.Register(registry);
+        registry.Register(DesktopSlicedScene.Name, DesktopSlicedScene.Build);
     }
 }
