@@ -52,20 +52,24 @@ public static class TrainingScene
         var course = new CourseBuilder(world, templates, failure);
         course.BuildAll(practice.Pieces);
 
-        // A plain finish: it pauses and shows the success panel.
-        var done = Ui.Panel(overlay, "Training Done", Ui.Centre, Vector2.Zero, new Vector2(520, 260), edge: Palette.Goal);
+        // A plain finish: it pauses and shows the success panel, above any tutorial step still open.
+        var top = Ui.Canvas(world, "Finish Panel", 20).Transform;
+        var finished = Ui.Group(top, "Training Finished", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
+        Ui.Shade(finished.Transform, "Dim", new Color(0, 0, 0, 0.5f));
+        var done = Ui.Panel(finished.Transform, "Training Done", Ui.Centre, Vector2.Zero, new Vector2(520, 260), edge: Palette.Goal);
         Ui.Label(done.Transform, "Done Title", "Well done!", Ui.HeadingSize, Ui.Top, new Vector2(0, 20), new Vector2(480, 50), style: FontStyle.Bold, color: Palette.Goal);
         Ui.Label(done.Transform, "Done Line", "You can aim, set the speed and fire.", Ui.BodySize, Ui.Top, new Vector2(0, 80), new Vector2(480, 40));
         var nextObject = new SceneObject(world, "Lesson Progress");
         var progress = nextObject.AddComponent<next>();
         var lessonDone = Panels.Link(done.Transform, "Lesson Done", "Lesson done", Name, Ui.Bottom, new Vector2(0, -30), new Vector2(260, 64), Palette.ButtonGood, 26);
         lessonDone.OnClick.Add(progress.movenext);
-        course.Goal!.AddComponent<finish>().canvas = done;
+        course.Goal!.AddComponent<finish>().canvas = finished;
 
         var clockHolder = new SceneObject(world, "Run Clock", canvas);
         var clock = clockHolder.AddComponent<scorefunction>();
         clock.scoreText = Ui.Label(canvas, "Clock Readout", "Time : 0.00", Ui.HeadingSize, Ui.Top, new Vector2(0, 10), new Vector2(300, 46), style: FontStyle.Bold);
-        clock.scoreText1 = Ui.Label(done.Transform, "Run Time", "0.00", Ui.SmallSize, Ui.Top, new Vector2(0, 124), new Vector2(300, 28), color: Palette.TextDim);
+        Ui.Label(done.Transform, "Run Time Caption", "Time", Ui.SmallSize, Ui.Top, new Vector2(-40, 124), new Vector2(70, 28), TextAnchor.MiddleRight, Palette.TextDim);
+        clock.scoreText1 = Ui.Label(done.Transform, "Run Time", "0.00", Ui.SmallSize, Ui.Top, new Vector2(53, 124), new Vector2(90, 28), TextAnchor.MiddleLeft, Palette.Text);
         clock.Enabled = false;
 
         LaunchLevelScene.BuildCannon(world, practice, templates, clockHolder, fire, out var rotator);
