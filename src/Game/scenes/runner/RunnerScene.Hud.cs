@@ -42,7 +42,7 @@ public static partial class RunnerScene
         return new RunnerUi(gui, playTrigger);
     }
 
-    private static SceneObject BuildPlayTrigger(World world, Transform canvas, Action play)
+    private static SceneObject BuildPlayTrigger(World world, Transform canvas, System.Action play)
     {
         var trigger = Element(world, "Play Trigger", canvas, Centre, new Vector2(40, 40), new Vector2(520, 250));
         Label(world, "Title", trigger.Transform, Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;

@@ -75,7 +75,7 @@ public static partial class RunnerScene
         gui.coinAmmount = Label(world, "Shop Coins", t, TopLeft, new Vector2(84, 18), new Vector2(220, 48), "0", 32, TextAnchor.MiddleLeft, RunnerArt.Gold);
         TextButton(world, "Close Shop", t, TopRight, new Vector2(-22, 18), new Vector2(64, 52), "X", () => Click(gui.ToggleShopMenu), 30);
 
-        (string Name, string Title, string Price, Action<Text?> Buy)[] rows =
+        (string Name, string Title, string Price, System.Action<Text?> Buy)[] rows =
         [
             ("ExtraSpeed", "Extra speed", "300", gui.BuySpeed),
             ("Shield", "Shield", "250", gui.BuyShield),
@@ -100,10 +100,10 @@ public static partial class RunnerScene
         Label(world, "Skins Title", t, TopRight, new Vector2(-40, 84), new Vector2(300, 40), "SUBMARINES", 28, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge);
         var pictures = SubmarineArt.SubmarinePictures();
         var skin1 = SkinButton(world, t, "Skin 1 Button", new Vector2(-100, 134), pictures[1], () => Click(gui.BuySubmarine1));
-        Label(world, "Skin 1 Price", t, TopRight, new Vector2(-100 - 30, 264), new Vector2(120, 36), "FREE", 24, TextAnchor.MiddleCenter);
+        Label(world, "Skin 1 Price", t, TopRight, new Vector2(-100 - 30, 258), new Vector2(180, 36), "FREE", 24, TextAnchor.MiddleCenter);
         Text? skinPrice = null;
         var skin2 = SkinButton(world, t, "Skin 2 Button", new Vector2(-100, 314), pictures[3], () => Click(() => gui.BuySubmarine2(skinPrice)));
-        skinPrice = Label(world, "Skin 2 Price", t, TopRight, new Vector2(-100 - 30, 444), new Vector2(120, 36), "2000", 26, TextAnchor.MiddleCenter, RunnerArt.Gold);
+        skinPrice = Label(world, "Skin 2 Price", t, TopRight, new Vector2(-100 - 30, 438), new Vector2(180, 36), "2000", 26, TextAnchor.MiddleCenter, RunnerArt.Gold);
         gui.shopSubmarineButtons = [skin1, skin2];
 
         var animator = Slider(shop, "ShowPanel", new Vector2(0, 40), new Vector2(OffScreen, 40));
@@ -111,7 +111,7 @@ public static partial class RunnerScene
         shop.SetActive(false);
     }
 
-    private static Image SkinButton(World world, Transform shop, string name, Vector2 offset, Sprite? picture, Action onClick)
+    private static Image SkinButton(World world, Transform shop, string name, Vector2 offset, Sprite? picture, System.Action onClick)
     {
         var frame = Picture(world, name, shop, TopRight, offset with { X = offset.X - 30 }, new Vector2(180, 120), null);
         frame.RaycastTarget = true;
@@ -188,7 +188,7 @@ public static partial class RunnerScene
     }
 
     /// <summary>Menu buttons click audibly (the sound switch decides whether it is heard).</summary>
-    private static void Click(Action action)
+    private static void Click(System.Action action)
     {
         AudioManager.Instance?.PlayMenuClick();
         action();

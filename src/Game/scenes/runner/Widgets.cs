@@ -68,7 +68,7 @@ internal static class Widgets
     }
 
     /// <summary>A rounded push button with a caption; <paramref name="onClick"/> runs on each click.</summary>
-    public static Button TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Action onClick, int fontSize = 26)
+    public static Button TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, System.Action onClick, int fontSize = 26)
     {
         var image = Picture(world, name, parent, anchor, offset, size, RunnerUiArt.Panel((int)size.X, (int)size.Y, RunnerUiArt.ButtonFill, RunnerUiArt.ButtonEdge, MathF.Min(size.Y / 2f, 22f), 4f));
         image.RaycastTarget = true;
@@ -80,7 +80,7 @@ internal static class Widgets
     }
 
     /// <summary>A button that is a picture (arrow, speaker, pause, powerup badge).</summary>
-    public static Button PictureButton(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Action onClick)
+    public static Button PictureButton(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, System.Action onClick)
     {
         var image = Picture(world, name, parent, anchor, offset, size, sprite);
         image.RaycastTarget = true;
