@@ -119,4 +119,21 @@ public class SlicedImageTests
         Assert.Equal(new Vector4(14, 12, 10, 8), sliced.Border);
         Assert.Throws<ArgumentException>(() => ImageSlicing.Layout(Picture, Picture, new Vector4(8), 1f, new ImageSlice[8]));
     }
+
+    [Fact]
+    public void The_rounded_panel_picture_is_soft_edged_white_and_bordered_past_its_curve()
+    {
+        var sprite = ImageSprites.RoundedPanel(64, 14);
+        var texture = (Texture2D)sprite.Texture;
+
+        Assert.Equal(new Vector4(15), sprite.Border);
+        Assert.Equal(0f, texture.GetPixel(0, 0).A);
+        Assert.Equal(1f, texture.GetPixel(32, 0).A);
+        Assert.Equal(1f, texture.GetPixel(32, 32).A);
+
+        // Along the curve some pixels are partly covered, and every pixel stays white so tints fade cleanly.
+        var soft = texture.Pixels.Count(p => p.A is > 0.05f and < 0.95f);
+        Assert.InRange(soft, 4 * 10, 4 * 30);
+        Assert.All(texture.Pixels, p => Assert.Equal((1f, 1f, 1f), (p.R, p.G, p.B)));
+    }
 }
