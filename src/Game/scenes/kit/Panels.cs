@@ -126,9 +126,9 @@ public static class Panels
     /// <summary>Who stops whom, as a small table.</summary>
     public static SceneObject Legend(Transform parent, string name, Vector2 anchor, Vector2 offset)
     {
-        var panel = Ui.Panel(parent, name, anchor, offset, new Vector2(430, 190), back: new Color(0.05f, 0.07f, 0.12f, 0.9f));
+        var panel = Ui.Panel(parent, name, anchor, offset, new Vector2(570, 190), back: new Color(0.05f, 0.07f, 0.12f, 0.9f));
         var p = panel.Transform;
-        Ui.Label(p, "Legend Title", "Who stops whom", Ui.BodySize, Ui.Top, new Vector2(0, 8), new Vector2(400, 30), style: FontStyle.Bold);
+        Ui.Label(p, "Legend Title", "Who stops whom", Ui.BodySize, Ui.Top, new Vector2(0, 8), new Vector2(480, 30), style: FontStyle.Bold);
         (string Name, Color Colour, string Line)[] rows =
         [
             ("Trap", Palette.Trap, "catches Leather, Fire, Electric"),
@@ -140,8 +140,8 @@ public static class Panels
         {
             var y = 46 + (i * 34);
             Ui.Picture(p, "Legend Swatch " + rows[i].Name, Pictures.Round, Ui.TopLeft, new Vector2(16, y + 4), new Vector2(22, 22), rows[i].Colour);
-            Ui.Label(p, "Legend Name " + rows[i].Name, rows[i].Name, Ui.SmallSize, Ui.TopLeft, new Vector2(46, y), new Vector2(110, 30), TextAnchor.MiddleLeft, style: FontStyle.Bold);
-            Ui.Label(p, "Legend Line " + rows[i].Name, rows[i].Line, Ui.SmallSize, Ui.TopLeft, new Vector2(150, y), new Vector2(270, 30), TextAnchor.MiddleLeft, Palette.TextDim);
+            Ui.Label(p, "Legend Name " + rows[i].Name, rows[i].Name, Ui.SmallSize, Ui.TopLeft, new Vector2(46, y), new Vector2(130, 30), TextAnchor.MiddleLeft, style: FontStyle.Bold);
+            Ui.Label(p, "Legend Line " + rows[i].Name, rows[i].Line, Ui.SmallSize, Ui.TopLeft, new Vector2(180, y), new Vector2(380, 30), TextAnchor.MiddleLeft, Palette.TextDim);
         }
 
         return panel;
