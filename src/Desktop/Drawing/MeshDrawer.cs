@@ -14,7 +14,8 @@ namespace CrystalCannon.Desktop.Drawing;
 /// <summary>
 /// Draws mesh renderers. Opaque surfaces that share a mesh and a look are drawn together: small
 /// meshes merged into one streamed mesh, larger ones in one instanced call (thousands of cubes
-/// cost a handful of calls); transparent ones follow, far to near, without writing depth.
+/// cost a handful of calls); transparent ones and fog volumes follow, far to near, without
+/// writing depth.
 /// </summary>
 public sealed class MeshDrawer : IDisposable
 {
@@ -25,10 +26,11 @@ public sealed class MeshDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly ShaderLibrary _shaders;
     private readonly Dictionary<DrawKey, List<Matrix4x4>> _opaque = new();
-    private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform)> _transparent = new();
+    private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform, EngineMaterial Material)> _transparent = new();
     private readonly List<DrawKey> _emptied = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
     private readonly Action<Raylib_cs.Mesh> _drawMerged;
+    private readonly FogDrawer? _fog;
     private RlMaterial _material;
 
     public MeshDrawer(MeshCache meshes, TextureCache textures, ShaderLibrary shaders)
@@ -38,6 +40,7 @@ public sealed class MeshDrawer : IDisposable
         _shaders = shaders;
         _material = LoadMaterialDefault();
         _drawMerged = DrawMerged;
+        _fog = shaders.Fog is { } fog ? new FogDrawer(fog, textures) : null;
     }
 
     /// <summary>Draw calls made for the last camera (for the benchmark's figures).</summary>
@@ -70,8 +73,14 @@ public sealed class MeshDrawer : IDisposable
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
             var single = new List<Matrix4x4>(1) { default };
-            foreach (var (_, key, transform) in _transparent)
+            foreach (var (_, key, transform, material) in _transparent)
             {
+                if (key.Kind == ShaderKind.Fog)
+                {
+                    DrawFog(key, transform, material, camera);
+                    continue;
+                }
+
                 BeginBlendMode(key.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 single[0] = transform;
                 DrawGroup(key, single);
@@ -108,9 +117,9 @@ public sealed class MeshDrawer : IDisposable
                 var material = materials is null ? renderer.SharedMaterial ?? Fallback
                     : materials.Length == 0 ? Fallback : materials[Math.Min(p, materials.Length - 1)] ?? Fallback;
                 var key = KeyFor(mesh, p, material);
-                if (key.Kind is ShaderKind.Transparent or ShaderKind.Additive)
+                if (key.Kind is ShaderKind.Transparent or ShaderKind.Additive or ShaderKind.Fog)
                 {
-                    _transparent.Add((CameraPass.DepthOf(camera, renderer.Transform.Position), key, transform));
+                    _transparent.Add((CameraPass.DepthOf(camera, renderer.Transform.Position), key, transform, material));
                 }
                 else
                 {
@@ -186,6 +195,18 @@ public sealed class MeshDrawer : IDisposable
 
             LastDrawCalls++;
         }
+    }
+
+    private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera)
+    {
+        var parts = _meshes.Get(key.Mesh);
+        if (_fog is null || key.Part >= parts.Count)
+        {
+            return;
+        }
+
+        _fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material);
+        LastDrawCalls++;
     }
 
     private void DrawMerged(Raylib_cs.Mesh mesh)

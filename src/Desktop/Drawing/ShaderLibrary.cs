@@ -11,7 +11,8 @@ namespace CrystalCannon.Desktop.Drawing;
 /// <summary>
 /// The shader names this backend draws, registered with the engine's shader lookup, and the two
 /// compiled programs behind them (one for single draws, one for instanced ones). Names it does
-/// not know are drawn lit, with one warning each. A third vertex program serves merged meshes.
+/// not know are drawn lit, with one warning each. A third vertex program serves merged meshes,
+/// and a program of its own draws volumetric fog.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -31,6 +32,7 @@ public sealed class ShaderLibrary : IDisposable
         ["Particles/Alpha Blended"] = ShaderKind.Transparent,
         ["Particles/Additive"] = ShaderKind.Additive,
         ["Hidden/Dissolve"] = ShaderKind.Dissolve,
+        ["Hidden/VolumetricFog"] = ShaderKind.Fog,
     };
 
     private readonly DebugLog _log;
@@ -57,6 +59,12 @@ public sealed class ShaderLibrary : IDisposable
         {
             log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         }
+
+        Fog = FogProgram.Load(FogShaderSources.Vertex, FogShaderSources.Fragment);
+        if (Fog is null)
+        {
+            log.Warning("The fog shader did not compile; fog volumes are drawn as a see-through tint of their colour.");
+        }
     }
 
     public Program Single { get; }
@@ -66,12 +74,16 @@ public sealed class ShaderLibrary : IDisposable
     /// <summary>For merged meshes (vertices already in world space).</summary>
     public Program WorldSpace { get; }
 
+    /// <summary>The volumetric fog program; null when it did not compile.</summary>
+    public FogProgram? Fog { get; }
+
     /// <summary>How a material with this shader is drawn.</summary>
     public ShaderKind KindOf(EngineShader shader)
     {
         if (Kinds.TryGetValue(shader.Name, out var kind))
         {
-            return kind;
+            // Without its program, fog is drawn as a see-through tint of its colour.
+            return kind == ShaderKind.Fog && Fog is null ? ShaderKind.Transparent : kind;
         }
 
         if (_warned.Add(shader.Name))
@@ -87,6 +99,7 @@ public sealed class ShaderLibrary : IDisposable
         UnloadShader(Single.Shader);
         UnloadShader(Instanced.Shader);
         UnloadShader(WorldSpace.Shader);
+        Fog?.Unload();
     }
 
     /// <summary>One compiled program and the places of its uniforms.</summary>

@@ -1,0 +1,110 @@
+using System.Numerics;
+using CrystalCannon.Engine.Cameras;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = CrystalCannon.Engine.Rendering.Material;
+using EngineMesh = CrystalCannon.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// Draws fog volumes ("Hidden/VolumetricFog") through their proxy meshes with the fog program,
+/// alpha blended, without depth writes. From outside, the proxy's front faces are drawn with the
+/// depth test, so whatever stands in front of the volume hides it; with the camera inside (or so
+/// close that the near plane cuts the front faces) the back faces are drawn without the depth
+/// test, since nothing outside a convex volume can lie between a camera inside it and its far
+/// side. Either way the fog runs to the far side of the volume: what stands inside the fog does
+/// not shorten the sight line (there is no scene depth to read).
+/// </summary>
+public sealed class FogDrawer
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly FogProgram _program;
+    private readonly TextureCache _textures;
+
+    public FogDrawer(FogProgram program, TextureCache textures)
+    {
+        _program = program;
+        _textures = textures;
+    }
+
+    /// <summary>Draws one volume's proxy <paramref name="part"/> through <paramref name="target"/>, Raylib's material the mesh pass shares.</summary>
+    public unsafe void Draw(RlMesh part, EngineMesh mesh, EngineMaterial material, Matrix4x4 transform, Camera camera, RlMaterial target)
+    {
+        if (!Matrix4x4.Invert(transform, out var toLocal))
+        {
+            return;
+        }
+
+        var fog = FogParameters.From(material);
+        var cameraWorld = camera.Transform.Position;
+        var cameraLocal = Vector3.Transform(cameraWorld, toLocal);
+        var margin = NearMargin(camera, toLocal);
+        var inside = IsInside(cameraLocal, mesh.VertexSpan, margin);
+        var texture = fog.Texture is { IsReleased: false } ? fog.Texture : null;
+
+        _program.Set(fog, cameraLocal, cameraWorld, texture is not null, (float)GetTime());
+        target.Shader = _program.Shader;
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+
+        BeginBlendMode(BlendMode.Alpha);
+        if (inside)
+        {
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.DisableDepthTest();
+        }
+
+        DrawMesh(part, target, transform.ToRaylib());
+        if (inside)
+        {
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableDepthTest();
+        }
+
+        EndBlendMode();
+    }
+
+    /// <summary>
+    /// Whether the camera is inside the proxy's corners grown by <paramref name="margin"/>
+    /// (local units): then the front faces are behind it or cut by the near plane.
+    /// </summary>
+    public static bool IsInside(Vector3 cameraLocal, ReadOnlySpan<Vector3> corners, float margin)
+    {
+        if (corners.Length == 0)
+        {
+            return false;
+        }
+
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var c in corners)
+        {
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
+
+        var grow = new Vector3(margin);
+        var lo = min - grow;
+        var hi = max + grow;
+        return cameraLocal.X >= lo.X && cameraLocal.Y >= lo.Y && cameraLocal.Z >= lo.Z
+            && cameraLocal.X <= hi.X && cameraLocal.Y <= hi.Y && cameraLocal.Z <= hi.Z;
+    }
+
+    /// <summary>How far from the camera the near plane can cut (its corner distance), in the volume's units.</summary>
+    private static float NearMargin(Camera camera, Matrix4x4 toLocal)
+    {
+        var near = Math.Max(camera.NearClipPlane, 0.001f);
+        var top = camera.Orthographic ? camera.OrthographicSize : near * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var world = new Vector3(top * camera.Aspect, top, near).Length();
+
+        // The longest stretch the inverse transform gives a world length.
+        var stretch = Math.Max(new Vector3(toLocal.M11, toLocal.M12, toLocal.M13).Length(),
+            Math.Max(new Vector3(toLocal.M21, toLocal.M22, toLocal.M23).Length(), new Vector3(toLocal.M31, toLocal.M32, toLocal.M33).Length()));
+        return world * stretch * 1.5f;
+    }
+}

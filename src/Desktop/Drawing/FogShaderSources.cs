@@ -1,0 +1,162 @@
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// The GLSL 330 fog program. The proxy mesh is drawn in the volume's own (local) space; each
+/// fragment casts the ray from the camera (given in that space) through itself, measures how much
+/// of the ray lies inside the box, ball or cone, and lays the fog colour over what is behind with
+/// opacity colour.a × (1 − e^(−length / visibility)). Lengths are measured along the ray's
+/// parameter and turned into world units with the world distance to the fragment, so a scaled
+/// parent stretches the fog the same way it stretches the proxy.
+/// </summary>
+public static class FogShaderSources
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 localPosition;
+        out vec3 worldPosition;
+        void main()
+        {
+            localPosition = vertexPosition;
+            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 localPosition;
+        in vec3 worldPosition;
+        uniform sampler2D texture0;
+        uniform vec3 cameraLocal;
+        uniform vec3 cameraWorld;
+        uniform int shape;
+        uniform vec3 boxMin;
+        uniform vec3 boxMax;
+        uniform vec4 coneData;
+        uniform float radiusSqr;
+        uniform vec4 textureData;
+        uniform float visibility;
+        uniform vec4 fogColor;
+        uniform float fogTime;
+        uniform int textured;
+        out vec4 finalColor;
+
+        const float FAR = 1e30;
+
+        // The stretch of the ray o + t·d with lo <= coordinate <= hi (empty when x > y).
+        vec2 slab(float o, float d, float lo, float hi)
+        {
+            if (abs(d) < 1e-9)
+            {
+                return (o >= lo && o <= hi) ? vec2(-FAR, FAR) : vec2(FAR, -FAR);
+            }
+
+            float a = (lo - o) / d;
+            float b = (hi - o) / d;
+            return vec2(min(a, b), max(a, b));
+        }
+
+        float span(vec2 s)
+        {
+            return max(s.y - s.x, 0.0);
+        }
+
+        float boxLength(vec3 o, vec3 d)
+        {
+            vec2 x = slab(o.x, d.x, boxMin.x, boxMax.x);
+            vec2 y = slab(o.y, d.y, boxMin.y, boxMax.y);
+            vec2 z = slab(o.z, d.z, boxMin.z, boxMax.z);
+            return span(vec2(max(max(x.x, y.x), max(z.x, 0.0)), min(min(x.y, y.y), z.y)));
+        }
+
+        float sphereLength(vec3 o, vec3 d)
+        {
+            float a = dot(d, d);
+            float b = 2.0 * dot(o, d);
+            float c = dot(o, o) - radiusSqr;
+            float disc = b * b - 4.0 * a * c;
+            if (disc <= 0.0 || a <= 0.0)
+            {
+                return 0.0;
+            }
+
+            float q = sqrt(disc);
+            return span(vec2(max((-b - q) / (2.0 * a), 0.0), (-b + q) / (2.0 * a)));
+        }
+
+        // Apex at the origin, opening downward: radius coneData.x at depth coneData.y; the fog
+        // begins coneData.z below the apex.
+        float coneLength(vec3 o, vec3 d)
+        {
+            float h = coneData.y;
+            if (h <= 0.0)
+            {
+                return 0.0;
+            }
+
+            float top = -max(coneData.z, 0.0);
+            vec2 s = slab(o.y, d.y, -h, top);
+            s.x = max(s.x, 0.0);
+            if (s.y <= s.x)
+            {
+                return 0.0;
+            }
+
+            float k = coneData.x / h;
+            float k2 = k * k;
+            float a = d.x * d.x + d.z * d.z - k2 * d.y * d.y;
+            float b = 2.0 * (o.x * d.x + o.z * d.z - k2 * o.y * d.y);
+            float c = o.x * o.x + o.z * o.z - k2 * o.y * o.y;
+            if (abs(a) < 1e-7 * dot(d, d))
+            {
+                // Parallel to the cone's side: inside where b·t + c <= 0.
+                if (abs(b) < 1e-12)
+                {
+                    return c <= 0.0 ? span(s) : 0.0;
+                }
+
+                float r = -c / b;
+                return b > 0.0 ? span(vec2(s.x, min(s.y, r))) : span(vec2(max(s.x, r), s.y));
+            }
+
+            float disc = b * b - 4.0 * a * c;
+            if (disc < 0.0)
+            {
+                return a > 0.0 ? 0.0 : span(s);
+            }
+
+            float q = sqrt(disc);
+            float t1 = (-b - q) / (2.0 * a);
+            float t2 = (-b + q) / (2.0 * a);
+            float lo = min(t1, t2);
+            float hi = max(t1, t2);
+            if (a > 0.0)
+            {
+                return span(vec2(max(s.x, lo), min(s.y, hi)));
+            }
+
+            // Inside lies outside the roots; the slab keeps only the lower of the two nappes.
+            return span(vec2(s.x, min(s.y, lo))) + span(vec2(max(s.x, hi), s.y));
+        }
+
+        void main()
+        {
+            vec3 o = cameraLocal;
+            vec3 d = localPosition - cameraLocal;
+            float t = shape == 2 ? coneLength(o, d) : shape == 1 ? sphereLength(o, d) : boxLength(o, d);
+            float inside = t * length(worldPosition - cameraWorld);
+            float density = visibility > 0.0 ? 1.0 - exp(-inside / visibility) : (inside > 0.0 ? 1.0 : 0.0);
+            if (textured != 0)
+            {
+                vec3 p = localPosition + textureData.xyz * fogTime;
+                vec4 texel = texture(texture0, (p.xz + p.yy * 0.5) * textureData.w);
+                density *= texel.a * dot(texel.rgb, vec3(0.3333));
+            }
+
+            finalColor = vec4(fogColor.rgb, clamp(density * fogColor.a, 0.0, 1.0));
+        }
+        """;
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using CrystalCannon.Engine;
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Game.Effects;
+using Color = CrystalCannon.Engine.Rendering.Color;
+
+namespace CrystalCannon.Desktop.Scenes;
+
+/// <summary>
+/// Fog volumes in front of a blue wall, for the fog screenshot test: a thin and a deep white fog
+/// box side by side, a ball of fog above the middle and a downward cone of fog below it, and a
+/// small red block standing in front of the deep box. "DesktopFogInside" is the same stage seen
+/// from inside the deep box. The world points the test looks at are published; <see cref="ScreenOf"/>
+/// places them in the 1280×720 picture of the outside view.
+/// </summary>
+public static class DesktopFogScene
+{
+    public const string Name = "DesktopFog";
+    public const string InsideName = "DesktopFogInside";
+
+    public static readonly Color Wall = Color.FromBytes(30, 60, 160);
+    public static readonly Color FogColor = Color.White;
+    public static readonly Color BlockColor = Color.FromBytes(200, 30, 30);
+
+    public static readonly Vector3 CameraPosition = new(0, 0, -10);
+    public static readonly Vector3 InsideCameraPosition = new(3, 0, -1.5f);
+
+    public static readonly Vector3 ThinBoxCentre = new(-3, 0, 0);
+    public static readonly Vector3 DeepBoxCentre = new(3, 0, 0);
+    public static readonly Vector3 BallCentre = new(0, 2.6f, 0);
+
+    /// <summary>Inside the ball's proxy cube, but off the ball itself.</summary>
+    public static readonly Vector3 BallProxyCorner = new(1.0f, 3.6f, -1.2f);
+
+    public static readonly Vector3 ConeApex = new(0, -1, 0);
+
+    /// <summary>On the cone's axis, 1.6 below the apex.</summary>
+    public static readonly Vector3 ConeInside = new(0, -2.6f, 0);
+
+    /// <summary>Inside the cone's proxy box near the apex, outside the cone.</summary>
+    public static readonly Vector3 ConeProxyCorner = new(0.5f, -1.3f, -0.5f);
+
+    /// <summary>Between all volumes: only the wall shows.</summary>
+    public static readonly Vector3 Open = Vector3.Zero;
+
+    /// <summary>The red block, on the sight line to a point of the deep box.</summary>
+    public static readonly Vector3 BlockCentre = new(1.2f, -0.32f, -6f);
+
+    private const float FieldOfView = 60f;
+
+    /// <summary>Where a world point lands in the 1280×720 picture of the outside view.</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var d = world - CameraPosition;
+        var f = 360f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        return new Vector2(640f + (d.X / d.Z * f), 360f - (d.Y / d.Z * f));
+    }
+
+    /// <summary>Registers both views.</summary>
+    public static void Register(SceneRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(Name, w => Build(w, CameraPosition));
+        registry.Register(InsideName, w => Build(w, InsideCameraPosition));
+    }
+
+    private static void Build(World world, Vector3 cameraPosition)
+    {
+        var view = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.Position = cameraPosition;
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.ClearColor = Color.Black.ToVector4();
+
+        Solid(world, "Wall", new Vector3(0, 0, 15), new Vector3(80, 50, 1), Wall);
+        Solid(world, "Block", BlockCentre, new Vector3(0.5f), BlockColor);
+
+        var fog = new Material(Shader.Find("Hidden/VolumetricFog")) { Name = "Test Fog" };
+        Volume(world, "Thin Fog", ThinBoxCentre, new BoxVolume { boxSize = new Vector3(2.4f, 2.4f, 1f) }, fog);
+        Volume(world, "Deep Fog", DeepBoxCentre, new BoxVolume { boxSize = new Vector3(2.4f, 2.4f, 6f) }, fog);
+        Volume(world, "Fog Ball", BallCentre, new SphereVolume { radius = 1.2f, visibility = 1f }, fog);
+        Volume(world, "Fog Cone", ConeApex, new ConeVolume { coneHeight = 2.4f, coneAngle = 30f, visibility = 1f }, fog);
+    }
+
+    private static void Solid(World world, string name, Vector3 position, Vector3 scale, Color color)
+    {
+        var solid = new SceneObject(world, name);
+        solid.Transform.Position = position;
+        solid.Transform.LocalScale = scale;
+        solid.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube();
+        solid.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Color")) { Color = color };
+    }
+
+    private static void Volume(World world, string name, Vector3 position, FogVolume volume, Material fog)
+    {
+        var holder = new SceneObject(world, name);
+        holder.Transform.Position = position;
+        volume.volumetricMaterial = fog;
+        volume.volumeColor = FogColor;
+        if (volume is BoxVolume)
+        {
+            volume.visibility = 3f;
+        }
+
+        holder.AddComponent(volume);
+    }
+}

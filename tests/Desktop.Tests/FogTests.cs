@@ -1,0 +1,143 @@
+using System.Numerics;
+using CrystalCannon.Desktop.Drawing;
+using CrystalCannon.Desktop.Scenes;
+using CrystalCannon.Desktop.Tests.Support;
+using CrystalCannon.Engine;
+using CrystalCannon.Engine.Hosting;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Game.Effects;
+
+namespace CrystalCannon.Desktop.Tests;
+
+/// <summary>Volumetric fog: what the fog program reads from a volume's material, and what it draws.</summary>
+public sealed class FogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-fog-" + Guid.NewGuid().ToString("N"));
+
+    public FogTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Each_volume_s_material_names_its_own_shape_and_carries_its_settings()
+    {
+        var host = new HeadlessHost();
+        var fog = new Material(Shader.Find("Hidden/VolumetricFog"));
+        var box = Add(host.World, new BoxVolume { boxSize = new Vector3(4, 2, 6), visibility = 5f, volumeColor = new Color(0.2f, 0.4f, 0.6f, 0.5f) }, fog);
+        var ball = Add(host.World, new SphereVolume { radius = 3f }, fog);
+        var cone = Add(host.World, new ConeVolume { coneHeight = 2f, coneAngle = 45f, startOffset = 0.25f }, fog);
+        host.Step();
+
+        var b = FogParameters.From(box.materialInstance!);
+        Assert.Equal(FogShape.Box, b.Shape);
+        Assert.Equal(new Vector3(-2, -1, -3), b.BoxMin);
+        Assert.Equal(new Vector3(2, 1, 3), b.BoxMax);
+        Assert.Equal(5f, b.Visibility);
+        Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 0.5f), b.Color);
+        Assert.Equal(new Vector4(0, 0.1f, 0, 1), b.TextureData);
+
+        var s = FogParameters.From(ball.materialInstance!);
+        Assert.Equal(FogShape.Sphere, s.Shape);
+        Assert.Equal(9f, s.RadiusSqr);
+        Assert.Equal(6f, s.Visibility);
+
+        var c = FogParameters.From(cone.materialInstance!);
+        Assert.Equal(FogShape.Cone, c.Shape);
+        Assert.Equal(1f, c.ConeData.X, 4);
+        Assert.Equal(new Vector3(2f, 0.25f, 0.7071f), new Vector3(c.ConeData.Y, c.ConeData.Z, MathF.Round(c.ConeData.W, 4)));
+
+        // The shared material the volumes copy is left alone: it names no shape.
+        Assert.False(fog.HasProperty("_ConeData") || fog.HasProperty("_RadiusSqr") || fog.HasProperty("_BoxMin"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, true)]
+    [InlineData(0f, 0f, -1.2f, 0f, false)]
+    [InlineData(0f, 0f, -1.2f, 0.3f, true)]
+    [InlineData(0.99f, 0.99f, 0.99f, 0f, true)]
+    [InlineData(0f, 5f, 0f, 0.5f, false)]
+    public void The_camera_counts_as_inside_within_the_corners_grown_by_the_near_margin(float x, float y, float z, float margin, bool inside)
+    {
+        Vector3[] corners = [new(-1, -1, -1), new(1, 1, 1), new(1, -1, -1), new(-1, 1, 1)];
+        Assert.Equal(inside, FogDrawer.IsInside(new Vector3(x, y, z), corners, margin));
+    }
+
+    [WindowFact]
+    public void Fog_tints_what_lies_behind_it_by_the_length_of_the_sight_line_inside_its_shape()
+    {
+        var image = Shoot(DesktopFogScene.Name, out var log);
+        Assert.DoesNotContain("fog shader did not compile", log, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("VolumetricFog", log, StringComparison.Ordinal);
+
+        AssertNear(DesktopFogScene.Wall, At(image, DesktopFogScene.Open), "between the volumes");
+        var thin = FogShare(At(image, DesktopFogScene.ThinBoxCentre));
+        var deep = FogShare(At(image, DesktopFogScene.DeepBoxCentre));
+
+        // Through 1.04 units of fog of visibility 3: 1 − e^(−1.04/3) ≈ 0.29; through 6.26: ≈ 0.88.
+        Assert.InRange(thin, 0.2, 0.4);
+        Assert.InRange(deep, 0.8, 0.95);
+
+        // Ball and cone: fog where the shape is, none in the corners of their proxy boxes.
+        Assert.InRange(FogShare(At(image, DesktopFogScene.BallCentre)), 0.85, 0.96);
+        AssertNear(DesktopFogScene.Wall, At(image, DesktopFogScene.BallProxyCorner), "in the ball's proxy corner");
+        Assert.InRange(FogShare(At(image, DesktopFogScene.ConeInside)), 0.35, 0.8);
+        AssertNear(DesktopFogScene.Wall, At(image, DesktopFogScene.ConeProxyCorner), "in the cone's proxy corner");
+
+        // Something in front of a volume hides it.
+        AssertNear(DesktopFogScene.BlockColor, At(image, DesktopFogScene.BlockCentre), "the block in front of the deep fog");
+    }
+
+    [WindowFact]
+    public void A_camera_inside_a_volume_still_sees_its_fog()
+    {
+        var image = Shoot(DesktopFogScene.InsideName, out _);
+
+        // 4.5 units to the far side, visibility 3: about 0.78 of the way to white, everywhere ahead.
+        Assert.InRange(FogShare(image[640, 360]), 0.7, 0.9);
+    }
+
+    private static T Add<T>(World world, T volume, Material fog)
+        where T : FogVolume
+    {
+        volume.volumetricMaterial = fog;
+        new SceneObject(world, typeof(T).Name).AddComponent(volume);
+        return volume;
+    }
+
+    private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector3 world)
+    {
+        var p = DesktopFogScene.ScreenOf(world);
+        return image[(int)MathF.Round(p.X), (int)MathF.Round(p.Y)];
+    }
+
+    /// <summary>How far a pixel has moved from the wall's colour toward the (white) fog, 0 to 1.</summary>
+    private static double FogShare((byte R, byte G, byte B, byte A) p)
+    {
+        var (r, _, _, _) = DesktopFogScene.Wall.ToBytes();
+        return (p.R - r) / (255.0 - r);
+    }
+
+    private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what)
+    {
+        var (r, g, b, _) = expected.ToBytes();
+        var close = Math.Abs(r - actual.R) <= 4 && Math.Abs(g - actual.G) <= 4 && Math.Abs(b - actual.B) <= 4;
+        Assert.True(close, $"{what}: expected about ({r}, {g}, {b}), was {actual}");
+    }
+
+    private PngImage Shoot(string scene, out string log)
+    {
+        if (!WindowEnvironment.Available)
+        {
+            Assert.Fail(WindowEnvironment.Reason);
+        }
+
+        var shot = Path.Combine(_dir, scene + ".png");
+        var logPath = Path.Combine(_dir, scene + ".log");
+        string[] args = ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", logPath];
+        var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");
+        log = File.ReadAllText(logPath);
+        return PngImage.Load(shot);
+    }
+}
