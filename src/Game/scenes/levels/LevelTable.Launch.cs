@@ -43,7 +43,7 @@ public static partial class LevelTable
                 .Hazard(Magnet, 1, 0.5f).Hazard(Magnet, 4, 0.5f).Crystals(2, 2).Crystals(5, 1));
 
         yield return Launch(
-            6, "Stonebreaker", "Two traps on the long shelf. Stone breaks traps.",
+            6, "Stonebreaker", "Two traps on the way down. Stone breaks traps.",
             Basic, new LaunchShot(Granite, -0.15f, 10f, FrictionButton: 2),
             run => run.Stage(15f, 2.2f).Cascade(12f, 1.3f).Stage(10f, 1.3f).Stage(14f, 1.2f)
                 .Hazard(Trap, 1, 0.4f).Hazard(Trap, 3, 0.6f).Crystals(2, 2).Crystals(3, 1));
