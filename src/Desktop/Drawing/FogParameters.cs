@@ -20,6 +20,27 @@ public readonly record struct FogParameters(
     Vector4 Color,
     EngineTexture? Texture)
 {
+    /// <summary>About how far a sight line runs through the fog.</summary>
+    public float Thickness => Shape switch
+    {
+        FogShape.Sphere => 2f * MathF.Sqrt(Math.Max(RadiusSqr, 0f)),
+        FogShape.Cone => (ConeData.Y + ConeData.X) / 2f,
+        _ => ((BoxMax.X - BoxMin.X) + (BoxMax.Y - BoxMin.Y) + (BoxMax.Z - BoxMin.Z)) / 3f,
+    };
+
+    /// <summary>
+    /// The colour of the plain see-through tint drawn when the fog program is missing: the fog's
+    /// colour, as opaque as a sight line of <see cref="Thickness"/> through it would make it.
+    /// </summary>
+    public Vector4 TintColor
+    {
+        get
+        {
+            var density = Visibility > 0f ? 1f - MathF.Exp(-Thickness / Visibility) : 1f;
+            return Color with { W = Math.Clamp(Color.W * density, 0f, 1f) };
+        }
+    }
+
     public static FogParameters From(EngineMaterial material)
     {
         ArgumentNullException.ThrowIfNull(material);

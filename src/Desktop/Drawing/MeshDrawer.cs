@@ -142,10 +142,14 @@ public sealed class MeshDrawer : IDisposable
         {
             var kind = _shaders.KindOf(material.Shader);
             var texture = material.MainTexture;
+            // Fog without its program: a see-through tint, as dense as the fog would look.
+            var color = kind == ShaderKind.Transparent && ShaderLibrary.IsFog(material.Shader)
+                ? EngineColor.FromVector4(FogParameters.From(material).TintColor)
+                : material.Color;
             look = new Look(
                 material.Version,
                 kind,
-                material.Color,
+                color,
                 texture is { IsReleased: false } ? texture : null,
                 material.MainTextureOffset,
                 material.MainTextureScale,

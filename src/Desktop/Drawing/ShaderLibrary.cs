@@ -77,6 +77,10 @@ public sealed class ShaderLibrary : IDisposable
     /// <summary>The volumetric fog program; null when it did not compile.</summary>
     public FogProgram? Fog { get; }
 
+    /// <summary>Whether the shader is volumetric fog (drawn by <see cref="FogDrawer"/> when its program compiled).</summary>
+    public static bool IsFog(EngineShader shader) =>
+        shader is not null && Kinds.TryGetValue(shader.Name, out var kind) && kind == ShaderKind.Fog;
+
     /// <summary>How a material with this shader is drawn.</summary>
     public ShaderKind KindOf(EngineShader shader)
     {
