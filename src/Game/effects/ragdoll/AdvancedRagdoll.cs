@@ -243,22 +243,20 @@ public sealed class AdvancedRagdoll : Component
         }
 
         var mask = groundMask == -1 ? LayerMask.GetMask("Default") : groundMask;
-        var offset = Vector3.Zero;
-        if (Physics.Raycast(ragdollRoot.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
+        if (!Physics.Raycast(ragdollRoot.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
         {
-            if (debug)
-            {
-                World.Log.Info(OutPrefix + Name + " looking for ground found " + (hit.SceneObject?.Name ?? string.Empty));
-            }
-
-            offset = ragdollRoot.Position - hit.Point;
-            Transform.Position = hit.Point;
-        }
-        else
-        {
+            // Both stay: putting the pelvis on the root's origin would make the body jump.
             World.Log.Warning(OutPrefix + Name + " could not find ground beneath the ragdoll's root!");
+            return;
         }
 
+        if (debug)
+        {
+            World.Log.Info(OutPrefix + Name + " looking for ground found " + (hit.SceneObject?.Name ?? string.Empty));
+        }
+
+        var offset = ragdollRoot.Position - hit.Point;
+        Transform.Position = hit.Point;
         ragdollRoot.Position = Transform.Position + offset;
     }
 
