@@ -33,5 +33,6 @@ public static class GameScenes
         registry.Register(TrainingScene.Name, TrainingScene.Build);
         registry.Register(Runner.RunnerScene.Name, Runner.RunnerScene.Build);
         registry.Register(Effects.EffectsShowcaseScene.Name, Effects.EffectsShowcaseScene.Build);
+        registry.Register(Arena.ActionArenaScene.Name, Arena.ActionArenaScene.Build);
     }
 }

@@ -1,0 +1,111 @@
+using CrystalCannon.Engine.Animations;
+using CrystalCannon.Engine.Audio;
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Navigation;
+using CrystalCannon.Engine.Physics;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Game.Cameras;
+using CrystalCannon.Game.Characters;
+using CrystalCannon.Game.Platform.FirstPerson;
+
+namespace CrystalCannon.Game.Scenes.Arena;
+
+public static partial class ActionArenaScene
+{
+    public const string PlayerTag = "Player";
+
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>The local player's layer: the camera's wall line passes through it.</summary>
+    public const int PlayerLayer = 30;
+
+    private static SceneObject Player(World world)
+    {
+        var player = new SceneObject(world, "Player") { Tag = PlayerTag, Layer = PlayerLayer };
+        player.Transform.Position = new Vector3(0f, 0.05f, -12f);
+        var body = player.AddComponent<CharacterController>();
+        body.Radius = 0.4f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        player.AddComponent<FirstPersonPlayer>();
+        player.AddComponent<PlayerStatSystem>();
+        player.AddComponent<FirstPersonController>();
+        var steps = player.AddComponent<AudioSource>();
+        steps.Clip = Kit.Sounds.Click;
+        steps.Volume = 0.25f;
+        steps.PlayOnStart = false;
+
+        var eye = new SceneObject(world, "Main Camera", player.Transform) { Tag = Camera.MainCameraTag, Layer = PlayerLayer };
+        eye.Transform.LocalPosition = new Vector3(0f, 1.75f, 0.1f);
+        var lens = eye.AddComponent<Camera>();
+        lens.NearClipPlane = 0.05f;
+        lens.ClearColor = new Color(0.05f, 0.06f, 0.1f).ToVector4();
+        var view = eye.AddComponent<CameraMovement>();
+        view.MouseSensitivity = new Vector2(2.5f, 2.5f);
+        view.BobRate = new Vector4(0.63f, 1.26f, 0f, 0.63f);
+        view.BobAmplitude = new Vector4(0.5f, 1f, 0f, 0.8f);
+        view.BobStepCallback = () =>
+        {
+            if (steps.IsAlive)
+            {
+                steps.Play();
+            }
+        };
+
+        // The blade swings in front of the eye; its trigger is the melee hitbox.
+        var blade = ArenaKit.Shape(world, "Sword", PrimitiveType.Cube, new Vector3(0.35f, -0.3f, 0.7f), new Vector3(0.06f, 0.06f, 0.9f), ArenaKit.Paint(new Color(0.8f, 0.82f, 0.88f), name: "steel"), eye.Transform);
+        blade.Layer = PlayerLayer;
+        var edge = blade.AddComponent<BoxCollider>();
+        edge.IsTrigger = true;
+        edge.Size = new Vector3(8f, 8f, 2f);
+        var hitbox = blade.AddComponent<MeleeHitbox>();
+        hitbox.Damage = 10f;
+        hitbox.DamageStrength = 2f;
+
+        var controls = player.AddComponent<ArenaControls>();
+        controls.View = view;
+        controls.Hitbox = hitbox;
+        controls.Blade = blade.Transform;
+        return player;
+    }
+
+    /// <summary>The ghoul every enemy of the yard is copied from; it stays switched off itself.</summary>
+    private static SceneObject GhoulTemplate(World world)
+    {
+        var ghoul = new SceneObject(world, "Ghoul Template") { Tag = EnemyTag };
+        ghoul.SetActive(false);
+        ghoul.Transform.Position = new Vector3(0f, -50f, 0f);
+        var shape = ghoul.AddComponent<CapsuleCollider>();
+        shape.Radius = 0.45f;
+        shape.Height = 1.9f;
+        shape.Center = new Vector3(0f, 0.95f, 0f);
+        var rigid = ghoul.AddComponent<Rigidbody>();
+        rigid.IsKinematic = true;
+        rigid.UseGravity = false;
+        var agent = ghoul.AddComponent<NavAgent>();
+        agent.Speed = 2.4f;
+        agent.StoppingDistance = 1.5f;
+
+        var clips = ghoul.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(new AnimationClip(EnemyAI.AttackClip) { Length = 1f });
+        clips.AddClip(new AnimationClip(EnemyAI.GetHitClip) { Length = 0.5f });
+        clips.AddClip(new AnimationClip(EnemyAI.DieClip) { Length = 1.2f });
+
+        var flesh = ArenaKit.Paint(new Color(0.45f, 0.52f, 0.38f), name: "ghoul");
+        var torso = ArenaKit.Shape(world, "Torso", PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 1.5f, 0.6f), flesh, ghoul.Transform);
+        var head = ArenaKit.Shape(world, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.75f, 0.05f), new Vector3(0.5f), flesh, ghoul.Transform);
+        var eyes = ArenaKit.Bulb(world, "Eyes", new Vector3(0f, 1.8f, 0.25f), new Color(1f, 0.2f, 0.1f), 2.5f, 0.8f, ghoul.Transform);
+        eyes.Transform.LocalScale = new Vector3(0.3f, 0.08f, 0.08f);
+
+        var stats = ghoul.AddComponent<EnemyStats>();
+        stats.health = 120;
+        var ai = ghoul.AddComponent<EnemyAI>();
+        ai.moveSpeed = 2;
+        ai.minDistance = 1.8f;
+        ai.myDamage = 12f;
+        ai.dissolveObjects = [torso, head];
+        ai.lightObjects = [eyes];
+        return ghoul;
+    }
+}

@@ -1,0 +1,105 @@
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Game.Cameras;
+using CrystalCannon.Game.Characters;
+using CrystalCannon.Game.Platform.FirstPerson;
+
+namespace CrystalCannon.Game.Scenes.Arena;
+
+/// <summary>
+/// The arena's player glue: Escape pauses (time stops), the right mouse button held turns the view,
+/// a left click swings the blade, and a cold body makes the view shiver.
+/// </summary>
+public sealed class ArenaControls : Component
+{
+    public const float SwingSeconds = 0.3f;
+
+    public CameraMovement? View;
+
+    public MeleeHitbox? Hitbox;
+
+    public Transform? Blade;
+
+    /// <summary>True: the mouse always turns the view; false (the default): only while the right button is held.</summary>
+    public bool LookAlways;
+
+    public bool Paused { get; private set; }
+
+    private Quaternion _bladeRest = Quaternion.Identity;
+    private float _swing;
+
+    protected override void Start()
+    {
+        if (Blade is not null)
+        {
+            _bladeRest = Blade.LocalRotation;
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            SetPaused(!Paused);
+        }
+
+        if (Paused)
+        {
+            return;
+        }
+
+        var player = GetComponent<FirstPersonPlayer>();
+        if (View is { IsAlive: true })
+        {
+            View.MouseLookEnabled = (LookAlways || input.GetMouseButton(1)) && (player?.CanAct ?? true);
+            var shiver = player?.Shiver ?? 0f;
+            View.ShakeSpeed = shiver > 0f ? 0.8f : 0f;
+            View.ShakeAmplitude = new Vector3(1.2f, 1.2f, 0.05f) * shiver;
+        }
+
+        if (input.GetMouseButtonDown(0) && _swing <= 0f && Hitbox is { IsAlive: true })
+        {
+            Hitbox.IsAttacking(SwingSeconds);
+            _swing = SwingSeconds;
+        }
+
+        AnimateBlade();
+    }
+
+    /// <summary>Stops or restarts game time; the pause panel shows while paused.</summary>
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        World.Clock.TimeScale = paused ? 0f : 1f;
+        Display.CursorVisible = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A player killed while the game runs must not leave time stopped for the next scene.
+        if (Paused)
+        {
+            World.Clock.TimeScale = 1f;
+        }
+    }
+
+    private void AnimateBlade()
+    {
+        if (Blade is null || !Blade.SceneObject.IsAlive)
+        {
+            return;
+        }
+
+        if (_swing > 0f)
+        {
+            _swing = MathF.Max(0f, _swing - World.Clock.DeltaTime);
+            var t = 1f - (_swing / SwingSeconds);
+            var arc = MathF.Sin(t * MathF.PI) * 1.2f;
+            Blade.LocalRotation = _bladeRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -arc) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, arc * 0.5f);
+        }
+        else
+        {
+            Blade.LocalRotation = _bladeRest;
+        }
+    }
+}

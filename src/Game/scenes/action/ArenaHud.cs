@@ -1,0 +1,134 @@
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Characters;
+using CrystalCannon.Game.Platform.FirstPerson;
+
+namespace CrystalCannon.Game.Scenes.Arena;
+
+/// <summary>
+/// The arena's screen: health, body heat, level and blood, ghouls left and the controls; the pause
+/// panel ("Resume", "Main menu"); and, once the player is gone, a panel to try again.
+/// </summary>
+public sealed class ArenaHud : Component
+{
+    public const string ResumeLabel = "Resume";
+
+    public const string MainMenuLabel = "Main menu";
+
+    public const string TryAgainLabel = "Try again";
+
+    public SceneObject? Player;
+
+    /// <summary>The spare camera that looks over the yard once the player's own camera is gone.</summary>
+    public SceneObject? WatchCamera;
+
+    private static readonly Color Panel = new(0.08f, 0.08f, 0.1f, 0.85f);
+    private static readonly Color HealthColor = new(0.85f, 0.2f, 0.2f);
+    private static readonly Color HeatColor = new(1f, 0.6f, 0.2f);
+    private static readonly Color ColdColor = new(0.5f, 0.75f, 1f);
+
+    private bool _watching;
+
+    protected override void Update()
+    {
+        if (Player is not { IsAlive: true } && !_watching && WatchCamera is { IsAlive: true })
+        {
+            _watching = true;
+            WatchCamera.Tag = Camera.MainCameraTag;
+            WatchCamera.SetActive(true);
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (Player is not { IsAlive: true })
+        {
+            DeathPanel();
+            return;
+        }
+
+        var stats = Player.GetComponent<PlayerStatSystem>();
+        var kit = Player.GetComponent<FirstPersonPlayer>();
+        var controls = Player.GetComponent<ArenaControls>();
+        if (stats is not null)
+        {
+            Bars(stats, kit);
+        }
+
+        Gui.Color = new Color(1f, 1f, 1f, 0.8f);
+        Gui.Label(new Rect(20f, 680f, 900f, 24f), "WASD walk | Space jump | Shift run | hold right mouse to look | left click swing | P ghouls | Up/Down body heat | Esc pause");
+        Gui.Color = Color.White;
+        Gui.Label(new Rect(1100f, 20f, 160f, 24f), "Ghouls: " + World.FindAllWithTag(ActionArenaScene.EnemyTag).Count(e => e.ActiveInHierarchy));
+        Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
+
+        if (controls is { Paused: true })
+        {
+            PausePanel(controls);
+        }
+    }
+
+    private static void Bars(PlayerStatSystem stats, FirstPersonPlayer? kit)
+    {
+        Gui.Color = Panel;
+        Gui.Box(new Rect(14f, 14f, 330f, 118f), string.Empty);
+        var health = stats.healthMax > 0 ? Math.Clamp(stats.healthCur / (float)stats.healthMax, 0f, 1f) : 0f;
+        Gui.Color = new Color(0.25f, 0.1f, 0.1f);
+        Gui.Box(new Rect(24f, 24f, 220f, 20f), string.Empty);
+        Gui.Color = HealthColor;
+        Gui.Box(new Rect(24f, 24f, 220f * health, 20f), string.Empty);
+        Gui.Color = Color.White;
+        Gui.Label(new Rect(252f, 22f, 90f, 24f), $"{stats.healthCur}/{stats.healthMax}");
+
+        var cold = stats.tempCur < PlayerStatSystem.NormalTemperature;
+        Gui.Color = cold ? ColdColor : HeatColor;
+        var freezing = kit is not null && kit.StateEnabled(FirstPersonStates.Freezing);
+        Gui.Label(new Rect(24f, 52f, 310f, 24f), $"Body heat {stats.tempCur:F1} C" + (freezing ? "  FREEZING" : string.Empty));
+        Gui.Color = Color.White;
+        var need = stats.levelCur < stats.bloodNeedPerLv.Length ? stats.bloodNeedPerLv[stats.levelCur] : 0;
+        Gui.Label(new Rect(24f, 78f, 310f, 24f), $"Level {stats.levelCur}   Blood {stats.bloodCur}/{need}");
+        Gui.Label(new Rect(24f, 102f, 310f, 24f), "Keys 1-7 spend blood on a stat");
+    }
+
+    private void PausePanel(ArenaControls controls)
+    {
+        Gui.Color = Panel;
+        Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
+        Gui.Color = Color.White;
+        Gui.Label(new Rect(590f, 250f, 200f, 30f), "Paused");
+        if (Gui.Button(new Rect(540f, 300f, 200f, 48f), ResumeLabel))
+        {
+            controls.SetPaused(false);
+        }
+
+        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
+        {
+            ToMainMenu();
+        }
+    }
+
+    private void DeathPanel()
+    {
+        Gui.Color = Panel;
+        Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
+        Gui.Color = HealthColor;
+        Gui.Label(new Rect(560f, 250f, 220f, 30f), "You have fallen");
+        Gui.Color = Color.White;
+        if (Gui.Button(new Rect(540f, 300f, 200f, 48f), TryAgainLabel))
+        {
+            World.Clock.TimeScale = 1f;
+            World.LoadScene(ActionArenaScene.Name);
+        }
+
+        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
+        {
+            ToMainMenu();
+        }
+    }
+
+    private void ToMainMenu()
+    {
+        World.Clock.TimeScale = 1f;
+        World.LoadScene(ActionArenaScene.MainMenuScene);
+    }
+}

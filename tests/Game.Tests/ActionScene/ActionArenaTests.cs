@@ -1,0 +1,132 @@
+using CrystalCannon.Engine.Cameras;
+using CrystalCannon.Engine.Physics;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Cameras;
+using CrystalCannon.Game.Characters;
+using CrystalCannon.Game.Platform.FirstPerson;
+using CrystalCannon.Game.Scenes;
+using CrystalCannon.Game.Scenes.Arena;
+
+namespace CrystalCannon.Game.Tests.ActionScene;
+
+public class ActionArenaTests
+{
+    private static HeadlessHost Arena()
+    {
+        var host = new HeadlessHost(GameScenes.RegisterAll);
+        GameTime.TimeScale = 0f;
+        Assert.True(host.Load(ActionArenaScene.Name));
+        host.RunFrames(3);
+        return host;
+    }
+
+    private static GuiRecorder Gui(HeadlessHost host) => host.World.GetSystem<GuiRecorder>()!;
+
+    private static void ClickGui(HeadlessHost host, string label)
+    {
+        Assert.True(Gui(host).TryFindControl(label, out var rect), $"no \"{label}\" on screen");
+        host.Click(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+
+        // Press, release (the button answers while drawn), then one pass without the panel.
+        host.RunFrames(3);
+    }
+
+    [Fact]
+    public void The_arena_has_a_tagged_player_with_camera_kit_and_stats_enemies_and_runs_in_ordinary_time()
+    {
+        var host = Arena();
+
+        Assert.Equal(1f, GameTime.TimeScale);
+        var player = host.World.FindWithTag("Player")!;
+        Assert.NotNull(player.GetComponent<FirstPersonPlayer>());
+        Assert.NotNull(player.GetComponent<PlayerStatSystem>());
+        Assert.NotNull(player.GetComponent<CharacterController>());
+        var camera = host.World.FindWithTag(Camera.MainCameraTag)!;
+        Assert.Same(player.Transform, camera.Transform.Parent);
+        Assert.Same(player.GetComponent<CharacterController>(), camera.GetComponent<CameraMovement>()!.Controller);
+        Assert.Equal(3, host.World.FindAllWithTag("Enemy").Count(e => e.ActiveInHierarchy));
+        Assert.NotEmpty(host.World.FindComponents<HeatTrigger>());
+        Assert.NotEmpty(host.World.FindComponents<ZoneLighting>());
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Walking_forward_moves_the_player_and_the_camera_stays_at_eye_height()
+    {
+        var host = Arena();
+        var player = host.World.FindWithTag("Player")!;
+        var start = player.Transform.Position;
+        host.Hold(Key.W);
+        host.RunSeconds(1f);
+        host.Release(Key.W);
+        host.RunFrames(2);
+
+        Assert.True(player.Transform.Position.Z > start.Z + 2f, $"player at {player.Transform.Position}");
+        var eye = host.World.FindWithTag(Camera.MainCameraTag)!.Transform.LocalPosition.Y;
+        Assert.InRange(eye, 1.4f, 2.1f);
+    }
+
+    [Fact]
+    public void Escape_pauses_with_a_panel_resume_goes_on_and_main_menu_leaves_for_the_menu()
+    {
+        var host = Arena();
+        host.Press(Key.Escape);
+        host.RunFrames(2);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(Gui(host).TryFindControl(ArenaHud.ResumeLabel, out _));
+
+        ClickGui(host, ArenaHud.ResumeLabel);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(host.World.FindComponent<ArenaControls>()!.Paused);
+        Assert.False(Gui(host).TryFindControl(ArenaHud.ResumeLabel, out _));
+
+        host.Press(Key.Escape);
+        host.RunFrames(2);
+        ClickGui(host, ArenaHud.MainMenuLabel);
+        Assert.Equal("MainMenu", host.SceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void A_few_thousand_frames_of_random_play_raise_no_exception()
+    {
+        var host = Arena();
+        var rng = new Random(7);
+        Key[] keys = [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.LeftShift, Key.P, Key.E, Key.Up, Key.Down, Key.K, Key.Alpha1, Key.Alpha4, Key.F5];
+        var mouse = new Vector2(640f, 360f);
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            var roll = rng.Next(100);
+            if (roll < 8)
+            {
+                host.Hold(keys[rng.Next(keys.Length)]);
+            }
+            else if (roll < 16)
+            {
+                host.Release(keys[rng.Next(keys.Length)]);
+            }
+            else if (roll < 40)
+            {
+                mouse = Vector2.Clamp(mouse + new Vector2(rng.Next(-40, 41), rng.Next(-30, 31)), Vector2.Zero, new Vector2(1280f, 720f));
+                host.MouseMove(mouse);
+            }
+            else if (roll < 44)
+            {
+                host.MouseDown(mouse, rng.Next(2));
+            }
+            else if (roll < 48)
+            {
+                host.MouseUp(mouse, rng.Next(2));
+            }
+            else if (roll == 48 && frame % 7 == 0)
+            {
+                host.Press(Key.Escape);
+            }
+
+            host.Step();
+        }
+
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("Exception", StringComparison.Ordinal));
+        Assert.Empty(host.Errors);
+    }
+}
