@@ -132,7 +132,6 @@ public static class EffectsShowcaseScene
         var beam = new SceneObject(world, "Lamp Beam", lamp.Transform);
         beam.Transform.LocalPosition = new Vector3(-0.9f, 4.15f, 0);
         beam.AddComponent(new ConeVolume { volumetricMaterial = fog, coneHeight = 4.1f, coneAngle = 22f, volumeColor = new Color(1f, 0.88f, 0.55f, 0.3f), visibility = 4f });
-        beam.AddComponent<FogTint>();
     }
 
     /// <summary>A lantern swinging on a gallows, wrapped in a ball of glowing haze.</summary>
@@ -153,7 +152,6 @@ public static class EffectsShowcaseScene
         var haze = new SceneObject(world, "Lantern Haze", pivot.Transform);
         haze.Transform.LocalPosition = new Vector3(0, -1.35f, 0);
         haze.AddComponent(new SphereVolume { volumetricMaterial = fog, radius = 0.75f, volumeColor = new Color(0.55f, 1f, 0.5f, 0.45f), visibility = 2f });
-        haze.AddComponent<FogTint>();
     }
 
     /// <summary>Cold mist lying on the floor.</summary>
@@ -162,7 +160,6 @@ public static class EffectsShowcaseScene
         var mist = new SceneObject(world, "Floor Mist");
         mist.Transform.Position = new Vector3(0, 0.3f, 0);
         mist.AddComponent(new BoxVolume { volumetricMaterial = fog, boxSize = new Vector3(13f, 0.6f, 13f), volumeColor = new Color(0.6f, 0.7f, 0.95f, 0.35f), visibility = 3f });
-        mist.AddComponent<FogTint>();
     }
 
     /// <summary>A turning crystal that dissolves and forms again.</summary>
