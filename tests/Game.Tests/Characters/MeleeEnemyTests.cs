@@ -249,6 +249,32 @@ public class MeleeEnemyTests
     }
 
     [Fact]
+    public void A_ragdoll_built_from_the_enemy_takes_its_pose_then_falls_onto_the_ground()
+    {
+        var a = Build(10f, dieEffect: "ragdoll", health: 10, more: (w, e) =>
+        {
+            var ground = new SceneObject(w, "Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<CrystalCannon.Engine.Physics.BoxCollider>().Size = new Vector3(50, 1, 50);
+            var torso = new SceneObject(w, "Torso", e.Transform);
+            torso.Transform.LocalPosition = new Vector3(0, 1, 0);
+            torso.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube();
+            torso.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Standard"));
+            e.ragdollToCreate = RagdollTemplate.From(e.SceneObject).SceneObject;
+        });
+        var torsoAt = a.Enemy.Transform.Find("Torso")!.Position;
+        a.Enemy.TakeDamage(10);
+        a.Host.Step();
+        var ragdoll = a.Host.World.FindComponents<AdvancedRagdoll>().Single();
+        var bone = ragdoll.ragdollRoot!;
+        Assert.Equal("Torso", bone.SceneObject.Name);
+        Assert.True(Vector3.Distance(torsoAt, bone.Position) < 0.05f);
+
+        a.Host.RunSeconds(2f);
+        Assert.InRange(bone.Position.Y, 0.3f, 0.7f);
+    }
+
+    [Fact]
     public void Stats_on_their_own_take_whole_damage_and_die_into_one_ragdoll_without_paying()
     {
         var host = ActionStage.Host();
