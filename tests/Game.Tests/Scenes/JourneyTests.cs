@@ -81,4 +81,22 @@ public class JourneyTests
         Assert.Equal("MainMenu", player.Host.SceneName);
         Assert.Empty(player.ErrorLines);
     }
+
+    [Fact]
+    public void Restarting_from_the_pause_menu_reloads_the_level_running_with_a_fresh_clock()
+    {
+        var player = new ScenePlayer();
+        player.Load("Level1.2");
+        player.Host.RunFrames(30);
+        player.Host.Press(Key.Escape);
+        player.Host.RunFrames(3);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        player.Click("Restart Level");
+
+        Assert.Equal("Level1.2", player.Host.SceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(player.Host.FindRequired("Pause Panel").ActiveSelf);
+        Assert.Empty(player.ErrorLines);
+    }
 }

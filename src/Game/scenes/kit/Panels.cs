@@ -96,13 +96,16 @@ public static class Panels
 
         var root = Ui.Group(canvas, "Pause Panel", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
         Ui.Shade(root.Transform, "Dim", new Color(0, 0, 0, 0.55f));
-        var panel = Ui.Panel(root.Transform, "Pause Box", Ui.Centre, Vector2.Zero, new Vector2(460, 470));
+        var panel = Ui.Panel(root.Transform, "Pause Box", Ui.Centre, Vector2.Zero, new Vector2(460, 545));
         var p = panel.Transform;
         Ui.Label(p, "Paused", "Paused", Ui.HeadingSize, Ui.Top, new Vector2(0, 18), new Vector2(400, 48), style: FontStyle.Bold);
         Ui.Button(p, "Resume", "Resume", Ui.Top, new Vector2(0, 90), new Vector2(300, 60), menu.Resume, Palette.ButtonGood);
-        Ui.Button(p, "Level Choice", "Level choice", Ui.Top, new Vector2(0, 165), new Vector2(300, 60), menu.LevelSelect);
-        Ui.Button(p, "Main Menu", "Main menu", Ui.Top, new Vector2(0, 240), new Vector2(300, 60), menu.Quit, Palette.ButtonQuiet);
-        Ui.Button(p, "Mute", "Sound on / off", Ui.Top, new Vector2(0, 315), new Vector2(300, 60), menu.Mute, Palette.ButtonQuiet);
+
+        // A ball that came to rest on a sticky course would otherwise leave the player no way to try again.
+        Ui.Button(p, "Restart Level", "Restart level", Ui.Top, new Vector2(0, 165), new Vector2(300, 60), () => world.LoadScene(world.SceneName));
+        Ui.Button(p, "Level Choice", "Level choice", Ui.Top, new Vector2(0, 240), new Vector2(300, 60), menu.LevelSelect);
+        Ui.Button(p, "Main Menu", "Main menu", Ui.Top, new Vector2(0, 315), new Vector2(300, 60), menu.Quit, Palette.ButtonQuiet);
+        Ui.Button(p, "Mute", "Sound on / off", Ui.Top, new Vector2(0, 390), new Vector2(300, 60), menu.Mute, Palette.ButtonQuiet);
         Ui.Label(p, "Pause Keys", "Esc opens this menu", Ui.SmallSize, Ui.Bottom, new Vector2(0, -18), new Vector2(400, 28), color: Palette.TextDim);
         menu.pauseMenuCanvas = root;
         root.SetActive(false);

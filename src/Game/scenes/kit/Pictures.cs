@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
 
 namespace CrystalCannon.Game.Scenes.Kit;
 
@@ -9,7 +10,8 @@ public static class Pictures
 
     private static readonly Lazy<Sprite[]> StarRowSprites = new(() => Enumerable.Range(0, 4).Select(StarRow).ToArray());
 
-    private static readonly Lazy<Sprite> RoundSprite = new(() => Make("round", 64, 64, (x, y) => Rounded(x, y, 64, 64, 14) ? Color.White : Color.Clear));
+    // Soft-edged and sliced: panels of any size keep round, smooth corners instead of stretching them.
+    private static readonly Lazy<Sprite> RoundSprite = new(() => ImageSprites.RoundedPanel(64, 14));
 
     private static readonly Lazy<Sprite> LockSprite = new(() => Make("padlock", 48, 48, Padlock));
 
@@ -23,6 +25,13 @@ public static class Pictures
 
     /// <summary>A white rounded rectangle for panels and buttons.</summary>
     public static Sprite Round => RoundSprite.Value;
+
+    /// <summary>Gives an image the rounded picture, drawn in nine parts so its corners keep their shape.</summary>
+    public static void UseRound(Image image)
+    {
+        image.Sprite = Round;
+        image.Type = ImageType.Sliced;
+    }
 
     public static Sprite Lock => LockSprite.Value;
 
@@ -77,13 +86,6 @@ public static class Pictures
         }
 
         return inside;
-    }
-
-    private static bool Rounded(int x, int y, int w, int h, float r)
-    {
-        var dx = MathF.Max(MathF.Max(r - x - 0.5f, x + 0.5f - (w - r)), 0f);
-        var dy = MathF.Max(MathF.Max(r - y - 0.5f, y + 0.5f - (h - r)), 0f);
-        return (dx * dx) + (dy * dy) <= r * r;
     }
 
     private static Color Padlock(int x, int y)

@@ -69,13 +69,13 @@ public static class Ui
         var panel = new SceneObject(world, name, parent);
         Place(panel, anchor, offset, size);
         var frame = panel.AddComponent<Image>();
-        frame.Sprite = Pictures.Round;
+        Pictures.UseRound(frame);
         frame.Color = edge ?? Palette.PanelEdge.WithAlpha(0.85f);
 
         var inner = new SceneObject(world, "Back", panel.Transform);
         inner.AddComponent<UiRect>().Stretch(3);
         var fill = inner.AddComponent<Image>();
-        fill.Sprite = Pictures.Round;
+        Pictures.UseRound(fill);
         fill.Color = back ?? Palette.PanelBack;
         return panel;
     }
@@ -100,7 +100,7 @@ public static class Ui
         var element = new SceneObject(world, name, parent);
         Place(element, anchor, offset, size);
         var picture = element.AddComponent<Image>();
-        picture.Sprite = Pictures.Round;
+        Pictures.UseRound(picture);
         picture.Color = face ?? Palette.ButtonFace;
         var button = element.AddComponent<Button>();
         button.TargetGraphic = picture;
@@ -140,14 +140,14 @@ public static class Ui
         var element = new SceneObject(world, name, parent);
         Place(element, anchor, offset, size);
         var track = element.AddComponent<Image>();
-        track.Sprite = Pictures.Round;
+        Pictures.UseRound(track);
         track.Color = new Color(0.15f, 0.18f, 0.26f);
 
         var fillArea = new SceneObject(world, "Fill", element.Transform);
         var fillRect = fillArea.AddComponent<UiRect>();
         fillRect.Stretch(4);
         var fillImage = fillArea.AddComponent<Image>();
-        fillImage.Sprite = Pictures.Round;
+        Pictures.UseRound(fillImage);
         fillImage.Color = fill ?? Palette.ButtonFace;
         fillImage.RaycastTarget = false;
 

@@ -107,7 +107,7 @@ public static partial class LaunchLevelScene
         var mark = Ui.Place(highlight, Ui.TopLeft, new Vector2(12, 720 - 348), new Vector2(216, 50));
         mark.Pivot = new Vector2(0, 0.5f);
         var glow = highlight.AddComponent<Image>();
-        glow.Sprite = Pictures.Round;
+        Pictures.UseRound(glow);
         glow.Color = Palette.Gold;
         glow.RaycastTarget = false;
         highlight.Transform.Position = new Vector3(0, 348, 0);

@@ -37,7 +37,7 @@ public static partial class LaunchLevelScene
         var fire = new SceneObject(world, "Fire Button", c);
         Ui.Place(fire, Ui.BottomRight, new Vector2(-16, -16), new Vector2(210, 84));
         var fireFace = fire.AddComponent<Image>();
-        fireFace.Sprite = Pictures.Round;
+        Pictures.UseRound(fireFace);
         fireFace.Color = new Color(0.9f, 0.3f, 0.2f);
         fire.AddComponent<TouchButton>();
         Ui.Label(fire.Transform, "Fire Label", "FIRE", Ui.HeadingSize, Ui.Top, new Vector2(0, 6), new Vector2(180, 44), style: FontStyle.Bold);

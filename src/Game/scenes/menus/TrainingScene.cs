@@ -43,7 +43,7 @@ public static class TrainingScene
         var fire = new SceneObject(world, "Fire Button", canvas);
         Ui.Place(fire, Ui.BottomRight, new Vector2(-16, -16), new Vector2(210, 84));
         var face = fire.AddComponent<Image>();
-        face.Sprite = Pictures.Round;
+        Pictures.UseRound(face);
         face.Color = new Color(0.9f, 0.3f, 0.2f);
         fire.AddComponent<TouchButton>();
         Ui.Label(fire.Transform, "Fire Label", "FIRE", Ui.HeadingSize, Ui.Centre, Vector2.Zero, new Vector2(180, 60), style: FontStyle.Bold);
