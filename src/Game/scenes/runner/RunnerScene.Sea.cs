@@ -1,8 +1,9 @@
-using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Runner;
 
 namespace CrystalCannon.Game.Scenes.Runner;
+
+using Camera = CrystalCannon.Engine.Cameras.Camera;
 
 public static partial class RunnerScene
 {

@@ -1,4 +1,3 @@
-using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
@@ -18,7 +17,7 @@ public class RunnerSceneTests
         var rig = new RunnerSceneRig();
         var world = rig.Host.World;
 
-        Assert.True(Camera.Main is { Orthographic: true });
+        Assert.True(CrystalCannon.Engine.Cameras.Camera.Main is { Orthographic: true });
         foreach (var name in new[] { "Speed Button", "Shield Button", "Sonic Wave Button", "Revive Button", "Play Button", "Pause Button", "Main Menu Button" })
         {
             Assert.NotNull(world.FindIncludingInactive(name));
