@@ -47,6 +47,13 @@ public static class MainMenuScene
         y += 74;
         Ui.Button(column, "Quit", "Quit", Ui.Top, new Vector2(0, y), new Vector2(320, 62), menu.QuitGame, Palette.ButtonQuiet, 28);
 
+        // The game's other modes, mirroring the help panel on the other side.
+        var modes = Ui.Panel(canvas, "More To Play", Ui.Left, new Vector2(24, 20), new Vector2(380, 260), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        Ui.Label(modes.Transform, "More To Play Title", "More to play", Ui.BodySize, Ui.Top, new Vector2(0, 14), new Vector2(340, 30), style: FontStyle.Bold);
+        Panels.Link(modes.Transform, "Submarine Run", "Submarine run", Runner.RunnerScene.Name, Ui.Top, new Vector2(0, 58), new Vector2(320, 54));
+        Panels.Link(modes.Transform, "Action Arena", "Action arena", Arena.ActionArenaScene.Name, Ui.Top, new Vector2(0, 124), new Vector2(320, 54));
+        Panels.Link(modes.Transform, "Effects Showcase", "Effects showcase", Effects.EffectsShowcaseScene.Name, Ui.Top, new Vector2(0, 190), new Vector2(320, 54));
+
         // How to play sits beside the buttons, clear of the ball row along the bottom.
         var help = Ui.Panel(canvas, "How To Play", Ui.Right, new Vector2(-24, 20), new Vector2(380, 260), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
         Ui.Label(help.Transform, "How To Play Title", "How to play", Ui.BodySize, Ui.Top, new Vector2(0, 14), new Vector2(340, 30), style: FontStyle.Bold);
