@@ -158,6 +158,14 @@ public partial class CameraMovement
     {
         if (ShakeSpeed == 0f)
         {
+            // A shake switched off gives its last offset back, so the view does not stay tilted.
+            if (m_Shake != Vector3.Zero)
+            {
+                m_Yaw -= m_Shake.X;
+                m_Pitch -= m_Shake.Y;
+                m_Shake = Vector3.Zero;
+            }
+
             return;
         }
 

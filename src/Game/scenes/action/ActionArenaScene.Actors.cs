@@ -53,7 +53,7 @@ public static partial class ActionArenaScene
         };
 
         // The blade swings in front of the eye; its trigger is the melee hitbox.
-        var blade = ArenaKit.Shape(world, "Sword", PrimitiveType.Cube, new Vector3(0.35f, -0.3f, 0.7f), new Vector3(0.06f, 0.06f, 0.9f), ArenaKit.Paint(new Color(0.8f, 0.82f, 0.88f), name: "steel"), eye.Transform);
+        var blade = ArenaKit.Shape(world, "Sword", PrimitiveType.Cube, new Vector3(0.32f, -0.34f, 0.6f), new Vector3(0.05f, 0.05f, 0.75f), ArenaKit.Paint(new Color(0.8f, 0.82f, 0.88f), name: "steel"), eye.Transform);
         blade.Layer = PlayerLayer;
         var edge = blade.AddComponent<BoxCollider>();
         edge.IsTrigger = true;
@@ -93,9 +93,9 @@ public static partial class ActionArenaScene
         clips.AddClip(new AnimationClip(EnemyAI.DieClip) { Length = 1.2f });
 
         var flesh = ArenaKit.Paint(new Color(0.45f, 0.52f, 0.38f), name: "ghoul");
-        var torso = ArenaKit.Shape(world, "Torso", PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 1.5f, 0.6f), flesh, ghoul.Transform);
-        var head = ArenaKit.Shape(world, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.75f, 0.05f), new Vector3(0.5f), flesh, ghoul.Transform);
-        var eyes = ArenaKit.Bulb(world, "Eyes", new Vector3(0f, 1.8f, 0.25f), new Color(1f, 0.2f, 0.1f), 2.5f, 0.8f, ghoul.Transform);
+        var torso = ArenaKit.Shape(world, "Torso", PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 0.75f, 0.6f), flesh, ghoul.Transform);
+        var head = ArenaKit.Shape(world, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.8f, 0.05f), new Vector3(0.5f), flesh, ghoul.Transform);
+        var eyes = ArenaKit.Bulb(world, "Eyes", new Vector3(0f, 1.85f, 0.24f), new Color(1f, 0.2f, 0.1f), 2.5f, 0.8f, ghoul.Transform);
         eyes.Transform.LocalScale = new Vector3(0.3f, 0.08f, 0.08f);
 
         var stats = ghoul.AddComponent<EnemyStats>();

@@ -108,9 +108,9 @@ public static partial class ActionArenaScene
         var coals = ArenaKit.Paint(Ember, glow: true, name: "coals");
         foreach (var (spot, i) in new[] { new Vector3(-12f, 0f, -12f), new Vector3(12f, 0f, -12f) }.Select((s, i) => (s, i)))
         {
-            var brazier = ArenaKit.Shape(world, "Brazier " + (i + 1), PrimitiveType.Cylinder, spot + new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 0.9f), iron);
+            var brazier = ArenaKit.Shape(world, "Brazier " + (i + 1), PrimitiveType.Cylinder, spot + new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 0.5f, 0.9f), iron);
             brazier.AddComponent<BoxCollider>();
-            ArenaKit.Shape(world, "Coals", PrimitiveType.Sphere, new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 0.3f, 0.8f), coals, brazier.Transform);
+            ArenaKit.Shape(world, "Coals", PrimitiveType.Sphere, spot + new Vector3(0f, 1.02f, 0f), new Vector3(0.75f, 0.25f, 0.75f), coals);
             ArenaKit.Bulb(world, "Fire Light", spot + new Vector3(0f, 1.6f, 0f), Ember, 9f, 1.6f);
             var warmth = ArenaKit.Volume(world, "Warmth " + (i + 1), spot + new Vector3(0f, 1f, 0f), new Vector3(5f, 3f, 5f));
             warmth.AddComponent<HeatTrigger>();
@@ -151,7 +151,7 @@ public static partial class ActionArenaScene
         collider.Radius = 0.4f;
         collider.Height = 1.8f;
         collider.Center = new Vector3(0f, 0.9f, 0f);
-        var body = ArenaKit.Shape(world, "Keeper Body", PrimitiveType.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 1.6f, 0.7f), robe, keeper.Transform);
+        var body = ArenaKit.Shape(world, "Keeper Body", PrimitiveType.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 0.8f, 0.7f), robe, keeper.Transform);
         ArenaKit.Shape(world, "Keeper Head", PrimitiveType.Sphere, new Vector3(0f, 1.85f, 0f), new Vector3(0.45f), ArenaKit.Paint(new Color(0.9f, 0.75f, 0.6f), name: "skin"), keeper.Transform);
         var sign = ArenaKit.Shape(world, "Talk Sign", PrimitiveType.Cube, new Vector3(0f, 2.6f, 0f), new Vector3(0.5f, 0.3f, 0.02f), ArenaKit.Paint(new Color(1f, 0.9f, 0.4f), glow: true, name: "sign"), keeper.Transform);
         sign.AddComponent<BillBoard>();

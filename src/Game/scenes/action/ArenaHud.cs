@@ -28,6 +28,9 @@ public sealed class ArenaHud : Component
     private static readonly Color HeatColor = new(1f, 0.6f, 0.2f);
     private static readonly Color ColdColor = new(0.5f, 0.75f, 1f);
 
+    // One white texture, tinted per bar.
+    private static readonly Lazy<Texture2D> Fill = new(() => Texture2D.Solid(Color.White));
+
     private bool _watching;
 
     protected override void Update()
@@ -74,9 +77,9 @@ public sealed class ArenaHud : Component
         Gui.Box(new Rect(14f, 14f, 330f, 118f), string.Empty);
         var health = stats.healthMax > 0 ? Math.Clamp(stats.healthCur / (float)stats.healthMax, 0f, 1f) : 0f;
         Gui.Color = new Color(0.25f, 0.1f, 0.1f);
-        Gui.Box(new Rect(24f, 24f, 220f, 20f), string.Empty);
+        Gui.DrawTexture(new Rect(24f, 24f, 220f, 20f), Fill.Value);
         Gui.Color = HealthColor;
-        Gui.Box(new Rect(24f, 24f, 220f * health, 20f), string.Empty);
+        Gui.DrawTexture(new Rect(24f, 24f, 220f * health, 20f), Fill.Value);
         Gui.Color = Color.White;
         Gui.Label(new Rect(252f, 22f, 90f, 24f), $"{stats.healthCur}/{stats.healthMax}");
 
