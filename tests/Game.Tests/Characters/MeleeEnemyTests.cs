@@ -77,6 +77,34 @@ public class MeleeEnemyTests
     }
 
     [Fact]
+    public void With_the_made_clips_the_body_winds_up_strikes_before_the_blow_and_folds_when_it_dies()
+    {
+        SceneObject? torso = null;
+        var a = Build(1f, dieEffect: "none", health: 10, more: (w, e) =>
+        {
+            torso = new SceneObject(w, "Torso", e.Transform);
+            torso.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
+            var clips = e.GetComponent<CrystalCannon.Engine.Animations.Animation>()!;
+            foreach (var name in new[] { "attack", "gethit", "die" })
+            {
+                clips.RemoveClip(name);
+            }
+
+            EnemyClips.AddTo(clips);
+        });
+        float Pitch() => torso!.Transform.LocalEulerAngles.X is var x && x > 180f ? x - 360f : torso.Transform.LocalEulerAngles.X;
+        a.Host.RunSeconds(0.55f);
+        Assert.True(Pitch() < -5f);
+        a.Host.RunSeconds(0.35f);
+        Assert.True(Pitch() > 20f);
+
+        a.Enemy.TakeDamage(10);
+        a.Host.RunSeconds(1.5f);
+        Assert.True(Pitch() > 70f);
+        Assert.True(torso!.Transform.LocalPosition.Y < 0.5f);
+    }
+
+    [Fact]
     public void A_hit_cancels_the_pending_blow_and_the_enemy_recovers_after_the_gethit_clip()
     {
         var a = Build(1f);
