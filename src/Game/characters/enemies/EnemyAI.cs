@@ -175,7 +175,7 @@ public sealed partial class EnemyAI : Component
         var toGoal = goal - position;
         var step = World.Clock.DeltaTime * speed;
         var distance = toGoal.Length();
-        Transform.Position = distance <= step || distance == 0f ? goal : position + (toGoal / distance * step);
+        Transform.Position = distance <= step ? goal : position + (toGoal / distance * step);
         Rotate(rotateSpeed);
     }
 

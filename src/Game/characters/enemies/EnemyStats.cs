@@ -1,5 +1,3 @@
-using CrystalCannon.Game.Effects.Ragdoll;
-
 namespace CrystalCannon.Game.Characters;
 
 /// <summary>An enemy's health and the blood it is worth; on its own it dies into a ragdoll.</summary>
