@@ -83,6 +83,10 @@ public sealed class FogTests : IDisposable
         Assert.InRange(FogShare(At(image, DesktopFogScene.ConeInside)), 0.35, 0.8);
         AssertNear(DesktopFogScene.Wall, At(image, DesktopFogScene.ConeProxyCorner), "in the cone's proxy corner");
 
+        // Something inside a volume ends the sight line: the post 1.75 behind the deep box's front
+        // shows through 1 − e^(−1.83/3) ≈ 0.46 of fog, not the 0.88 beside it.
+        Assert.InRange(FogShare(At(image, DesktopFogScene.PostFace), DesktopFogScene.PostColor), 0.3, 0.6);
+
         // Something in front of a volume hides it.
         AssertNear(DesktopFogScene.BlockColor, At(image, DesktopFogScene.BlockCentre), "the block in front of the deep fog");
     }
@@ -110,10 +114,12 @@ public sealed class FogTests : IDisposable
         return image[(int)MathF.Round(p.X), (int)MathF.Round(p.Y)];
     }
 
-    /// <summary>How far a pixel has moved from the wall's colour toward the (white) fog, 0 to 1.</summary>
-    private static double FogShare((byte R, byte G, byte B, byte A) p)
+    /// <summary>How far a pixel has moved from the colour behind the fog toward the (white) fog, 0 to 1.</summary>
+    private static double FogShare((byte R, byte G, byte B, byte A) p) => FogShare(p, DesktopFogScene.Wall);
+
+    private static double FogShare((byte R, byte G, byte B, byte A) p, Color behind)
     {
-        var (r, _, _, _) = DesktopFogScene.Wall.ToBytes();
+        var (r, _, _, _) = behind.ToBytes();
         return (p.R - r) / (255.0 - r);
     }
 

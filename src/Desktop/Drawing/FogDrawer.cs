@@ -26,14 +26,23 @@ public sealed class FogDrawer
     private readonly FogProgram _program;
     private readonly TextureCache _textures;
 
-    public FogDrawer(FogProgram program, TextureCache textures)
+    private readonly SceneDepthCopy _depth;
+
+    public FogDrawer(FogProgram program, TextureCache textures, SceneDepthCopy depth)
     {
         _program = program;
         _textures = textures;
+        _depth = depth;
     }
 
+    /// <summary>
+    /// Copies the scene depth for the volumes about to be drawn through a perspective camera;
+    /// false when fog runs without it.
+    /// </summary>
+    public bool BeginVolumes(Camera camera) => !camera.Orthographic && _depth.Capture();
+
     /// <summary>Draws one volume's proxy <paramref name="part"/> through <paramref name="target"/>, Raylib's material the mesh pass shares.</summary>
-    public unsafe void Draw(RlMesh part, EngineMesh mesh, EngineMaterial material, Matrix4x4 transform, Camera camera, RlMaterial target)
+    public unsafe void Draw(RlMesh part, EngineMesh mesh, EngineMaterial material, Matrix4x4 transform, Camera camera, RlMaterial target, bool withDepth)
     {
         if (!Matrix4x4.Invert(transform, out var toLocal))
         {
@@ -51,6 +60,9 @@ public sealed class FogDrawer
         target.Shader = _program.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
         target.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        var near = Math.Max(camera.NearClipPlane, 0.001f);
+        _program.SetDepth(withDepth, new Vector2(_depth.Width, _depth.Height), near, Math.Max(camera.FarClipPlane, near + 0.01f));
+        target.Maps[(int)MaterialMapIndex.Metalness].Texture = withDepth ? _depth.Texture : default;
 
         BeginBlendMode(BlendMode.Alpha);
         if (inside)
@@ -67,6 +79,7 @@ public sealed class FogDrawer
         }
 
         EndBlendMode();
+        target.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public sealed class FogProgram
     private readonly int _color;
     private readonly int _time;
     private readonly int _textured;
+    private readonly int _useDepth;
+    private readonly int _depthSize;
+    private readonly int _nearFar;
 
     private FogProgram(RlShader shader)
     {
@@ -36,6 +39,14 @@ public sealed class FogProgram
         _color = GetShaderLocation(shader, "fogColor");
         _time = GetShaderLocation(shader, "fogTime");
         _textured = GetShaderLocation(shader, "textured");
+        _useDepth = GetShaderLocation(shader, "useDepth");
+        _depthSize = GetShaderLocation(shader, "depthSize");
+        _nearFar = GetShaderLocation(shader, "nearFar");
+        unsafe
+        {
+            // Raylib binds a material's maps to the samplers at these places: the scene depth rides on the metalness map.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "sceneDepth");
+        }
     }
 
     public RlShader Shader { get; }
@@ -70,6 +81,14 @@ public sealed class FogProgram
         SetShaderValue(Shader, _color, fog.Color, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _textured, textured ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Whether and how the program reads the scene depth (a perspective camera's planes).</summary>
+    public void SetDepth(bool use, Vector2 size, float near, float far)
+    {
+        SetShaderValue(Shader, _useDepth, use ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, _depthSize, size, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, _nearFar, new Vector2(near, far), ShaderUniformDataType.Vec2);
     }
 
     public void Unload() => UnloadShader(Shader);

@@ -42,7 +42,15 @@ public static class FogShaderSources
         uniform vec4 fogColor;
         uniform float fogTime;
         uniform int textured;
+        uniform sampler2D sceneDepth;
+        uniform int useDepth;
+        uniform vec2 depthSize;
+        uniform vec2 nearFar;
         out vec4 finalColor;
+
+        // How far along the ray (1 = this fragment) the sight line may run: to the nearest opaque
+        // surface behind this pixel when the scene depth is known.
+        float tLimit = 1e30;
 
         const float FAR = 1e30;
 
@@ -61,7 +69,14 @@ public static class FogShaderSources
 
         float span(vec2 s)
         {
-            return max(s.y - s.x, 0.0);
+            return max(min(s.y, tLimit) - s.x, 0.0);
+        }
+
+        float viewDepth(float d)
+        {
+            float n = nearFar.x;
+            float f = nearFar.y;
+            return 2.0 * n * f / (f + n - (d * 2.0 - 1.0) * (f - n));
         }
 
         float boxLength(vec3 o, vec3 d)
@@ -144,6 +159,12 @@ public static class FogShaderSources
 
         void main()
         {
+            if (useDepth != 0)
+            {
+                float scene = texture(sceneDepth, gl_FragCoord.xy / depthSize).r;
+                tLimit = viewDepth(scene) / viewDepth(gl_FragCoord.z);
+            }
+
             vec3 o = cameraLocal;
             vec3 d = localPosition - cameraLocal;
             float t = shape == 2 ? coneLength(o, d) : shape == 1 ? sphereLength(o, d) : boxLength(o, d);

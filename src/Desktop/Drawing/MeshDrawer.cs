@@ -40,7 +40,7 @@ public sealed class MeshDrawer : IDisposable
         _shaders = shaders;
         _material = LoadMaterialDefault();
         _drawMerged = DrawMerged;
-        _fog = shaders.Fog is { } fog ? new FogDrawer(fog, textures) : null;
+        _fog = shaders.Fog is { } fog ? new FogDrawer(fog, textures, shaders.SceneDepth) : null;
     }
 
     /// <summary>Draw calls made for the last camera (for the benchmark's figures).</summary>
@@ -71,13 +71,14 @@ public sealed class MeshDrawer : IDisposable
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+            var fogDepth = _fog is not null && HasFog() && _fog.BeginVolumes(camera);
             Rlgl.DisableDepthMask();
             var single = new List<Matrix4x4>(1) { default };
             foreach (var (_, key, transform, material) in _transparent)
             {
                 if (key.Kind == ShaderKind.Fog)
                 {
-                    DrawFog(key, transform, material, camera);
+                    DrawFog(key, transform, material, camera, fogDepth);
                     continue;
                 }
 
@@ -201,7 +202,20 @@ public sealed class MeshDrawer : IDisposable
         }
     }
 
-    private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera)
+    private bool HasFog()
+    {
+        foreach (var entry in _transparent)
+        {
+            if (entry.Key.Kind == ShaderKind.Fog)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera, bool withDepth)
     {
         var parts = _meshes.Get(key.Mesh);
         if (_fog is null || key.Part >= parts.Count)
@@ -209,7 +223,7 @@ public sealed class MeshDrawer : IDisposable
             return;
         }
 
-        _fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material);
+        _fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material, withDepth);
         LastDrawCalls++;
     }
 

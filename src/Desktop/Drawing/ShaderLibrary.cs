@@ -60,6 +60,7 @@ public sealed class ShaderLibrary : IDisposable
             log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         }
 
+        SceneDepth = new SceneDepthCopy(log);
         Fog = FogProgram.Load(FogShaderSources.Vertex, FogShaderSources.Fragment);
         if (Fog is null)
         {
@@ -76,6 +77,9 @@ public sealed class ShaderLibrary : IDisposable
 
     /// <summary>The volumetric fog program; null when it did not compile.</summary>
     public FogProgram? Fog { get; }
+
+    /// <summary>The copy of the scene depth the fog program reads.</summary>
+    public SceneDepthCopy SceneDepth { get; }
 
     /// <summary>Whether the shader is volumetric fog (drawn by <see cref="FogDrawer"/> when its program compiled).</summary>
     public static bool IsFog(EngineShader shader) =>
@@ -104,6 +108,7 @@ public sealed class ShaderLibrary : IDisposable
         UnloadShader(Instanced.Shader);
         UnloadShader(WorldSpace.Shader);
         Fog?.Unload();
+        SceneDepth.Dispose();
     }
 
     /// <summary>One compiled program and the places of its uniforms.</summary>

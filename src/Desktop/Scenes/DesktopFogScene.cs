@@ -10,7 +10,7 @@ namespace CrystalCannon.Desktop.Scenes;
 /// <summary>
 /// Fog volumes in front of a blue wall, for the fog screenshot test: a thin and a deep white fog
 /// box side by side, a ball of fog above the middle and a downward cone of fog below it, and a
-/// small red block standing in front of the deep box. "DesktopFogInside" is the same stage seen
+/// small red block standing in front of the deep box and a green post inside it. "DesktopFogInside" is the same stage seen
 /// from inside the deep box. The world points the test looks at are published; <see cref="ScreenOf"/>
 /// places them in the 1280×720 picture of the outside view.
 /// </summary>
@@ -22,6 +22,7 @@ public static class DesktopFogScene
     public static readonly Color Wall = Color.FromBytes(30, 60, 160);
     public static readonly Color FogColor = Color.White;
     public static readonly Color BlockColor = Color.FromBytes(200, 30, 30);
+    public static readonly Color PostColor = Color.FromBytes(30, 160, 60);
 
     public static readonly Vector3 CameraPosition = new(0, 0, -10);
     public static readonly Vector3 InsideCameraPosition = new(3, 0, -1.5f);
@@ -46,6 +47,12 @@ public static class DesktopFogScene
 
     /// <summary>The red block, on the sight line to a point of the deep box.</summary>
     public static readonly Vector3 BlockCentre = new(1.2f, -0.32f, -6f);
+
+    /// <summary>A green post standing inside the deep box, its face 1.75 behind the box's front.</summary>
+    public static readonly Vector3 PostCentre = new(3f, 0.7f, -1f);
+
+    /// <summary>The middle of the post's face toward the camera.</summary>
+    public static readonly Vector3 PostFace = new(3f, 0.7f, -1.25f);
 
     private const float FieldOfView = 60f;
 
@@ -75,6 +82,7 @@ public static class DesktopFogScene
 
         Solid(world, "Wall", new Vector3(0, 0, 15), new Vector3(80, 50, 1), Wall);
         Solid(world, "Block", BlockCentre, new Vector3(0.5f), BlockColor);
+        Solid(world, "Post", PostCentre, new Vector3(0.5f), PostColor);
 
         var fog = new Material(Shader.Find("Hidden/VolumetricFog")) { Name = "Test Fog" };
         Volume(world, "Thin Fog", ThinBoxCentre, new BoxVolume { boxSize = new Vector3(2.4f, 2.4f, 1f) }, fog);
