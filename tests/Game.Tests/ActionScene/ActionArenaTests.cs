@@ -129,4 +129,70 @@ public class ActionArenaTests
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("Exception", StringComparison.Ordinal));
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void Ghouls_close_in_and_hurt_the_player_and_a_swing_hurts_the_ghoul_in_reach()
+    {
+        var host = Arena();
+        var player = host.World.FindWithTag("Player")!;
+        var stats = player.GetComponent<PlayerStatSystem>()!;
+        var full = stats.healthCur;
+        Assert.True(host.RunUntil(() => stats.healthCur < full, 40f), "no ghoul reached the player");
+
+        var ghoul = host.World.FindAllWithTag("Enemy").First(e => e.ActiveInHierarchy);
+        var before = ghoul.GetComponent<EnemyStats>()!.health;
+        ghoul.Transform.Position = player.Transform.Position + (player.Transform.Forward * 1.3f);
+        host.Step();
+        host.Click(new Vector2(640f, 360f));
+        host.RunFrames(4);
+        Assert.True(ghoul.GetComponent<EnemyStats>()!.health < before, "the swing missed");
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_frost_hall_chills_the_player_into_freezing_which_shakes_the_view_and_a_brazier_warms()
+    {
+        var host = Arena();
+        var player = host.World.FindWithTag("Player")!;
+        var stats = player.GetComponent<PlayerStatSystem>()!;
+        var kit = player.GetComponent<FirstPersonPlayer>()!;
+        var view = host.World.FindComponent<CameraMovement>()!;
+
+        // The ghouls are sent away so that only the cold acts.
+        foreach (var ghoul in host.World.FindAllWithTag("Enemy"))
+        {
+            ghoul.SetActive(false);
+        }
+
+        player.Transform.Position = new Vector3(10f, 0.05f, 11f);
+        host.RunSeconds(5f);
+        Assert.True(stats.tempCur < 37f, $"body heat {stats.tempCur}");
+        Assert.True(kit.StateEnabled(FirstPersonStates.Freezing));
+        Assert.True(view.ShakeSpeed > 0f);
+
+        var heat = stats.tempCur;
+        player.Transform.Position = new Vector3(-12f, 0.05f, -10.6f);
+        host.RunSeconds(3f);
+        Assert.True(stats.tempCur > heat, "the brazier did not warm");
+    }
+
+    [Fact]
+    public void A_killed_player_leaves_a_watching_camera_and_a_panel_to_try_again()
+    {
+        var host = Arena();
+        var view = host.World.FindComponent<CameraMovement>()!;
+        var player = host.World.FindWithTag("Player")!;
+        player.SendMessage("Damage", 50f);
+        Assert.NotEqual(Vector3.Zero, view.PositionSpring2!.Velocity); // the view flinches
+
+        player.SendMessage("Damage", 9999f);
+        host.RunFrames(3);
+        Assert.False(player.IsAlive);
+        Assert.True(host.World.FindWithTag(Camera.MainCameraTag)!.ActiveInHierarchy);
+
+        ClickGui(host, ArenaHud.TryAgainLabel);
+        Assert.Equal(ActionArenaScene.Name, host.SceneName);
+        Assert.True(host.World.FindWithTag("Player")!.IsAlive);
+        Assert.Empty(host.Errors);
+    }
 }

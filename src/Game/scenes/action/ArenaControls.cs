@@ -33,6 +33,24 @@ public sealed class ArenaControls : Component
         {
             _bladeRest = Blade.LocalRotation;
         }
+
+        if (GetComponent<FirstPersonPlayer>() is { } player)
+        {
+            player.Damaged += Flinch;
+        }
+    }
+
+    // A blow knocks the view down and back a little and rolls it to a random side.
+    private void Flinch(float damage)
+    {
+        if (View is not { IsAlive: true })
+        {
+            return;
+        }
+
+        var strength = Math.Clamp(damage / 20f, 0.1f, 1f);
+        View.AddForce2(new Vector3(0f, -0.05f, -0.08f) * strength);
+        View.AddRollForce((KitRandom.Value > 0.5f ? 2f : -2f) * strength);
     }
 
     protected override void Update()
