@@ -92,6 +92,24 @@ public sealed class FogTests : IDisposable
     }
 
     [WindowFact]
+    public void In_a_letterboxed_picture_fog_reads_the_depth_of_the_picture_it_is_drawn_into()
+    {
+        // 960×720: drawn into a render texture three quarters of the size, 90 pixels down.
+        var image = Shoot(DesktopFogScene.Name, out _, "--size", "960x720");
+
+        Point(DesktopFogScene.PostFace, out var x, out var y);
+        Assert.InRange(FogShare(image[x, y], DesktopFogScene.PostColor), 0.3, 0.6);
+        Point(DesktopFogScene.DeepBoxCentre, out x, out y);
+        Assert.InRange(FogShare(image[x, y]), 0.8, 0.95);
+
+        static void Point(Vector3 world, out int x, out int y)
+        {
+            var p = DesktopFogScene.ScreenOf(world) * 0.75f;
+            (x, y) = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y) + 90);
+        }
+    }
+
+    [WindowFact]
     public void A_camera_inside_a_volume_still_sees_its_fog()
     {
         var image = Shoot(DesktopFogScene.InsideName, out _);
@@ -130,16 +148,17 @@ public sealed class FogTests : IDisposable
         Assert.True(close, $"{what}: expected about ({r}, {g}, {b}), was {actual}");
     }
 
-    private PngImage Shoot(string scene, out string log)
+    private PngImage Shoot(string scene, out string log, params string[] extra)
     {
         if (!WindowEnvironment.Available)
         {
             Assert.Fail(WindowEnvironment.Reason);
         }
 
-        var shot = Path.Combine(_dir, scene + ".png");
-        var logPath = Path.Combine(_dir, scene + ".log");
-        string[] args = ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", logPath];
+        var name = scene + string.Concat(extra);
+        var shot = Path.Combine(_dir, name + ".png");
+        var logPath = Path.Combine(_dir, name + ".log");
+        string[] args = ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", logPath, .. extra];
         var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");

@@ -15,13 +15,18 @@ namespace CrystalCannon.Desktop.Drawing;
 /// depth test, so whatever stands in front of the volume hides it; with the camera inside (or so
 /// close that the near plane cuts the front faces) the back faces are drawn without the depth
 /// test, since nothing outside a convex volume can lie between a camera inside it and its far
-/// side. Either way the fog runs to the far side of the volume: what stands inside the fog does
-/// not shorten the sight line (there is no scene depth to read).
+/// side. Through a perspective camera the sight line also ends at the nearest opaque surface
+/// (<see cref="SceneDepthCopy"/>), so what stands inside the fog shows through only the fog in
+/// front of it.
 /// </summary>
 public sealed class FogDrawer
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly FogProgram _program;
     private readonly TextureCache _textures;
@@ -64,7 +69,10 @@ public sealed class FogDrawer
         _program.SetDepth(withDepth, new Vector2(_depth.Width, _depth.Height), near, Math.Max(camera.FarClipPlane, near + 0.01f));
         target.Maps[(int)MaterialMapIndex.Metalness].Texture = withDepth ? _depth.Texture : default;
 
-        BeginBlendMode(BlendMode.Alpha);
+        // Colour blends as usual; alpha gathers toward opaque (a + dst·(1 − a)) so that a picture
+        // drawn into a render texture keeps its alpha at 1 and is not darkened when copied out.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
         if (inside)
         {
             Rlgl.SetCullFace(CullFront);
