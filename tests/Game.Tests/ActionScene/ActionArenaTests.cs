@@ -62,8 +62,20 @@ public class ActionArenaTests
         host.RunFrames(2);
 
         Assert.True(player.Transform.Position.Z > start.Z + 2f, $"player at {player.Transform.Position}");
-        var eye = host.World.FindWithTag(Camera.MainCameraTag)!.Transform.LocalPosition.Y;
-        Assert.InRange(eye, 1.4f, 2.1f);
+        var camera = host.World.FindWithTag(Camera.MainCameraTag)!;
+        Assert.InRange(camera.Transform.LocalPosition.Y, 1.4f, 2.1f);
+
+        // Crouching lowers the eye; zooming narrows the view.
+        host.Hold(Key.LeftControl);
+        host.Hold(Key.Z);
+        host.RunSeconds(3f);
+        Assert.InRange(camera.Transform.LocalPosition.Y, 0.9f, 1.2f);
+        Assert.Equal(36f, camera.GetComponent<Camera>()!.FieldOfView, 1);
+        host.Release(Key.LeftControl);
+        host.Release(Key.Z);
+        host.RunSeconds(3f);
+        Assert.InRange(camera.Transform.LocalPosition.Y, 1.6f, 1.9f);
+        Assert.Equal(60f, camera.GetComponent<Camera>()!.FieldOfView, 1);
     }
 
     [Fact]

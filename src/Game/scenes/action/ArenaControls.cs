@@ -7,7 +7,8 @@ namespace CrystalCannon.Game.Scenes.Arena;
 
 /// <summary>
 /// The arena's player glue: Escape pauses (time stops), the right mouse button held turns the view,
-/// a left click swings the blade, and a cold body makes the view shiver.
+/// a left click swings the blade, Left Control crouches, Z zooms, and a cold body makes the view
+/// shiver.
 /// </summary>
 public sealed class ArenaControls : Component
 {
@@ -24,6 +25,13 @@ public sealed class ArenaControls : Component
 
     public bool Paused { get; private set; }
 
+    public Key CrouchKey = Key.LeftControl;
+
+    public Key ZoomKey = Key.Z;
+
+    private float _baseFieldOfView = 60f;
+    private Vector3 _baseOffset = new(0f, 1.75f, 0.1f);
+    private Vector2 _baseSensitivity = Vector2.One;
     private Quaternion _bladeRest = Quaternion.Identity;
     private float _swing;
 
@@ -37,7 +45,30 @@ public sealed class ArenaControls : Component
         if (GetComponent<FirstPersonPlayer>() is { } player)
         {
             player.Damaged += Flinch;
+            player.StatesChanged += () => FitView(player);
         }
+
+        if (View is not null)
+        {
+            _baseFieldOfView = View.RenderingFieldOfView;
+            _baseOffset = View.PositionOffset;
+            _baseSensitivity = View.MouseSensitivity;
+        }
+    }
+
+    // The kit player's states reach the camera: crouching lowers the eye, zooming narrows the view
+    // and slows the look.
+    private void FitView(FirstPersonPlayer player)
+    {
+        if (View is not { IsAlive: true })
+        {
+            return;
+        }
+
+        View.RenderingFieldOfView = _baseFieldOfView * player.FieldOfViewFactor;
+        View.PositionOffset = _baseOffset with { Y = _baseOffset.Y * player.EyeHeightFactor };
+        View.MouseSensitivity = _baseSensitivity * player.LookFactor;
+        View.Refresh();
     }
 
     // A blow knocks the view down and back a little and rolls it to a random side.
@@ -67,6 +98,12 @@ public sealed class ArenaControls : Component
         }
 
         var player = GetComponent<FirstPersonPlayer>();
+        if (player is not null)
+        {
+            Hold(player, FirstPersonStates.Crouch, input.GetKey(CrouchKey));
+            Hold(player, FirstPersonStates.Zoom, input.GetKey(ZoomKey));
+        }
+
         if (View is { IsAlive: true })
         {
             View.MouseLookEnabled = (LookAlways || input.GetMouseButton(1)) && (player?.CanAct ?? true);
@@ -82,6 +119,14 @@ public sealed class ArenaControls : Component
         }
 
         AnimateBlade();
+    }
+
+    private static void Hold(FirstPersonPlayer player, string state, bool held)
+    {
+        if (player.StateEnabled(state) != held)
+        {
+            player.SetState(state, held);
+        }
     }
 
     /// <summary>Stops or restarts game time; the pause panel shows while paused.</summary>

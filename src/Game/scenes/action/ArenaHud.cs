@@ -60,7 +60,7 @@ public sealed class ArenaHud : Component
         }
 
         Gui.Color = new Color(1f, 1f, 1f, 0.8f);
-        Gui.Label(new Rect(20f, 680f, 900f, 24f), "WASD walk | Space jump | Shift run | hold right mouse to look | left click swing | P ghouls | Up/Down body heat | Esc pause");
+        Gui.Label(new Rect(20f, 680f, 1240f, 24f), "WASD walk | Space jump | Shift run | Ctrl crouch | Z zoom | hold right mouse to look | left click swing | P ghouls | Up/Down body heat | Esc pause");
         Gui.Color = Color.White;
         Gui.Label(new Rect(1100f, 20f, 160f, 24f), "Ghouls: " + World.FindAllWithTag(ActionArenaScene.EnemyTag).Count(e => e.ActiveInHierarchy));
         Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
