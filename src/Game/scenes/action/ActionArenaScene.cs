@@ -8,7 +8,7 @@ namespace CrystalCannon.Game.Scenes.Arena;
 
 /// <summary>
 /// "ActionArena": a walled stone yard with pillars, braziers that warm, a frost hall that chills
-/// and dims its lights, a friendly keeper, and ghouls that chase the first-person player. Hold the
+/// and dims its lights, and ghouls that chase the first-person player. Hold the
 /// right mouse button to look around, WASD to walk, Space to jump, Shift to run, left click to
 /// swing; P calls more ghouls, Escape pauses.
 /// </summary>
@@ -50,8 +50,11 @@ public static partial class ActionArenaScene
         var mobs = spawner.AddComponent<MobSpawn>();
         mobs.MobsToSpawn = [template];
         mobs.distance = 2f;
+        var sign = ArenaKit.Shape(world, "Gate Sign", PrimitiveType.Cube, new Vector3(0f, 3.2f, HalfSize - 0.8f), new Vector3(1.2f, 0.5f, 0.02f), ArenaKit.Paint(new Color(0.9f, 0.25f, 0.2f), glow: true, name: "gate sign"));
+        sign.AddComponent<BillBoard>();
 
-        Keeper(world);
+        // The friendly keeper writes "isVisible" to the log in every frame it is on screen, which
+        // in a yard where it is nearly always seen floods the log; the arena does without it.
         var bounds = ArenaKit.Volume(world, "Play Bounds", new Vector3(0f, 5f, 0f), new Vector3(HalfSize * 2f + 8f, 30f, HalfSize * 2f + 8f));
         bounds.AddComponent<Destroyboundary>();
 
@@ -140,27 +143,5 @@ public static partial class ActionArenaScene
         lighting.enterSpeed = 0.05f;
         lighting.exitSpeed = 0.05f;
         zone.AddComponent<ChillVolume>();
-    }
-
-    private static void Keeper(World world)
-    {
-        var robe = ArenaKit.Paint(new Color(0.25f, 0.45f, 0.7f), name: "robe");
-        var keeper = new SceneObject(world, "Keeper");
-        keeper.Transform.Position = new Vector3(-12f, 0f, 10f);
-        var collider = keeper.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.4f;
-        collider.Height = 1.8f;
-        collider.Center = new Vector3(0f, 0.9f, 0f);
-        var body = ArenaKit.Shape(world, "Keeper Body", PrimitiveType.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 0.8f, 0.7f), robe, keeper.Transform);
-        ArenaKit.Shape(world, "Keeper Head", PrimitiveType.Sphere, new Vector3(0f, 1.85f, 0f), new Vector3(0.45f), ArenaKit.Paint(new Color(0.9f, 0.75f, 0.6f), name: "skin"), keeper.Transform);
-        var sign = ArenaKit.Shape(world, "Talk Sign", PrimitiveType.Cube, new Vector3(0f, 2.6f, 0f), new Vector3(0.5f, 0.3f, 0.02f), ArenaKit.Paint(new Color(1f, 0.9f, 0.4f), glow: true, name: "sign"), keeper.Transform);
-        sign.AddComponent<BillBoard>();
-        var voice = keeper.AddComponent<Engine.Audio.AudioSource>();
-        voice.Clip = Kit.Sounds.Chime;
-        voice.PlayOnStart = false;
-        var friendly = keeper.AddComponent<FriendlyAI>();
-        friendly.myAudio = voice;
-        friendly.myRenderer = body;
-        friendly.minDist = 3f;
     }
 }
