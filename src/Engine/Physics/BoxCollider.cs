@@ -9,21 +9,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            _size = Vector3.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _size, Vector3.Abs(value));
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     internal override Bounds ComputeWorldBounds() => BoxBounds(_center, _size * 0.5f);

@@ -14,41 +14,25 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, MathF.Abs(value));
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _height, MathF.Abs(value));
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     public CapsuleDirection Direction
     {
         get => _direction;
-        set
-        {
-            _direction = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _direction, value);
     }
 
     /// <summary>World radius and world full height (never shorter than the two caps).</summary>
@@ -61,8 +45,7 @@ public sealed class CapsuleCollider : Collider
             CapsuleDirection.Z => (s.Z, s.X, s.Y),
             _ => (s.Y, s.X, s.Z),
         };
-        var radius = _radius * MathF.Max(r1, r2);
-        return (radius, MathF.Max(_height * axis, radius * 2f));
+        return ScaledCapsule(_radius, _height, axis, r1, r2);
     }
 
     internal override Bounds ComputeWorldBounds()

@@ -14,32 +14,20 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, MathF.Abs(value));
     }
 
     /// <summary>Full height including both caps.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _height, MathF.Abs(value));
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <summary>Steepest walkable slope in degrees; steeper surfaces count as sides.</summary>
@@ -88,8 +76,7 @@ public sealed class CharacterController : Collider
     internal (float Radius, float Height, Vector3 Center) WorldCapsule()
     {
         var s = AbsScale();
-        var radius = _radius * MathF.Max(s.X, s.Z);
-        var height = MathF.Max(_height * s.Y, radius * 2f);
+        var (radius, height) = ScaledCapsule(_radius, _height, s.Y, s.X, s.Z);
         return (radius, height, Transform.TransformPoint(_center));
     }
 

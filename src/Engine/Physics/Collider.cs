@@ -71,6 +71,13 @@ public abstract class Collider : Component
 
     internal abstract Bounds ComputeWorldBounds();
 
+    /// <summary>Stores a new shape value and marks the shape changed (the setters of every shape share this).</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected void ShapeChanged()
     {
         ShapeVersion++;
@@ -96,11 +103,20 @@ public abstract class Collider : Component
         return new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
     }
 
+    /// <summary>
+    /// World radius and full height of a capsule whose length runs along the axis scaled by
+    /// <paramref name="axisScale"/> and whose radius follows the larger cross scale; never shorter than its two caps.
+    /// </summary>
+    internal static (float Radius, float Height) ScaledCapsule(float radius, float height, float axisScale, float crossScale1, float crossScale2)
+    {
+        var worldRadius = radius * MathF.Max(crossScale1, crossScale2);
+        return (worldRadius, MathF.Max(height * axisScale, worldRadius * 2f));
+    }
+
     /// <summary>World bounds of a local box (centre, half extents) under the transform.</summary>
     internal Bounds BoxBounds(Vector3 localCenter, Vector3 localHalf)
     {
-        var scale = Transform.LossyScale;
-        var half = localHalf * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        var half = localHalf * AbsScale();
         var rot = Matrix4x4.CreateFromQuaternion(Transform.Rotation);
         var center = Transform.TransformPoint(localCenter);
         var ext = new Vector3(

@@ -20,11 +20,7 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => _mass;
-        set
-        {
-            _mass = MathF.Max(1e-4f, value);
-            Settings();
-        }
+        set => SetSetting(ref _mass, MathF.Max(1e-4f, value));
     }
 
     /// <summary>Linear velocity in metres per second, world space.</summary>
@@ -62,55 +58,35 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => _useGravity;
-        set
-        {
-            _useGravity = value;
-            Settings();
-        }
+        set => SetSetting(ref _useGravity, value);
     }
 
     /// <summary>A kinematic body is moved only by its transform (or <see cref="MovePosition"/>) and pushes dynamic bodies.</summary>
     public bool IsKinematic
     {
         get => _isKinematic;
-        set
-        {
-            _isKinematic = value;
-            Settings();
-        }
+        set => SetSetting(ref _isKinematic, value);
     }
 
     /// <summary>Linear damping per second (0 = none): each step velocity shrinks by 1 / (1 + drag × step).</summary>
     public float Drag
     {
         get => _drag;
-        set
-        {
-            _drag = MathF.Max(0f, value);
-            Settings();
-        }
+        set => SetSetting(ref _drag, MathF.Max(0f, value));
     }
 
     /// <summary>Angular damping per second, applied like <see cref="Drag"/>.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set
-        {
-            _angularDrag = MathF.Max(0f, value);
-            Settings();
-        }
+        set => SetSetting(ref _angularDrag, MathF.Max(0f, value));
     }
 
     /// <summary>When set, contacts and torques never turn the body.</summary>
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set
-        {
-            _freezeRotation = value;
-            Settings();
-        }
+        set => SetSetting(ref _freezeRotation, value);
     }
 
     /// <summary>The body's world position (the transform's, once synchronised).</summary>
@@ -133,14 +109,7 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        var dv = mode switch
-        {
-            ForceMode.Impulse => force / _mass,
-            ForceMode.VelocityChange => force,
-            ForceMode.Acceleration => force * Timing.GameClock.FixedStep,
-            _ => force / _mass * Timing.GameClock.FixedStep,
-        };
-        Velocity += dv;
+        Velocity += VelocityChange(force, mode);
     }
 
     /// <summary>Adds a torque or angular velocity change (ForceMode as for <see cref="AddForce"/>; mass-based modes use a unit inertia).</summary>
@@ -151,14 +120,7 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        var dw = mode switch
-        {
-            ForceMode.Impulse => torque / _mass,
-            ForceMode.VelocityChange => torque,
-            ForceMode.Acceleration => torque * Timing.GameClock.FixedStep,
-            _ => torque / _mass * Timing.GameClock.FixedStep,
-        };
-        AngularVelocity += dw;
+        AngularVelocity += VelocityChange(torque, mode);
     }
 
     /// <summary>Moves a kinematic body to <paramref name="position"/> over the next step, so it pushes what lies in its way.</summary>
@@ -191,6 +153,21 @@ public sealed class Rigidbody : Component
         }
 
         return false;
+    }
+
+    /// <summary>How much one push of <paramref name="amount"/> in <paramref name="mode"/> changes a (linear or angular) velocity.</summary>
+    private Vector3 VelocityChange(Vector3 amount, ForceMode mode) => mode switch
+    {
+        ForceMode.Impulse => amount / _mass,
+        ForceMode.VelocityChange => amount,
+        ForceMode.Acceleration => amount * Timing.GameClock.FixedStep,
+        _ => amount / _mass * Timing.GameClock.FixedStep,
+    };
+
+    private void SetSetting<T>(ref T field, T value)
+    {
+        field = value;
+        Settings();
     }
 
     private void Settings()
