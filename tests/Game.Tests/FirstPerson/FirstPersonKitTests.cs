@@ -77,6 +77,25 @@ public class FirstPersonKitTests
     }
 
     [Fact]
+    public void A_copied_player_keeps_its_states_apart_from_its_template()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject(host.World, "Player");
+        var original = template.AddComponent<FirstPersonPlayer>();
+        original.SetState(FirstPersonStates.Freezing);
+
+        var copy = template.Copy(Vector3.Zero, Quaternion.Identity).GetComponent<FirstPersonPlayer>()!;
+        Assert.True(copy.StateEnabled(FirstPersonStates.Freezing));
+        Assert.Equal(0.6f, copy.SpeedFactor);
+
+        copy.SetState(FirstPersonStates.Freezing, false);
+        Assert.Equal(1f, copy.SpeedFactor);
+        Assert.True(original.StateEnabled(FirstPersonStates.Freezing));
+        Assert.Equal(0.6f, original.SpeedFactor);
+        Assert.Equal(original.States.Count, copy.States.Count);
+    }
+
+    [Fact]
     public void Unknown_states_and_preset_members_are_warned_about_and_change_nothing()
     {
         var host = new HeadlessHost();

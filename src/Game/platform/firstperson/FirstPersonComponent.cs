@@ -12,6 +12,9 @@ public abstract class FirstPersonComponent : Component
 {
     private readonly List<FirstPersonState> _states = [];
 
+    // Names of the states that are on.
+    private readonly HashSet<string> _enabled = new(StringComparer.Ordinal);
+
     // The values presets overwrote, as they were before any state touched them.
     private readonly Dictionary<string, object?> _defaults = new(StringComparer.Ordinal);
 
@@ -34,15 +37,11 @@ public abstract class FirstPersonComponent : Component
     /// <summary>Adds a named state (off) with the given preset, or returns the one of that name.</summary>
     public FirstPersonState AddState(string name, params (string Member, object? Value)[] preset)
     {
-        var existing = FindState(name);
-        if (existing is not null)
+        var index = _states.FindIndex(s => s.Name == name);
+        if (index >= 0)
         {
-            foreach (var (member, value) in preset)
-            {
-                existing.With(member, value);
-            }
-
-            return existing;
+            _states[index] = _states[index].Merged(preset);
+            return _states[index];
         }
 
         var state = new FirstPersonState(name, preset.Select(p => new KeyValuePair<string, object?>(p.Member, p.Value)));
@@ -53,7 +52,7 @@ public abstract class FirstPersonComponent : Component
     public FirstPersonState? FindState(string name) => _states.Find(s => s.Name == name);
 
     /// <summary>True when the named state exists and is on.</summary>
-    public bool StateEnabled(string name) => FindState(name)?.Enabled == true;
+    public bool StateEnabled(string name) => _enabled.Contains(name);
 
     /// <summary>
     /// Switches a named state on or off, re-applies every preset and calls <see cref="Refresh"/>.
@@ -68,12 +67,11 @@ public abstract class FirstPersonComponent : Component
             return;
         }
 
-        if (state.Enabled == enabled)
+        if (!(enabled ? _enabled.Add(name) : _enabled.Remove(name)))
         {
             return;
         }
 
-        state.Enabled = enabled;
         ApplyStates();
         Refresh();
     }
@@ -81,11 +79,7 @@ public abstract class FirstPersonComponent : Component
     /// <summary>Switches every state off and puts the preset values back.</summary>
     public void ResetState()
     {
-        foreach (var state in _states)
-        {
-            state.Enabled = false;
-        }
-
+        _enabled.Clear();
         ApplyStates();
         Refresh();
     }
@@ -103,7 +97,7 @@ public abstract class FirstPersonComponent : Component
 
         foreach (var state in _states)
         {
-            if (!state.Enabled)
+            if (!_enabled.Contains(state.Name))
             {
                 continue;
             }

@@ -2,8 +2,8 @@ namespace CrystalCannon.Game.Platform.FirstPerson;
 
 /// <summary>
 /// A named preset of a first-person component: field and property values that hold while the
-/// state is on. Values the preset touches go back to what they were once every state holding them
-/// is off.
+/// state is on. A state never changes once made (its component keeps which states are on), so
+/// a copied component can share it with its template.
 /// </summary>
 public sealed class FirstPersonState
 {
@@ -12,20 +12,19 @@ public sealed class FirstPersonState
     internal FirstPersonState(string name, IEnumerable<KeyValuePair<string, object?>> preset)
     {
         Name = name;
-        _preset = new Dictionary<string, object?>(preset, StringComparer.Ordinal);
+        _preset = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (member, value) in preset)
+        {
+            _preset[member] = value;
+        }
     }
 
     public string Name { get; }
 
-    public bool Enabled { get; internal set; }
-
     /// <summary>Member name → value written while the state is on.</summary>
     public IReadOnlyDictionary<string, object?> Preset => _preset;
 
-    /// <summary>Adds or replaces one value of the preset (takes effect at the next state change).</summary>
-    public FirstPersonState With(string member, object? value)
-    {
-        _preset[member] = value;
-        return this;
-    }
+    /// <summary>This state with more values (a later value for the same member wins).</summary>
+    internal FirstPersonState Merged(IEnumerable<(string Member, object? Value)> more) =>
+        new(Name, _preset.Concat(more.Select(p => new KeyValuePair<string, object?>(p.Member, p.Value))));
 }
