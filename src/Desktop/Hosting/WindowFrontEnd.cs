@@ -178,6 +178,11 @@ public sealed class WindowFrontEnd : IFrontEnd
 
         ClearBackground(RlColor.Black);
 
+        // The view is copied as it is, not blended: translucent things drawn into it leave its
+        // alpha below 1, and blending would let the black behind show through them.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        BeginBlendMode(BlendMode.Custom);
+
         // Render targets are stored upside down: a negative source height turns them back.
         DrawTexturePro(
             _view.Texture,
@@ -186,7 +191,12 @@ public sealed class WindowFrontEnd : IFrontEnd
             System.Numerics.Vector2.Zero,
             0f,
             RlColor.White);
+        EndBlendMode();
     }
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     /// <summary>
     /// F11 and the game's resolution requests change the window; the window's real size and mode
