@@ -35,30 +35,7 @@ public sealed class Material
         _shader = source._shader;
         Name = source.Name;
         RenderQueue = source.RenderQueue;
-        foreach (var kv in source._floats)
-        {
-            _floats[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in source._vectors)
-        {
-            _vectors[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in source._colors)
-        {
-            _colors[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in source._textures)
-        {
-            _textures[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in source._textureTransforms)
-        {
-            _textureTransforms[kv.Key] = kv.Value;
-        }
+        CopyValuesFrom(source);
 
         _keywords.UnionWith(source._keywords);
     }
@@ -125,11 +102,7 @@ public sealed class Material
     public bool HasProperty(string name) =>
         _floats.ContainsKey(name) || _vectors.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
 
-    public void SetFloat(string name, float value)
-    {
-        _floats[name] = value;
-        Version++;
-    }
+    public void SetFloat(string name, float value) => Set(_floats, name, value);
 
     /// <summary>The float property, or 0 when it was never set.</summary>
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
@@ -138,46 +111,26 @@ public sealed class Material
 
     public int GetInt(string name) => (int)GetFloat(name);
 
-    public void SetVector(string name, Vector4 value)
-    {
-        _vectors[name] = value;
-        Version++;
-    }
+    public void SetVector(string name, Vector4 value) => Set(_vectors, name, value);
 
     public Vector4 GetVector(string name) =>
         _vectors.TryGetValue(name, out var v) ? v : _colors.TryGetValue(name, out var c) ? c.ToVector4() : Vector4.Zero;
 
-    public void SetColor(string name, Color value)
-    {
-        _colors[name] = value;
-        Version++;
-    }
+    public void SetColor(string name, Color value) => Set(_colors, name, value);
 
     /// <summary>The colour property; the main colour reads white until set, others black (clear).</summary>
     public Color GetColor(string name) =>
         _colors.TryGetValue(name, out var c) ? c : _vectors.TryGetValue(name, out var v) ? Color.FromVector4(v) : Color.Clear;
 
-    public void SetTexture(string name, Texture? value)
-    {
-        _textures[name] = value;
-        Version++;
-    }
+    public void SetTexture(string name, Texture? value) => Set(_textures, name, value);
 
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
 
-    public void SetTextureOffset(string name, Vector2 offset)
-    {
-        _textureTransforms[name] = (offset, GetTextureScale(name));
-        Version++;
-    }
+    public void SetTextureOffset(string name, Vector2 offset) => Set(_textureTransforms, name, (offset, GetTextureScale(name)));
 
     public Vector2 GetTextureOffset(string name) => _textureTransforms.TryGetValue(name, out var t) ? t.Offset : Vector2.Zero;
 
-    public void SetTextureScale(string name, Vector2 scale)
-    {
-        _textureTransforms[name] = (GetTextureOffset(name), scale);
-        Version++;
-    }
+    public void SetTextureScale(string name, Vector2 scale) => Set(_textureTransforms, name, (GetTextureOffset(name), scale));
 
     public Vector2 GetTextureScale(string name) => _textureTransforms.TryGetValue(name, out var t) ? t.Scale : Vector2.One;
 
@@ -203,35 +156,36 @@ public sealed class Material
     public void CopyPropertiesFrom(Material other)
     {
         var copy = new Material(other);
-        foreach (var kv in copy._floats)
-        {
-            _floats[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in copy._vectors)
-        {
-            _vectors[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in copy._colors)
-        {
-            _colors[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in copy._textures)
-        {
-            _textures[kv.Key] = kv.Value;
-        }
-
-        foreach (var kv in copy._textureTransforms)
-        {
-            _textureTransforms[kv.Key] = kv.Value;
-        }
+        CopyValuesFrom(copy);
 
         Version++;
     }
 
     public void Release() => IsReleased = true;
+
+    private void Set<T>(Dictionary<string, T> table, string name, T value)
+    {
+        table[name] = value;
+        Version++;
+    }
+
+    // Adds or overwrites every property value of the source (not the shader, name or keywords).
+    private void CopyValuesFrom(Material source)
+    {
+        CopyEntries(source._floats, _floats);
+        CopyEntries(source._vectors, _vectors);
+        CopyEntries(source._colors, _colors);
+        CopyEntries(source._textures, _textures);
+        CopyEntries(source._textureTransforms, _textureTransforms);
+    }
+
+    private static void CopyEntries<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        foreach (var kv in from)
+        {
+            to[kv.Key] = kv.Value;
+        }
+    }
 
     public override string ToString() => $"Material {Name} ({_shader.Name}) #{Id}";
 }
