@@ -23,52 +23,32 @@ public sealed class Slider : Selectable, IPointerDragReceiver
     public UiRect? HandleRect
     {
         get => _handle;
-        set
-        {
-            _handle = value;
-            UpdateVisuals();
-        }
+        set => SetPart(ref _handle, value);
     }
 
     /// <summary>The filled part (stretched from the start to the value), optional.</summary>
     public UiRect? FillRect
     {
         get => _fill;
-        set
-        {
-            _fill = value;
-            UpdateVisuals();
-        }
+        set => SetPart(ref _fill, value);
     }
 
     public float MinValue
     {
         get => _min;
-        set
-        {
-            _min = value;
-            Set(_value, notify: true);
-        }
+        set => SetRangeSetting(ref _min, value);
     }
 
     public float MaxValue
     {
         get => _max;
-        set
-        {
-            _max = value;
-            Set(_value, notify: true);
-        }
+        set => SetRangeSetting(ref _max, value);
     }
 
     public bool WholeNumbers
     {
         get => _wholeNumbers;
-        set
-        {
-            _wholeNumbers = value;
-            Set(_value, notify: true);
-        }
+        set => SetRangeSetting(ref _wholeNumbers, value);
     }
 
     public float Value
@@ -112,6 +92,19 @@ public sealed class Slider : Selectable, IPointerDragReceiver
         {
             NormalizedValue = t;
         }
+    }
+
+    // A new range or rounding re-applies the current value (listeners hear it if it moved).
+    private void SetRangeSetting<T>(ref T field, T value)
+    {
+        field = value;
+        Set(_value, notify: true);
+    }
+
+    private void SetPart(ref UiRect? field, UiRect? value)
+    {
+        field = value;
+        UpdateVisuals();
     }
 
     private void Set(float value, bool notify)
