@@ -89,10 +89,14 @@ public partial class CameraMovement : FirstPersonComponent
     // State
     public CharacterController? Controller;
 
+    // Each camera makes its own when it wakes; a copy must not drive its template's transform.
+    [NotCopied]
     internal Spring? m_PositionSpring;
 
+    [NotCopied]
     internal Spring? m_PositionSpring2;
 
+    [NotCopied]
     internal Spring? m_RotationSpring;
 
     internal float m_Pitch;
@@ -127,6 +131,7 @@ public partial class CameraMovement : FirstPersonComponent
 
     private EngineCamera? _camera;
 
+    [NotCopied]
     private readonly FrameTimeAverage _smoothedFrameTime = new();
 
     /// <summary>(yaw, pitch) in degrees. Writing forgets the initial rotation; a pitch above 90 counts from −360, and is stored negated.</summary>

@@ -203,4 +203,17 @@ public class CameraSpringForceTests
         Assert.Equal(0f, rig.Lens.Depth);
         Assert.Same(rig.Controller, rig.View.Controller);
     }
+
+    [Fact]
+    public void A_copied_player_rig_has_springs_of_its_own_on_its_own_eye()
+    {
+        var rig = new CameraRig();
+        var copy = rig.Body.Copy(new Vector3(5f, 0.02f, 0f), Quaternion.Identity);
+        rig.Host.RunFrames(2);
+        var view = copy.GetComponentInChildren<CameraMovement>()!;
+
+        Assert.Same(view.Transform, view.m_PositionSpring!.Target);
+        Assert.NotSame(rig.View.m_PositionSpring, view.m_PositionSpring);
+        Assert.Same(copy.GetComponent<CrystalCannon.Engine.Physics.CharacterController>(), view.Controller);
+    }
 }

@@ -39,9 +39,11 @@ public class FirstPersonPlayer : FirstPersonComponent
     public double LastDamageTime { get; private set; } = -1;
 
     /// <summary>Told of each received <c>Damage</c> with its amount (a camera flinches, a HUD flashes).</summary>
+    [field: NotCopied]
     public event Action<float>? Damaged;
 
     /// <summary>Told after every state change.</summary>
+    [field: NotCopied]
     public event Action? StatesChanged;
 
     public override void Init()
