@@ -68,20 +68,7 @@ public sealed class MeshBatcher : IDisposable
     public void EndFrame()
     {
         _frame++;
-        _scratch.Clear();
-        foreach (var (key, batch) in _batches)
-        {
-            if (key.Mesh.IsReleased || _frame - batch.LastUsed > EvictAfterFrames)
-            {
-                batch.Unload();
-                _scratch.Add(key);
-            }
-        }
-
-        foreach (var key in _scratch)
-        {
-            _batches.Remove(key);
-        }
+        CachedCopies.DropUnused(_batches, _scratch, _frame, EvictAfterFrames, static batch => batch.Unload());
     }
 
     private void Fill(Batch batch, ReadOnlySpan<Matrix4x4> transforms)
@@ -122,8 +109,9 @@ public sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>One sub-mesh's source data and the merged GPU meshes (chunks) drawn from it.</summary>
-    private sealed class Batch
+    private sealed class Batch : ICachedCopy
     {
+        private readonly EngineMesh _mesh;
         private readonly List<(RlMesh Mesh, int Capacity)> _chunks = new();
         private readonly Vector2[] _uv;
         private readonly Color[] _colors;
@@ -131,6 +119,7 @@ public sealed class MeshBatcher : IDisposable
 
         public Batch(EngineMesh mesh, int part)
         {
+            _mesh = mesh;
             Version = mesh.Version;
             var source = mesh;
             if (mesh.NormalSpan.Length != mesh.VertexCount)
@@ -150,6 +139,8 @@ public sealed class MeshBatcher : IDisposable
         public int Version { get; }
 
         public long LastUsed { get; set; }
+
+        public bool SourceReleased => _mesh.IsReleased;
 
         public Vector3[] Positions { get; }
 
@@ -208,15 +199,7 @@ public sealed class MeshBatcher : IDisposable
                 var colors = m.ColorsAs<byte>();
                 for (var c = 0; c < copies; c++)
                 {
-                    for (var k = 0; k < v; k++)
-                    {
-                        var (r, g, b, a) = _colors[k].ToBytes();
-                        var at = ((c * v) + k) * 4;
-                        colors[at] = r;
-                        colors[at + 1] = g;
-                        colors[at + 2] = b;
-                        colors[at + 3] = a;
-                    }
+                    CachedCopies.WriteRgba(_colors, colors.Slice(c * v * 4, v * 4));
                 }
             }
 

@@ -44,20 +44,7 @@ public sealed class MeshCache(DebugLog log) : IDisposable
     public void EndFrame()
     {
         _frame++;
-        _scratch.Clear();
-        foreach (var (id, entry) in _entries)
-        {
-            if (entry.Source.IsReleased || _frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _scratch.Add(id);
-            }
-        }
-
-        foreach (var id in _scratch)
-        {
-            Unload(_entries[id]);
-            _entries.Remove(id);
-        }
+        CachedCopies.DropUnused(_entries, _scratch, _frame, EvictAfterFrames, static entry => Unload(entry));
     }
 
     private List<RlMesh> Upload(EngineMesh mesh)
@@ -122,15 +109,7 @@ public sealed class MeshCache(DebugLog log) : IDisposable
         if (mesh.ColorSpan.Length == mesh.VertexCount)
         {
             m.AllocColors();
-            var colors = m.ColorsAs<byte>();
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                var (r, g, b, a) = mesh.ColorSpan[i].ToBytes();
-                colors[i * 4] = r;
-                colors[(i * 4) + 1] = g;
-                colors[(i * 4) + 2] = b;
-                colors[(i * 4) + 3] = a;
-            }
+            CachedCopies.WriteRgba(mesh.ColorSpan, m.ColorsAs<byte>());
         }
 
         // Engine meshes wind clockwise seen from outside (Cross(b - a, c - a) points out of the
@@ -172,7 +151,7 @@ public sealed class MeshCache(DebugLog log) : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry(EngineMesh source, List<RlMesh> parts, int version)
+    private sealed class Entry(EngineMesh source, List<RlMesh> parts, int version) : ICachedCopy
     {
         public EngineMesh Source { get; } = source;
 
@@ -181,5 +160,7 @@ public sealed class MeshCache(DebugLog log) : IDisposable
         public int Version { get; } = version;
 
         public long LastUsed { get; set; }
+
+        public bool SourceReleased => Source.IsReleased;
     }
 }

@@ -101,20 +101,7 @@ public sealed class TextureCache(DebugLog log) : IDisposable
     public void EndFrame()
     {
         _frame++;
-        _scratch.Clear();
-        foreach (var (id, entry) in _entries)
-        {
-            if (entry.Source.IsReleased || _frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _scratch.Add(id);
-            }
-        }
-
-        foreach (var id in _scratch)
-        {
-            UnloadTexture(_entries[id].Texture);
-            _entries.Remove(id);
-        }
+        CachedCopies.DropUnused(_entries, _scratch, _frame, EvictAfterFrames, static entry => UnloadTexture(entry.Texture));
     }
 
     private static unsafe RlTexture Create(EngineTexture2D texture)
@@ -147,14 +134,7 @@ public sealed class TextureCache(DebugLog log) : IDisposable
     {
         var pixels = texture.Pixels;
         var bytes = new byte[pixels.Length * 4];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var (r, g, b, a) = pixels[i].ToBytes();
-            bytes[i * 4] = r;
-            bytes[(i * 4) + 1] = g;
-            bytes[(i * 4) + 2] = b;
-            bytes[(i * 4) + 3] = a;
-        }
+        CachedCopies.WriteRgba(pixels, bytes);
 
         return bytes;
     }
@@ -191,7 +171,7 @@ public sealed class TextureCache(DebugLog log) : IDisposable
         }
     }
 
-    private sealed class Entry(EngineTexture source, RlTexture texture, int version)
+    private sealed class Entry(EngineTexture source, RlTexture texture, int version) : ICachedCopy
     {
         public EngineTexture Source { get; } = source;
 
@@ -204,5 +184,7 @@ public sealed class TextureCache(DebugLog log) : IDisposable
         public int Version { get; set; } = version;
 
         public long LastUsed { get; set; }
+
+        public bool SourceReleased => Source.IsReleased;
     }
 }
