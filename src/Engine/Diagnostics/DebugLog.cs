@@ -1,13 +1,21 @@
 namespace CrystalCannon.Engine.Diagnostics;
 
 /// <summary>
-/// The debug log: every line is kept in memory (tests read them), written to standard error
-/// unless muted, and appended to a log file when one is set.
+/// The debug log: lines are kept in memory (tests read them), written to standard error unless
+/// muted, and appended to a log file when one is set. Memory keeps only the newest
+/// <see cref="MaxKeptLines"/> lines, so a component that logs every frame cannot grow a long
+/// session without bound; the file and standard error still get every line.
 /// </summary>
 public sealed class DebugLog
 {
     private readonly List<LogLine> _lines = new();
     private StreamWriter? _file;
+
+    /// <summary>How many of the newest lines memory keeps.</summary>
+    public int MaxKeptLines { get; set; } = 20_000;
+
+    /// <summary>How many old lines were let go from memory to stay within <see cref="MaxKeptLines"/>.</summary>
+    public long DroppedLines { get; private set; }
 
     /// <summary>Lines are echoed to standard error unless this is false (tests keep their output quiet).</summary>
     public bool EchoToStandardError { get; set; } = true;
@@ -47,6 +55,14 @@ public sealed class DebugLog
     {
         var line = new LogLine(level, text);
         _lines.Add(line);
+        if (_lines.Count > MaxKeptLines)
+        {
+            // Drop a tenth at a time, so trimming costs nothing per line on average.
+            var drop = Math.Min(_lines.Count, Math.Max(_lines.Count - MaxKeptLines, MaxKeptLines / 10));
+            _lines.RemoveRange(0, drop);
+            DroppedLines += drop;
+        }
+
         var shown = line.ToString();
         if (EchoToStandardError)
         {
