@@ -114,6 +114,22 @@ public class DamageRoutingTests
     }
 
     [Fact]
+    public void A_redirect_pointing_at_its_own_object_keeps_the_hit()
+    {
+        var host = ActionStage.Host();
+        EnemyStats? stats = null;
+        host.Build(w =>
+        {
+            stats = new SceneObject(w, "Shield").AddComponent<EnemyStats>();
+            stats.SceneObject.AddComponent<RedirectDamage>().RedirectTarget = stats.SceneObject;
+        });
+        host.Step();
+        stats!.SceneObject.SendMessage("TakeDamage", 5f);
+        Assert.Equal(495, stats.health);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_hitbox_damage_grows_with_the_player_stats_as_the_class_sets_them()
     {
         var host = ActionStage.Host();

@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Animations;
 using CrystalCannon.Engine.Navigation;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Characters;
@@ -80,7 +81,7 @@ public class MeleeEnemyTests
     public void With_the_made_clips_the_body_winds_up_strikes_before_the_blow_and_folds_when_it_dies()
     {
         SceneObject? torso = null;
-        var a = Build(1f, dieEffect: "none", health: 10, more: (w, e) =>
+        var a = Build(1f, dieEffect: "dissolve", health: 10, more: (w, e) =>
         {
             torso = new SceneObject(w, "Torso", e.Transform);
             torso.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
@@ -186,6 +187,7 @@ public class MeleeEnemyTests
         a.Host.RunSeconds(15f);
         Assert.True(a.Enemy.IsAlive);
         Assert.Equal(at, a.Enemy.Transform.Position);
+        Assert.False(a.Enemy.GetComponent<Animation>()!.IsPlayingClip(EnemyAI.DieClip));
         Assert.Equal(full, a.Player.healthCur);
         Assert.Equal(70, a.Player.bloodCur);
     }

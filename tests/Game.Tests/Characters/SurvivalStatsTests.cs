@@ -37,6 +37,24 @@ public class SurvivalStatsTests
     }
 
     [Fact]
+    public void No_levels_and_too_few_stats_leave_a_working_player_that_buys_nothing()
+    {
+        var (host, s) = Player("Knight", p =>
+        {
+            p.stats = [3];
+            p.bloodNeedPerLv = [];
+        });
+        s.GainBlood(1000);
+        host.Press(Key.Alpha1);
+        host.RunFrames(2);
+        Assert.Equal(7, s.stats.Length);
+        Assert.Equal(130, s.healthMax);
+        Assert.Equal(0, s.levelCur);
+        Assert.Equal(1000, s.bloodCur);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Two_level_keys_in_one_frame_with_blood_for_one_level_raise_only_the_first_stat()
     {
         var (host, s) = Player();

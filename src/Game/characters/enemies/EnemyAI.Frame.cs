@@ -31,11 +31,15 @@ public sealed partial class EnemyAI
             Chase();
             Flinch();
         }
-        else if (dieEffect == "dissolve" && !isDissolving && _dissolveCall is not { IsActive: true })
+        else if (dieEffect == "dissolve" && !isDissolving)
         {
+            // The agent is held on the spot in every frame until the dissolve begins.
             Agent?.SetDestination(Transform.Position);
-            var dieLength = Clips?.GetClip(DieClip)?.Length ?? 0f;
-            _dissolveCall = Invoke(PrepareDissolve, dieLength - 0.05f);
+            if (_dissolveCall is not { IsActive: true })
+            {
+                var dieLength = Clips?.GetClip(DieClip)?.Length ?? 0f;
+                _dissolveCall = Invoke(PrepareDissolve, dieLength - 0.05f);
+            }
         }
 
         if (isDissolving && dieEffect == "dissolve")

@@ -109,7 +109,11 @@ public sealed partial class EnemyAI : Component
             return;
         }
 
-        PlayClip(DieClip);
+        // Only the dissolving body falls first; with no death effect the body stays standing.
+        if (dieEffect == "dissolve")
+        {
+            PlayClip(DieClip);
+        }
     }
 
     public void PrepareAttack()
