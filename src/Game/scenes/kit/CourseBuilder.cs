@@ -85,30 +85,24 @@ public sealed class CourseBuilder
 
                 break;
             case PieceKind.Trap:
-                var trap = body.AddComponent<trapcollider>();
+                var trap = AddObstacle<trapcollider>(body);
                 trap.leatherB = _templates.CaughtOf(BallType.Leather);
                 trap.fireB = _templates.CaughtOf(BallType.Fire);
                 trap.electricB = _templates.CaughtOf(BallType.Electric);
                 trap.graniteB = _templates.Rubble;
-                trap.trapActive = _panels.Caught;
-                trap.pauseoff = _panels.Retry;
                 Looks.Trap(_world, body.Transform, piece.Size);
                 break;
             case PieceKind.Magnet:
-                var magnet = body.AddComponent<magcollider>();
+                var magnet = AddObstacle<magcollider>(body);
                 magnet.leatherB = _templates.CaughtOf(BallType.Leather);
                 magnet.fireB = _templates.CaughtOf(BallType.Fire);
                 magnet.graniteB = _templates.CaughtOf(BallType.Granite);
                 magnet.spark = _templates.Spark;
-                magnet.trapActive = _panels.Caught;
-                magnet.pauseoff = _panels.Retry;
                 Looks.Magnet(_world, body.Transform, piece.Size);
                 break;
             case PieceKind.FireZone:
-                var fire = body.AddComponent<FireCollider>();
+                var fire = AddObstacle<FireCollider>(body);
                 fire.spark = _templates.Spark;
-                fire.trapActive = _panels.Caught;
-                fire.pauseoff = _panels.Retry;
                 Looks.FireZone(_world, body.Transform, piece.Size);
                 break;
             case PieceKind.Crystal:
@@ -144,6 +138,16 @@ public sealed class CourseBuilder
 
         AddMotion(holder, piece);
         return holder;
+    }
+
+    /// <summary>Adds an obstacle that shows the level's failure panels when it catches a ball.</summary>
+    private T AddObstacle<T>(SceneObject body)
+        where T : CourseObstacle, new()
+    {
+        var obstacle = body.AddComponent<T>();
+        obstacle.trapActive = _panels.Caught;
+        obstacle.pauseoff = _panels.Retry;
+        return obstacle;
     }
 
     private void AddMotion(SceneObject holder, CoursePiece piece)
