@@ -63,7 +63,7 @@ public sealed class PlayerStatSystem : Component
     /// <summary>Receiver of the named message <c>GainTemperature</c>.</summary>
     public void GainTemperature(float amount) => tempCur += amount;
 
-    /// <summary>Accepted and ignored: the body only cools through the scene's own settings.</summary>
+    /// <summary>Accepted and ignored: the body cools only by the temperature keys.</summary>
     public void LoseTemperature(float amount)
     {
     }
