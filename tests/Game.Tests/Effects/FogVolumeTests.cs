@@ -144,7 +144,7 @@ public class FogVolumeTests
     }
 
     [Fact]
-    public void Enabling_asks_the_main_camera_for_depth_and_a_later_enable_replaces_mesh_and_material()
+    public void Enabling_asks_the_main_camera_for_depth_a_later_enable_replaces_mesh_and_material_and_destroying_releases_them()
     {
         var (host, box, camera) = Scene(new BoxVolume { volumetricMaterial = FogMaterial() });
         Assert.True(camera.DepthTextureMode.HasFlag(DepthTextureMode.Depth));
@@ -161,6 +161,13 @@ public class FogVolumeTests
         Assert.True(firstMaterial.IsReleased);
         Assert.NotSame(firstMesh, box.meshInstance);
         Assert.Same(box.meshInstance, box.SceneObject.GetComponent<MeshFilter>()!.SharedMesh);
+
+        // The pair goes with the volume, so the drawing side can free it.
+        var (mesh, material) = (box.meshInstance!, box.materialInstance!);
+        box.SceneObject.Destroy();
+        host.Step();
+        Assert.True(mesh.IsReleased);
+        Assert.True(material.IsReleased);
     }
 
     [Fact]
