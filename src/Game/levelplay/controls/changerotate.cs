@@ -23,11 +23,5 @@ public class changerotate : Component
 
     public void antimater() => ShowOnly(p5);
 
-    private void ShowOnly(SceneObject? shown)
-    {
-        foreach (var item in new[] { p1, p2, p3, p4, p5 })
-        {
-            item?.SetActive(ReferenceEquals(item, shown));
-        }
-    }
+    private void ShowOnly(SceneObject? shown) => ShownGroup.ShowOnly(shown, p1, p2, p3, p4, p5);
 }

@@ -22,11 +22,5 @@ public class range : Component
 
     public void alloff() => ShowOnly(null);
 
-    private void ShowOnly(SceneObject? shown)
-    {
-        foreach (var item in new[] { blaze, spark, earthcore, anitmater })
-        {
-            item?.SetActive(item is not null && ReferenceEquals(item, shown));
-        }
-    }
+    private void ShowOnly(SceneObject? shown) => ShownGroup.ShowOnly(shown, blaze, spark, earthcore, anitmater);
 }

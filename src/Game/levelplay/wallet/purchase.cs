@@ -121,13 +121,7 @@ public class purchase : Component
     }
 
     /// <summary>Hides the four bought-markers.</summary>
-    public void alloff()
-    {
-        foreach (var marker in Markers)
-        {
-            marker?.SetActive(false);
-        }
-    }
+    public void alloff() => ShownGroup.ShowOnly(null, Markers);
 
     private SceneObject?[] Markers => [digit1, digit2, digit3, digit4];
 
@@ -141,10 +135,7 @@ public class purchase : Component
         totalcristal1.coin -= price;
         MakeUsable(selection);
         counter.Store(World.Prefs);
-        foreach (var other in Markers)
-        {
-            other?.SetActive(ReferenceEquals(other, marker));
-        }
+        ShownGroup.ShowOnly(marker, Markers);
     }
 
     private static void MakeUsable(Button? button)
