@@ -65,6 +65,7 @@ public static class SubmarineBuilder
         player.reviveParticle = Particles(world, submarine.Transform, "ReviveParticle", new Color(1f, 0.95f, 0.5f), playing: false);
         player.reviveParticle.Loop = false;
         player.reviveParticle.Emission.Burst = 40;
+        player.reviveParticle.Emission.RateOverTime = 0f;
         return player;
     }
 
@@ -82,6 +83,13 @@ public static class SubmarineBuilder
         var holder = new SceneObject(world, name, parent);
         var system = holder.AddComponent<ParticleSystem>();
         system.PlayOnAwake = playing;
+
+        // The system woke (and began playing) as it was added; one that waits for its cue must
+        // not already stream bubbles in the hangar or revive sparks during the whole first run.
+        if (!playing)
+        {
+            system.Stop(clear: true);
+        }
         system.StartColor = color;
         system.EndColor = color.WithAlpha(0f);
         system.StartSize = 0.15f;

@@ -43,6 +43,10 @@ public class RunnerSceneTests
 
         Assert.Equal(9, rig.Gui.missionPanelElements.Count(r => r?.Transform.Find("Mission Text") is not null && r.Transform.Find("Status Text") is not null));
         Assert.All(rig.Gui.missionNotifications, n => Assert.NotNull(n!.Transform.Find("Text")));
+        // The bubbles wait for the run and the revive sparks for a revive.
+        Assert.False(rig.Sub.bubbles!.IsPlaying);
+        Assert.False(rig.Sub.reviveParticle!.IsPlaying);
+        Assert.True(rig.Sub.smoke!.IsPlaying);
         Assert.Equal([0, 1, 2], rig.Missions.missionID);
         Assert.Equal(new string('0', rig.Missions.missions.Length), rig.Missions.data);
         Assert.Empty(rig.Host.Errors);
