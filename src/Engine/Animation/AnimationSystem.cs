@@ -18,21 +18,9 @@ public sealed class AnimationSystem : IWorldSystem
 
     public void ComponentActivation(Component component, bool active)
     {
-        if (component is not (Animation or Animator))
+        if (component is Animation or Animator)
         {
-            return;
-        }
-
-        if (active)
-        {
-            if (!_animated.Contains(component))
-            {
-                _animated.Add(component);
-            }
-        }
-        else
-        {
-            _animated.Remove(component);
+            ActiveComponents.Track(_animated, component, active);
         }
     }
 

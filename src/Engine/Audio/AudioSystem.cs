@@ -21,21 +21,9 @@ public sealed class AudioSystem : IWorldSystem
 
     public void ComponentActivation(Component component, bool active)
     {
-        if (component is not AudioSource source)
+        if (component is AudioSource source)
         {
-            return;
-        }
-
-        if (active)
-        {
-            if (!_sources.Contains(source))
-            {
-                _sources.Add(source);
-            }
-        }
-        else
-        {
-            _sources.Remove(source);
+            ActiveComponents.Track(_sources, source, active);
         }
     }
 

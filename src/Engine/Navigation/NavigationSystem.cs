@@ -18,21 +18,9 @@ public sealed class NavigationSystem : IWorldSystem
 
     public void ComponentActivation(Component component, bool active)
     {
-        if (component is not NavAgent agent)
+        if (component is NavAgent agent)
         {
-            return;
-        }
-
-        if (active)
-        {
-            if (!_agents.Contains(agent))
-            {
-                _agents.Add(agent);
-            }
-        }
-        else
-        {
-            _agents.Remove(agent);
+            ActiveComponents.Track(_agents, agent, active);
         }
     }
 

@@ -21,21 +21,9 @@ public sealed class ParticleSimulation : IWorldSystem
 
     public void ComponentActivation(Component component, bool active)
     {
-        if (component is not ParticleSystem ps)
+        if (component is ParticleSystem ps)
         {
-            return;
-        }
-
-        if (active)
-        {
-            if (!_systems.Contains(ps))
-            {
-                _systems.Add(ps);
-            }
-        }
-        else
-        {
-            _systems.Remove(ps);
+            ActiveComponents.Track(_systems, ps, active);
         }
     }
 
