@@ -8,10 +8,6 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            _size = Vector2.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _size, Vector2.Abs(value));
     }
 }

@@ -8,10 +8,6 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, MathF.Abs(value));
     }
 }

@@ -14,11 +14,7 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => _offset;
-        set
-        {
-            _offset = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _offset, value);
     }
 
     /// <summary>2D colliders only ever report overlaps; this flag is kept for scenes that set it.</summary>
@@ -32,6 +28,13 @@ public abstract class Collider2D : Component
 
     /// <summary>The 2D system's record of this collider while it takes part.</summary>
     internal object? Proxy { get; set; }
+
+    /// <summary>Stores a new shape value and marks the shape changed (the setters of every 2D shape share this).</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
 
     protected void ShapeChanged() => ShapeVersion++;
 }

@@ -9,10 +9,6 @@ public sealed class PolygonCollider2D : Collider2D
     public Vector2[] Points
     {
         get => _points;
-        set
-        {
-            _points = value ?? [];
-            ShapeChanged();
-        }
+        set => SetShape(ref _points, value ?? []);
     }
 }
