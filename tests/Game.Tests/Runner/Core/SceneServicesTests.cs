@@ -41,6 +41,18 @@ public class SceneServicesTests
     }
 
     [Fact]
+    public void Without_a_main_camera_the_fitter_uses_the_reference_screen()
+    {
+        var host = new HeadlessHost();
+        ResolutionManager fitter = null!;
+        host.Build(w => fitter = new SceneObject(w, "Fitter").AddComponent<ResolutionManager>());
+        host.Step();
+
+        Assert.Equal(16f / 9f / 1.28f, fitter.scaleFactor, 0.001f);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_small_utilities_follow_set_speed_and_set_the_sorting_layer()
     {
         var host = new HeadlessHost();

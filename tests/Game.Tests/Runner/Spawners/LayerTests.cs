@@ -104,11 +104,18 @@ public class LayerTests
         coin.GetComponent<SpriteRenderer>()!.Enabled = false;
         coin.GetComponent<Collider2D>()!.Enabled = false;
 
+        // A piece of decor with a picture but no trigger must not stop the recycle.
+        var decor = new SceneObject(rig.Host.World, "Decor", row.Transform).AddComponent<SpriteRenderer>();
+        decor.Enabled = false;
+
         row.Transform.Position = new Vector3(-15.5f, 0f, 0f);
         rig.Host.Step();
 
         Assert.True(coin.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.True(coin.GetComponent<Collider2D>()!.Enabled);
+        Assert.True(decor.Enabled);
+        Assert.DoesNotContain(row, rows.activeElements);
+        Assert.Empty(rig.Host.Errors);
     }
 
     [Fact]
