@@ -66,13 +66,17 @@ public static partial class RunnerScene
 
         PictureButton(world, "Pause Button", main.Transform, TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), gui.PauseButton);
 
+        // The powerup buttons sit low in the bottom-right corner, over the sand: on the left they hid
+        // the submarine flying low and its wreck on the sea floor, and higher up they would hide
+        // the lowest mines and torpedoes coming in.
         string[] names = [GUIManager.SpeedButtonName, GUIManager.ShieldButtonName, GUIManager.SonicWaveButtonName];
         for (var i = 0; i < names.Length; i++)
         {
-            var button = Element(world, names[i], main.Transform, BottomLeft, new Vector2(24 + (i * 112), -24), new Vector2(100, 100));
+            var fromRight = names.Length - 1 - i;
+            var button = Element(world, names[i], main.Transform, BottomRight, new Vector2(-16 - (fromRight * 100), -12), new Vector2(90, 90));
             var back = button.AddComponent<Image>();
-            back.Sprite = RunnerUiArt.Panel(100, 100, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 50f, 4f);
-            Picture(world, "Icon", button.Transform, Centre, Vector2.Zero, new Vector2(72, 72), RunnerArt.PowerupIcon(PowerupNames[i]));
+            back.Sprite = RunnerUiArt.Panel(90, 90, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 45f, 4f);
+            Picture(world, "Icon", button.Transform, Centre, Vector2.Zero, new Vector2(64, 64), RunnerArt.PowerupIcon(PowerupNames[i]));
             var animator = Pop(button, "Visible");
             button.AddComponent<Button>().OnClick.Add(() => gui.HidePowerup(animator));
             gui.powerupButtons[i] = animator;
