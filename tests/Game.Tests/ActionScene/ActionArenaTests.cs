@@ -143,6 +143,22 @@ public class ActionArenaTests
     }
 
     [Fact]
+    public void A_ghoul_walks_at_its_own_pace_not_pushed_twice_by_its_agent()
+    {
+        var host = Arena();
+        var ghouls = host.World.FindAllWithTag("Enemy").Where(e => e.ActiveInHierarchy).ToList();
+        var starts = ghouls.Select(g => g.Transform.Position).ToList();
+        host.RunSeconds(2f);
+
+        foreach (var (ghoul, start) in ghouls.Zip(starts))
+        {
+            var pace = ghoul.GetComponent<EnemyAI>()!.moveSpeed;
+            var walked = Vector3.Distance(start, ghoul.Transform.Position) / 2f;
+            Assert.InRange(walked, pace * 0.5f, pace * 1.1f);
+        }
+    }
+
+    [Fact]
     public void Ghouls_close_in_and_hurt_the_player_and_a_swing_hurts_the_ghoul_in_reach()
     {
         var host = Arena();

@@ -86,6 +86,10 @@ public static partial class ActionArenaScene
         agent.Speed = 2.4f;
         agent.StoppingDistance = 1.5f;
 
+        // The ghoul's own script walks it toward the player and only keeps the agent's goal up to
+        // date; an agent free to walk as well pushed every ghoul at twice its pace.
+        agent.IsStopped = true;
+
         var clips = ghoul.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(new AnimationClip(EnemyAI.AttackClip) { Length = 1f });
