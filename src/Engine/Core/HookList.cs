@@ -84,6 +84,4 @@ internal sealed class HookList(Hooks hook)
                 throw new InvalidOperationException($"{Hook} is not a per-frame hook.");
         }
     }
-
-    public void Clear() => _items.Clear();
 }

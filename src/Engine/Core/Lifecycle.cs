@@ -30,8 +30,6 @@ internal sealed class Lifecycle(World world)
 
     public HookList Guis { get; } = new(Hooks.OnGui);
 
-    public int PendingStartCount => _pendingStarts.Count;
-
     public void ComponentAdded(Component c)
     {
         if (c.Has(Hooks.Update))
@@ -289,13 +287,6 @@ internal sealed class Lifecycle(World world)
         obj.IsAlive = false;
         obj.ActiveCache = false;
         world.Unregister(obj);
-    }
-
-    public void ClearQueues()
-    {
-        _pendingStarts.Clear();
-        _destroyObjects.Clear();
-        _destroyComponents.Clear();
     }
 
     private void Call(Component c, Action<Component> hook, string name)

@@ -23,9 +23,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The events still to come, in frame order.</summary>
     public IEnumerable<InputEvent> Events => _byFrame.Values.SelectMany(l => l);
 
-    /// <summary>The last frame that has an event, 0 when none.</summary>
-    public long LastFrame => _byFrame.Count == 0 ? 0 : _byFrame.Keys.Max();
-
     public void Add(InputEvent e)
     {
         if (!_byFrame.TryGetValue(e.Frame, out var list))
@@ -226,15 +223,6 @@ public sealed class ScriptedInput : IInputSource
 
                     break;
             }
-        }
-    }
-
-    /// <summary>Drops every event before <paramref name="frame"/> (a host that skipped frames).</summary>
-    public void DropBefore(long frame)
-    {
-        foreach (var k in _byFrame.Keys.Where(k => k < frame).ToArray())
-        {
-            _byFrame.Remove(k);
         }
     }
 }

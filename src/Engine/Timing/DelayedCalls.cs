@@ -68,14 +68,4 @@ public sealed class DelayedCalls
 
         _due.Clear();
     }
-
-    internal void Clear()
-    {
-        foreach (var h in _pending)
-        {
-            h.IsActive = false;
-        }
-
-        _pending.Clear();
-    }
 }

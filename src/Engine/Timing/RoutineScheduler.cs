@@ -207,15 +207,4 @@ internal sealed class RoutineScheduler(World world)
             yield return null;
         }
     }
-
-    public void Clear()
-    {
-        foreach (var r in _routines)
-        {
-            r.IsRunning = false;
-        }
-
-        _routines.Clear();
-        _started.Clear();
-    }
 }

@@ -53,6 +53,9 @@ public class Physics2DTests
 
         // The coin's object stays active, so it hears the pair end too; then nothing more.
         Assert.Equal(new[] { "enter Submarine", "stay Submarine", "exit Submarine" }, coinLog.Log);
+
+        // Ended pairs are let go, so a long run of pickups cannot grow the pair list.
+        Assert.Equal(0, Physics2DSystem.For(host.World).PairCount);
     }
 
     [Fact]

@@ -147,6 +147,9 @@ public class PhysicsTriggerTests
         var stays = removal == Removal.DestroyObject ? 4 : 3;
         var expected = new[] { "enter Ball" }.Concat(Enumerable.Repeat("stay Ball", stays)).Append("exit Ball");
         Assert.Equal(expected, zone.Log);
+
+        // The ended pair is let go, so balls coming and going cannot grow the system's pair list.
+        Assert.Equal(0, PhysicsSystem.For(host.World).TriggerPairCount);
     }
 
     [Fact]
