@@ -429,21 +429,18 @@ public sealed class World
     }
 
     /// <summary>The first active object with this name; a "A/B" path looks under A for B.</summary>
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => FindPath(name, includeInactive: false);
+
+    /// <summary>Like <see cref="Find"/> (paths included) but also sees inactive objects.</summary>
+    public SceneObject? FindIncludingInactive(string name) => FindPath(name, includeInactive: true);
+
+    private SceneObject? FindPath(string path, bool includeInactive)
     {
-        var slash = name.IndexOf('/', StringComparison.Ordinal);
-        if (slash < 0)
-        {
-            return FirstObject(name, null, includeInactive: false);
-        }
-
-        var head = name[..slash];
-        var rest = name[(slash + 1)..];
-        return FirstObject(head, rest, includeInactive: false);
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        return slash < 0
+            ? FirstObject(path, null, includeInactive)
+            : FirstObject(path[..slash], path[(slash + 1)..], includeInactive);
     }
-
-    /// <summary>Like <see cref="Find"/> but also sees inactive objects.</summary>
-    public SceneObject? FindIncludingInactive(string name) => FirstObject(name, null, includeInactive: true);
 
     private SceneObject? FirstObject(string name, string? below, bool includeInactive)
     {

@@ -305,6 +305,7 @@ public class LifecycleTests
             new SceneObject(w, "Ball") { Tag = "Fire" };
             var hidden = new SceneObject(w, "Hidden") { Tag = "Fire" };
             hidden.SetActive(false);
+            new SceneObject(w, "Lid", hidden.Transform);
             new SceneObject(w, "Child", a.Transform);
         });
 
@@ -312,6 +313,8 @@ public class LifecycleTests
         Assert.Null(_host.Find("Hidden"));
         Assert.NotNull(_host.World.FindIncludingInactive("Hidden"));
         Assert.NotNull(_host.Find("Ball/Child"));
+        Assert.Null(_host.Find("Hidden/Lid"));
+        Assert.NotNull(_host.World.FindIncludingInactive("Hidden/Lid"));
         Assert.Null(_host.World.FindWithTag("fire"));
 
         _host.Find("Ball")!.Destroy();
