@@ -113,6 +113,15 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
+        if (!IsAlive)
+        {
+            // It could never wake or be destroyed, so it would sit in the frame's hook lists for
+            // good; handed back already dead instead.
+            component.Stage = LifeStage.Destroyed;
+            World.Log.Warning($"AddComponent: \"{Name}\" is destroyed; {component.GetType().Name} not added.");
+            return component;
+        }
+
         _components.Add(component);
         World.Lifecycle.ComponentAdded(component);
         return component;

@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Hosting;
 
 namespace CrystalCannon.Engine.Tests.Core;
@@ -207,6 +208,15 @@ public class LifecycleTests
         var updatesBefore = _journal.Count(j => j == "Victim.Update");
         _host.RunFrames(2);
         Assert.Equal(updatesBefore, _journal.Count(j => j == "Victim.Update"));
+
+        // A component added to the dead object comes back dead, with a warning, and joins no hook list.
+        var updateListLength = _host.World.Lifecycle.Updates.Count;
+        var late = victim.SceneObject.AddComponent(new HookRecorder { Journal = _journal });
+        _host.RunFrames(2);
+        Assert.False(late.IsAlive);
+        Assert.Empty(victim.SceneObject.Components);
+        Assert.Equal(updateListLength, _host.World.Lifecycle.Updates.Count);
+        Assert.True(_host.Log.Contains("AddComponent: \"Victim\" is destroyed; HookRecorder not added.", LogLevel.Warning));
     }
 
     [Fact]
