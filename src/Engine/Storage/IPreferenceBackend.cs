@@ -8,6 +8,6 @@ public interface IPreferenceBackend
     /// <summary>Reads what is stored; never throws for bad data (it logs one warning and returns what could be recovered).</summary>
     PreferenceData Load(DebugLog log);
 
-    /// <summary>Writes all values; a failure is logged, not thrown.</summary>
-    void Save(PreferenceData data, DebugLog log);
+    /// <summary>Writes all values; a failure is logged, not thrown, and answers false.</summary>
+    bool Save(PreferenceData data, DebugLog log);
 }

@@ -124,7 +124,7 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
         return result;
     }
 
-    public void Save(PreferenceData data, DebugLog log)
+    public bool Save(PreferenceData data, DebugLog log)
     {
         try
         {
@@ -149,10 +149,13 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
             {
                 File.Move(TempPath, FilePath);
             }
+
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Preferences: could not save {FilePath}: {ex.Message}");
+            return false;
         }
     }
 

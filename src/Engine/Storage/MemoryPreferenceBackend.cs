@@ -11,9 +11,10 @@ public sealed class MemoryPreferenceBackend(PreferenceData? initial = null) : IP
 
     public PreferenceData Load(DebugLog log) => Saved.Clone();
 
-    public void Save(PreferenceData data, DebugLog log)
+    public bool Save(PreferenceData data, DebugLog log)
     {
         Saved = data.Clone();
         SaveCount++;
+        return true;
     }
 }

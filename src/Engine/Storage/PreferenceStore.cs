@@ -76,20 +76,17 @@ public sealed class PreferenceStore
     /// <summary>Writes the values through the backend when they changed since the last save.</summary>
     public void Save()
     {
-        if (!IsDirty)
+        if (IsDirty)
         {
-            return;
+            ForceSave();
         }
-
-        _backend.Save(_data, _log);
-        IsDirty = false;
     }
 
     /// <summary>Writes the values whether or not they changed (the program's exit makes sure a file exists).</summary>
     public void ForceSave()
     {
-        _backend.Save(_data, _log);
-        IsDirty = false;
+        // A failed write keeps the store dirty, so the next save (a scene load, the exit) tries again.
+        IsDirty = !_backend.Save(_data, _log);
     }
 
     private bool Forget(string key) => _data.Ints.Remove(key) | _data.Floats.Remove(key) | _data.Strings.Remove(key);

@@ -243,14 +243,22 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_write_logs_an_error_instead_of_throwing()
+    public void A_save_that_cannot_write_logs_an_error_instead_of_throwing_and_the_next_save_tries_again()
     {
         var blocker = Path.Combine(_folder, "file-not-folder");
         File.WriteAllText(blocker, "x");
-        var store = new PreferenceStore(new JsonFilePreferenceBackend(Path.Combine(blocker, "prefs.json")), _log);
+        var path = Path.Combine(blocker, "prefs.json");
+        var store = new PreferenceStore(new JsonFilePreferenceBackend(path), _log);
         store.SetInt("a", 1);
         store.Save();
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not save", StringComparison.Ordinal));
+        Assert.True(store.IsDirty);
+
+        // Once the way is clear, a save with no new change still writes what the failed one could not.
+        File.Delete(blocker);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, new PreferenceStore(new JsonFilePreferenceBackend(path), _log).GetInt("a"));
     }
 
     [Fact]
