@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Effects;
 
@@ -9,7 +10,7 @@ internal static class StageKit
     private static readonly Lazy<Mesh> Ball = new(() => PrimitiveMeshes.Sphere(32, 20));
     private static readonly Lazy<Mesh> Drum = new(() => PrimitiveMeshes.Cylinder(40));
 
-    public static Mesh MeshOf(PrimitiveType type) => type switch
+    private static Mesh MeshOf(PrimitiveType type) => type switch
     {
         PrimitiveType.Sphere => Ball.Value,
         PrimitiveType.Cylinder => Drum.Value,
@@ -17,33 +18,16 @@ internal static class StageKit
     };
 
     /// <summary>A lit material of one colour, or an unlit one that seems to glow.</summary>
-    public static Material Paint(Color color, bool glow = false, string name = "paint") =>
-        new(Shader.Find(glow ? "Unlit/Color" : "Standard")) { Color = color, Name = name };
+    public static Material Paint(Color color, bool glow = false, string name = "paint") => Shapes.Paint(color, glow, name);
 
     /// <summary>A see-through unlit material.</summary>
     public static Material Glass(Color color, string name = "glass") =>
         new(Shader.Find("Transparent") ?? Shader.Find("Unlit/Transparent")) { Color = color, Name = name, RenderQueue = 3000 };
 
-    public static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null)
-    {
-        var shape = new SceneObject(world, name, parent);
-        shape.Transform.LocalPosition = position;
-        shape.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        shape.Transform.LocalScale = scale;
-        shape.AddComponent<MeshFilter>().SharedMesh = MeshOf(type);
-        shape.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return shape;
-    }
+    public static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null) =>
+        Shapes.Shape(world, name, MeshOf(type), position, scale, material, parent, rotation);
 
     /// <summary>A point light with a small glowing bulb, so the player sees where the light comes from.</summary>
-    public static SceneObject Bulb(World world, string name, Vector3 position, Color color, float range, float intensity, Transform? parent = null)
-    {
-        var bulb = Shape(world, name, PrimitiveType.Sphere, position, new Vector3(0.22f), Paint(color, glow: true, name: name), parent);
-        var light = bulb.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = color;
-        light.Range = range;
-        light.Intensity = intensity;
-        return bulb;
-    }
+    public static SceneObject Bulb(World world, string name, Vector3 position, Color color, float range, float intensity, Transform? parent = null) =>
+        Shapes.WithPointLight(Shape(world, name, PrimitiveType.Sphere, position, new Vector3(0.22f), Paint(color, glow: true, name: name), parent), color, range, intensity);
 }

@@ -21,10 +21,10 @@ public static class Shapes
     };
 
     /// <summary>A material of one colour; see-through when the colour is, unlit when it glows.</summary>
-    public static Material Paint(Color color, bool glow = false)
+    public static Material Paint(Color color, bool glow = false, string? name = null)
     {
         var shader = Shader.Find(glow ? "Unlit/Color" : "Standard") ?? Shader.Find("Standard");
-        var material = new Material(shader) { Color = color, Name = glow ? "glow" : "paint" };
+        var material = new Material(shader) { Color = color, Name = name ?? (glow ? "glow" : "paint") };
         if (color.A < 1f)
         {
             material.RenderQueue = 3000;
@@ -34,19 +34,34 @@ public static class Shapes
     }
 
     /// <summary>A drawn shape with no collider, at a local position under <paramref name="parent"/> (or in the world).</summary>
-    public static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null)
+    public static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null) =>
+        Shape(world, name, MeshOf(type), position, scale, material, parent, rotation);
+
+    /// <summary>A shape drawn with a mesh of the caller's own (a finer sphere for a close-up stage, say).</summary>
+    public static SceneObject Shape(World world, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null)
     {
         var shape = new SceneObject(world, name, parent);
         shape.Transform.LocalPosition = position;
         shape.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         shape.Transform.LocalScale = scale;
-        shape.AddComponent<MeshFilter>().SharedMesh = MeshOf(type);
+        shape.AddComponent<MeshFilter>().SharedMesh = mesh;
         shape.AddComponent<MeshRenderer>().SharedMaterial = material;
         return shape;
     }
 
     public static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, Transform? parent = null, Quaternion? rotation = null, bool glow = false) =>
         Shape(world, name, type, position, scale, Paint(color, glow), parent, rotation);
+
+    /// <summary>Makes <paramref name="bulb"/> (a small glowing shape) a point light, so the player sees where the light comes from.</summary>
+    public static SceneObject WithPointLight(SceneObject bulb, Color color, float range, float intensity)
+    {
+        var light = bulb.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Range = range;
+        light.Intensity = intensity;
+        return bulb;
+    }
 
     public static SceneObject Camera(World world, CameraFraming framing, Color background)
     {

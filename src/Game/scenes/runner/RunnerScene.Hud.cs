@@ -2,6 +2,7 @@ using CrystalCannon.Engine.Animations;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.Runner;
+using CrystalCannon.Game.Scenes.Kit;
 using static CrystalCannon.Game.Scenes.Runner.Widgets;
 
 namespace CrystalCannon.Game.Scenes.Runner;
@@ -44,10 +45,10 @@ public static partial class RunnerScene
 
     private static SceneObject BuildPlayTrigger(World world, Transform canvas, System.Action play)
     {
-        var trigger = Element(world, "Play Trigger", canvas, Centre, new Vector2(40, 40), new Vector2(520, 250));
-        Label(world, "Title", trigger.Transform, Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
-        Label(world, "Hint", trigger.Transform, Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive (or Space)", 26);
-        TextButton(world, "Play Button", trigger.Transform, Bottom, Vector2.Zero, new Vector2(300, 84), "TAP TO DIVE", play, 34);
+        var trigger = Element(world, "Play Trigger", canvas, Ui.Centre, new Vector2(40, 40), new Vector2(520, 250));
+        Label(world, "Title", trigger.Transform, Ui.Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
+        Label(world, "Hint", trigger.Transform, Ui.Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive (or Space)", 26);
+        TextButton(world, "Play Button", trigger.Transform, Ui.Bottom, Vector2.Zero, new Vector2(300, 84), "TAP TO DIVE", play, 34);
         return trigger;
     }
 
@@ -56,15 +57,15 @@ public static partial class RunnerScene
         var main = FullScreen(world, "Main UI", canvas);
         gui.mainUI = main;
 
-        var coins = Panel(world, "Coin Counter", main.Transform, TopLeft, new Vector2(20, 20), new Vector2(190, 60));
-        Picture(world, "Coin Icon", coins.Transform, Left, new Vector2(12, 0), new Vector2(40, 40), RunnerArt.Coin());
-        gui.coinText = Label(world, "Coin Text", coins.Transform, Right, new Vector2(-16, 0), new Vector2(120, 50), "0000", 34, TextAnchor.MiddleRight, RunnerArt.Gold);
+        var coins = Panel(world, "Coin Counter", main.Transform, Ui.TopLeft, new Vector2(20, 20), new Vector2(190, 60));
+        Picture(world, "Coin Icon", coins.Transform, Ui.Left, new Vector2(12, 0), new Vector2(40, 40), RunnerArt.Coin());
+        gui.coinText = Label(world, "Coin Text", coins.Transform, Ui.Right, new Vector2(-16, 0), new Vector2(120, 50), "0000", 34, TextAnchor.MiddleRight, RunnerArt.Gold);
 
-        var distance = Panel(world, "Distance Counter", main.Transform, Top, new Vector2(0, 20), new Vector2(230, 60));
-        gui.distanceText = Label(world, "Distance Text", distance.Transform, Left, new Vector2(18, 0), new Vector2(150, 50), "00000", 34, TextAnchor.MiddleRight);
-        Label(world, "Distance Unit", distance.Transform, Right, new Vector2(-14, 0), new Vector2(40, 50), "M", 30, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
+        var distance = Panel(world, "Distance Counter", main.Transform, Ui.Top, new Vector2(0, 20), new Vector2(230, 60));
+        gui.distanceText = Label(world, "Distance Text", distance.Transform, Ui.Left, new Vector2(18, 0), new Vector2(150, 50), "00000", 34, TextAnchor.MiddleRight);
+        Label(world, "Distance Unit", distance.Transform, Ui.Right, new Vector2(-14, 0), new Vector2(40, 50), "M", 30, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
 
-        PictureButton(world, "Pause Button", main.Transform, TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), gui.PauseButton);
+        PictureButton(world, "Pause Button", main.Transform, Ui.TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), gui.PauseButton);
 
         // The powerup buttons sit low in the bottom-right corner, over the sand: on the left they hid
         // the submarine flying low and its wreck on the sea floor, and higher up they would hide
@@ -73,10 +74,10 @@ public static partial class RunnerScene
         for (var i = 0; i < names.Length; i++)
         {
             var fromRight = names.Length - 1 - i;
-            var button = Element(world, names[i], main.Transform, BottomRight, new Vector2(-16 - (fromRight * 100), -12), new Vector2(90, 90));
+            var button = Element(world, names[i], main.Transform, Ui.BottomRight, new Vector2(-16 - (fromRight * 100), -12), new Vector2(90, 90));
             var back = button.AddComponent<Image>();
             back.Sprite = RunnerUiArt.Panel(90, 90, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 45f, 4f);
-            Picture(world, "Icon", button.Transform, Centre, Vector2.Zero, new Vector2(64, 64), RunnerArt.PowerupIcon(PowerupNames[i]));
+            Picture(world, "Icon", button.Transform, Ui.Centre, Vector2.Zero, new Vector2(64, 64), RunnerArt.PowerupIcon(PowerupNames[i]));
             var animator = Pop(button, "Visible");
             button.AddComponent<Button>().OnClick.Add(() => gui.HidePowerup(animator));
             gui.powerupButtons[i] = animator;
@@ -87,11 +88,11 @@ public static partial class RunnerScene
 
     private static void BuildReviveButton(World world, Transform canvas, GUIManager gui)
     {
-        var button = Element(world, "Revive Button", canvas, Centre, new Vector2(0, 20), new Vector2(240, 240));
+        var button = Element(world, "Revive Button", canvas, Ui.Centre, new Vector2(0, 20), new Vector2(240, 240));
         var back = button.AddComponent<Image>();
         back.Sprite = RunnerUiArt.Panel(240, 240, new Color(0.1f, 0.45f, 0.25f, 0.95f), new Color(0.6f, 1f, 0.65f), 120f, 6f);
-        Picture(world, "Icon", button.Transform, Centre, new Vector2(0, -18), new Vector2(120, 120), RunnerArt.PowerupIcon("Revive"));
-        Label(world, "Caption", button.Transform, Bottom, new Vector2(0, -26), new Vector2(220, 44), "REVIVE!", 34).FontStyle = FontStyle.Bold;
+        Picture(world, "Icon", button.Transform, Ui.Centre, new Vector2(0, -18), new Vector2(120, 120), RunnerArt.PowerupIcon("Revive"));
+        Label(world, "Caption", button.Transform, Ui.Bottom, new Vector2(0, -26), new Vector2(220, 44), "REVIVE!", 34).FontStyle = FontStyle.Bold;
         var animator = Pop(button, "Visible", 0.25f);
         button.AddComponent<Button>().OnClick.Add(gui.RevivePlayer);
         gui.powerupButtons[3] = animator;

@@ -2,6 +2,7 @@ using CrystalCannon.Engine.Animations;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.Runner;
+using CrystalCannon.Game.Scenes.Kit;
 using static CrystalCannon.Game.Scenes.Runner.Widgets;
 
 namespace CrystalCannon.Game.Scenes.Runner;
@@ -18,20 +19,20 @@ public static partial class RunnerScene
     private static Image BuildTopMenu(World world, Transform canvas, GUIManager gui)
     {
         var up = -(TopMenuHeight - TopMenuStrip);
-        var menu = Element(world, "Top Menu", canvas, Top, new Vector2(0, up), new Vector2(780, TopMenuHeight));
+        var menu = Element(world, "Top Menu", canvas, Ui.Top, new Vector2(0, up), new Vector2(780, TopMenuHeight));
         var back = menu.AddComponent<Image>();
         back.Sprite = RunnerUiArt.Panel(780, (int)TopMenuHeight, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 26f, 4f);
 
-        Label(world, "Top Menu Title", menu.Transform, Top, new Vector2(0, 18), new Vector2(700, 44), "HANGAR", 34, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge).FontStyle = FontStyle.Bold;
-        TextButton(world, "Shop Button", menu.Transform, Top, new Vector2(-140, 78), new Vector2(240, 76), "SHOP", () => Click(gui.ToggleShopMenu), 30);
-        TextButton(world, "Missions Button", menu.Transform, Top, new Vector2(140, 78), new Vector2(240, 76), "MISSIONS", () => Click(gui.ToggleMissionMenu), 30);
+        Label(world, "Top Menu Title", menu.Transform, Ui.Top, new Vector2(0, 18), new Vector2(700, 44), "HANGAR", 34, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge).FontStyle = FontStyle.Bold;
+        TextButton(world, "Shop Button", menu.Transform, Ui.Top, new Vector2(-140, 78), new Vector2(240, 76), "SHOP", () => Click(gui.ToggleShopMenu), 30);
+        TextButton(world, "Missions Button", menu.Transform, Ui.Top, new Vector2(140, 78), new Vector2(240, 76), "MISSIONS", () => Click(gui.ToggleMissionMenu), 30);
 
         // The way back to the rest of the game: a scene control, not part of the runner's own logic.
-        TextButton(world, "Main Menu Button", menu.Transform, BottomLeft, new Vector2(22, -12), new Vector2(200, 54), "MAIN MENU", () => world.LoadScene(MainMenuScene), 24);
+        TextButton(world, "Main Menu Button", menu.Transform, Ui.BottomLeft, new Vector2(22, -12), new Vector2(200, 54), "MAIN MENU", () => world.LoadScene(MainMenuScene), 24);
         Image? arrowImage = null;
-        var arrow = PictureButton(world, "Arrow Button", menu.Transform, Bottom, new Vector2(0, -8), new Vector2(62, 62), RunnerUiArt.Arrow(pointsDown: true), () => gui.ChangeTopMenuState(arrowImage));
+        var arrow = PictureButton(world, "Arrow Button", menu.Transform, Ui.Bottom, new Vector2(0, -8), new Vector2(62, 62), RunnerUiArt.Arrow(pointsDown: true), () => gui.ChangeTopMenuState(arrowImage));
         arrowImage = arrow.GetComponent<Image>();
-        var sound = PictureButton(world, "Sound Button", menu.Transform, BottomRight, new Vector2(-30, -8), new Vector2(62, 62), RunnerUiArt.Speaker(on: true), gui.ChangeAudioState);
+        var sound = PictureButton(world, "Sound Button", menu.Transform, Ui.BottomRight, new Vector2(-30, -8), new Vector2(62, 62), RunnerUiArt.Speaker(on: true), gui.ChangeAudioState);
         gui.audioButtons.Add(sound.GetComponent<Image>()!);
 
         var hidden = -TopMenuHeight - 40f;
@@ -56,8 +57,8 @@ public static partial class RunnerScene
 
     private static void BuildMissionPanel(World world, Transform canvas, GUIManager gui)
     {
-        var panel = Panel(world, "Mission Panel", canvas, Centre, new Vector2(0, 60), new Vector2(720, 330)).SceneObject;
-        Label(world, "Mission Panel Title", panel.Transform, Top, new Vector2(0, 16), new Vector2(680, 44), "MISSIONS", 34, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
+        var panel = Panel(world, "Mission Panel", canvas, Ui.Centre, new Vector2(0, 60), new Vector2(720, 330)).SceneObject;
+        Label(world, "Mission Panel Title", panel.Transform, Ui.Top, new Vector2(0, 16), new Vector2(680, 44), "MISSIONS", 34, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         for (var k = 0; k < 3; k++)
         {
             gui.missionPanelElements[k] = MissionRow(world, panel.Transform, "Mission Row " + (k + 1), new Vector2(0, 74 + (k * 80)), 660);
@@ -68,12 +69,12 @@ public static partial class RunnerScene
 
     private static void BuildShop(World world, Transform canvas, GUIManager gui)
     {
-        var shop = Panel(world, "Shop", canvas, Centre, new Vector2(0, 40), new Vector2(900, 520)).SceneObject;
+        var shop = Panel(world, "Shop", canvas, Ui.Centre, new Vector2(0, 40), new Vector2(900, 520)).SceneObject;
         var t = shop.Transform;
-        Label(world, "Shop Title", t, Top, new Vector2(0, 16), new Vector2(400, 48), "SHOP", 38, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
-        Picture(world, "Shop Coin Icon", t, TopLeft, new Vector2(34, 22), new Vector2(40, 40), RunnerArt.Coin());
-        gui.coinAmmount = Label(world, "Shop Coins", t, TopLeft, new Vector2(84, 18), new Vector2(220, 48), "0", 32, TextAnchor.MiddleLeft, RunnerArt.Gold);
-        TextButton(world, "Close Shop", t, TopRight, new Vector2(-22, 18), new Vector2(64, 52), "X", () => Click(gui.ToggleShopMenu), 30);
+        Label(world, "Shop Title", t, Ui.Top, new Vector2(0, 16), new Vector2(400, 48), "SHOP", 38, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
+        Picture(world, "Shop Coin Icon", t, Ui.TopLeft, new Vector2(34, 22), new Vector2(40, 40), RunnerArt.Coin());
+        gui.coinAmmount = Label(world, "Shop Coins", t, Ui.TopLeft, new Vector2(84, 18), new Vector2(220, 48), "0", 32, TextAnchor.MiddleLeft, RunnerArt.Gold);
+        TextButton(world, "Close Shop", t, Ui.TopRight, new Vector2(-22, 18), new Vector2(64, 52), "X", () => Click(gui.ToggleShopMenu), 30);
 
         (string Name, string Title, string Price, System.Action<Text?> Buy)[] rows =
         [
@@ -86,24 +87,24 @@ public static partial class RunnerScene
         {
             var (name, title, price, buy) = rows[i];
             var y = 84f + (i * 98f);
-            var row = Element(world, title + " Row", t, TopLeft, new Vector2(30, y), new Vector2(500, 88));
-            Picture(world, "Icon", row.Transform, Left, Vector2.Zero, new Vector2(76, 76), RunnerArt.PowerupIcon(name));
-            Label(world, "Name", row.Transform, TopLeft, new Vector2(90, 6), new Vector2(220, 40), title, 28, TextAnchor.MiddleLeft);
-            gui.ShopOwnedItems[i] = Label(world, "Owned", row.Transform, TopLeft, new Vector2(90, 44), new Vector2(220, 36), "0", 24, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
-            Label(world, "Owned Caption", row.Transform, TopLeft, new Vector2(130, 44), new Vector2(140, 36), "owned", 22, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
+            var row = Element(world, title + " Row", t, Ui.TopLeft, new Vector2(30, y), new Vector2(500, 88));
+            Picture(world, "Icon", row.Transform, Ui.Left, Vector2.Zero, new Vector2(76, 76), RunnerArt.PowerupIcon(name));
+            Label(world, "Name", row.Transform, Ui.TopLeft, new Vector2(90, 6), new Vector2(220, 40), title, 28, TextAnchor.MiddleLeft);
+            gui.ShopOwnedItems[i] = Label(world, "Owned", row.Transform, Ui.TopLeft, new Vector2(90, 44), new Vector2(220, 36), "0", 24, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
+            Label(world, "Owned Caption", row.Transform, Ui.TopLeft, new Vector2(130, 44), new Vector2(140, 36), "owned", 22, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
             Text? priceLabel = null;
-            var button = TextButton(world, "Buy " + title, row.Transform, Right, Vector2.Zero, new Vector2(170, 70), price, () => Click(() => buy(priceLabel)), 30);
+            var button = TextButton(world, "Buy " + title, row.Transform, Ui.Right, Vector2.Zero, new Vector2(170, 70), price, () => Click(() => buy(priceLabel)), 30);
             priceLabel = button.SceneObject.GetComponentInChildren<Text>();
-            Picture(world, "Price Coin", button.Transform, Left, new Vector2(10, 0), new Vector2(30, 30), RunnerArt.Coin());
+            Picture(world, "Price Coin", button.Transform, Ui.Left, new Vector2(10, 0), new Vector2(30, 30), RunnerArt.Coin());
         }
 
-        Label(world, "Skins Title", t, TopRight, new Vector2(-40, 84), new Vector2(300, 40), "SUBMARINES", 28, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge);
+        Label(world, "Skins Title", t, Ui.TopRight, new Vector2(-40, 84), new Vector2(300, 40), "SUBMARINES", 28, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge);
         var pictures = SubmarineArt.SubmarinePictures();
         var skin1 = SkinButton(world, t, "Skin 1 Button", new Vector2(-100, 134), pictures[1], () => Click(gui.BuySubmarine1));
-        Label(world, "Skin 1 Price", t, TopRight, new Vector2(-100 - 30, 258), new Vector2(180, 36), "FREE", 24, TextAnchor.MiddleCenter);
+        Label(world, "Skin 1 Price", t, Ui.TopRight, new Vector2(-100 - 30, 258), new Vector2(180, 36), "FREE", 24, TextAnchor.MiddleCenter);
         Text? skinPrice = null;
         var skin2 = SkinButton(world, t, "Skin 2 Button", new Vector2(-100, 314), pictures[3], () => Click(() => gui.BuySubmarine2(skinPrice)));
-        skinPrice = Label(world, "Skin 2 Price", t, TopRight, new Vector2(-100 - 30, 438), new Vector2(180, 36), "2000", 26, TextAnchor.MiddleCenter, RunnerArt.Gold);
+        skinPrice = Label(world, "Skin 2 Price", t, Ui.TopRight, new Vector2(-100 - 30, 438), new Vector2(180, 36), "2000", 26, TextAnchor.MiddleCenter, RunnerArt.Gold);
         gui.shopSubmarineButtons = [skin1, skin2];
 
         var animator = Slider(shop, "ShowPanel", new Vector2(0, 40), new Vector2(OffScreen, 40));
@@ -113,26 +114,26 @@ public static partial class RunnerScene
 
     private static Image SkinButton(World world, Transform shop, string name, Vector2 offset, Sprite? picture, System.Action onClick)
     {
-        var frame = Picture(world, name, shop, TopRight, offset with { X = offset.X - 30 }, new Vector2(180, 120), null);
+        var frame = Picture(world, name, shop, Ui.TopRight, offset with { X = offset.X - 30 }, new Vector2(180, 120), null);
         frame.RaycastTarget = true;
         frame.SceneObject.AddComponent<Button>().OnClick.Add(onClick);
-        Picture(world, "Submarine", frame.Transform, Centre, Vector2.Zero, new Vector2(128, 64), picture);
+        Picture(world, "Submarine", frame.Transform, Ui.Centre, Vector2.Zero, new Vector2(128, 64), picture);
         return frame;
     }
 
     private static void BuildPauseMenu(World world, Transform canvas, GUIManager gui)
     {
-        var menu = Panel(world, "Pause Menu", canvas, Centre, Vector2.Zero, new Vector2(720, 500)).SceneObject;
+        var menu = Panel(world, "Pause Menu", canvas, Ui.Centre, Vector2.Zero, new Vector2(720, 500)).SceneObject;
         var t = menu.Transform;
-        Label(world, "Pause Title", t, Top, new Vector2(0, 18), new Vector2(600, 56), "PAUSED", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
+        Label(world, "Pause Title", t, Ui.Top, new Vector2(0, 18), new Vector2(600, 56), "PAUSED", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         for (var k = 0; k < 3; k++)
         {
             gui.missionPanelElements[3 + k] = MissionRow(world, t, "Pause Mission Row " + (k + 1), new Vector2(0, 86 + (k * 80)), 660);
         }
 
-        TextButton(world, "Resume Button", t, Bottom, new Vector2(0, -24), new Vector2(200, 70), "RESUME", () => Click(gui.PauseButton), 28);
-        TextButton(world, "Pause Retry Button", t, BottomLeft, new Vector2(30, -24), new Vector2(200, 70), "RETRY", () => Click(gui.Retry), 28);
-        TextButton(world, "Pause Quit Button", t, BottomRight, new Vector2(-30, -24), new Vector2(200, 70), "QUIT", () => Click(gui.QuitToMain), 28);
+        TextButton(world, "Resume Button", t, Ui.Bottom, new Vector2(0, -24), new Vector2(200, 70), "RESUME", () => Click(gui.PauseButton), 28);
+        TextButton(world, "Pause Retry Button", t, Ui.BottomLeft, new Vector2(30, -24), new Vector2(200, 70), "RETRY", () => Click(gui.Retry), 28);
+        TextButton(world, "Pause Quit Button", t, Ui.BottomRight, new Vector2(-30, -24), new Vector2(200, 70), "QUIT", () => Click(gui.QuitToMain), 28);
 
         gui.pauseMenuAnimator = Slider(menu, "Visible", Vector2.Zero, new Vector2(0, -OffScreen));
         menu.SetActive(false);
@@ -140,21 +141,21 @@ public static partial class RunnerScene
 
     private static void BuildFinishMenu(World world, Transform canvas, GUIManager gui)
     {
-        var menu = Panel(world, "Finish Menu", canvas, Centre, Vector2.Zero, new Vector2(720, 560)).SceneObject;
+        var menu = Panel(world, "Finish Menu", canvas, Ui.Centre, Vector2.Zero, new Vector2(720, 560)).SceneObject;
         var t = menu.Transform;
-        Label(world, "Finish Title", t, Top, new Vector2(0, 16), new Vector2(600, 56), "RUN OVER", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
-        Label(world, "Finish Distance Caption", t, TopLeft, new Vector2(60, 84), new Vector2(260, 44), "Distance", 28, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
-        gui.finishDistanceText = Label(world, "Finish Distance", t, TopLeft, new Vector2(60, 124), new Vector2(260, 56), "0M", 44, TextAnchor.MiddleLeft);
-        Label(world, "Finish Coins Caption", t, TopRight, new Vector2(-60, 84), new Vector2(260, 44), "Coins", 28, TextAnchor.MiddleRight, RunnerUiArt.PanelEdge);
-        gui.finishCoinText = Label(world, "Finish Coins", t, TopRight, new Vector2(-110, 124), new Vector2(200, 56), "0", 44, TextAnchor.MiddleRight, RunnerArt.Gold);
-        Picture(world, "Finish Coin Icon", t, TopRight, new Vector2(-60, 132), new Vector2(40, 40), RunnerArt.Coin());
+        Label(world, "Finish Title", t, Ui.Top, new Vector2(0, 16), new Vector2(600, 56), "RUN OVER", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
+        Label(world, "Finish Distance Caption", t, Ui.TopLeft, new Vector2(60, 84), new Vector2(260, 44), "Distance", 28, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
+        gui.finishDistanceText = Label(world, "Finish Distance", t, Ui.TopLeft, new Vector2(60, 124), new Vector2(260, 56), "0M", 44, TextAnchor.MiddleLeft);
+        Label(world, "Finish Coins Caption", t, Ui.TopRight, new Vector2(-60, 84), new Vector2(260, 44), "Coins", 28, TextAnchor.MiddleRight, RunnerUiArt.PanelEdge);
+        gui.finishCoinText = Label(world, "Finish Coins", t, Ui.TopRight, new Vector2(-110, 124), new Vector2(200, 56), "0", 44, TextAnchor.MiddleRight, RunnerArt.Gold);
+        Picture(world, "Finish Coin Icon", t, Ui.TopRight, new Vector2(-60, 132), new Vector2(40, 40), RunnerArt.Coin());
         for (var k = 0; k < 3; k++)
         {
             gui.missionPanelElements[6 + k] = MissionRow(world, t, "Finish Mission Row " + (k + 1), new Vector2(0, 196 + (k * 80)), 660);
         }
 
-        TextButton(world, "Finish Retry Button", t, BottomLeft, new Vector2(90, -24), new Vector2(230, 70), "RETRY", () => Click(gui.Retry), 28);
-        TextButton(world, "Finish Quit Button", t, BottomRight, new Vector2(-90, -24), new Vector2(230, 70), "HANGAR", () => Click(gui.QuitToMain), 28);
+        TextButton(world, "Finish Retry Button", t, Ui.BottomLeft, new Vector2(90, -24), new Vector2(230, 70), "RETRY", () => Click(gui.Retry), 28);
+        TextButton(world, "Finish Quit Button", t, Ui.BottomRight, new Vector2(-90, -24), new Vector2(230, 70), "HANGAR", () => Click(gui.QuitToMain), 28);
 
         gui.finishMenuAnimator = Slider(menu, "Visible", Vector2.Zero, new Vector2(0, OffScreen));
         menu.SetActive(false);
@@ -166,12 +167,12 @@ public static partial class RunnerScene
         for (var n = 0; n < 3; n++)
         {
             var shown = new Vector2(-20, 100 + (n * 78));
-            var panel = Element(world, "Mission Notification " + (n + 1), canvas, TopRight, shown, new Vector2(440, 68));
+            var panel = Element(world, "Mission Notification " + (n + 1), canvas, Ui.TopRight, shown, new Vector2(440, 68));
             var back = panel.AddComponent<Image>();
             back.Sprite = RunnerUiArt.Panel(440, 68, new Color(0.08f, 0.35f, 0.2f, 0.95f), new Color(0.55f, 1f, 0.6f), 18f, 3f);
             back.RaycastTarget = false;
-            Label(world, "Heading", panel.Transform, TopLeft, new Vector2(18, 4), new Vector2(400, 24), "MISSION COMPLETE", 18, TextAnchor.MiddleLeft, new Color(0.7f, 1f, 0.75f));
-            Label(world, "Text", panel.Transform, TopLeft, new Vector2(18, 28), new Vector2(404, 34), string.Empty, 22, TextAnchor.MiddleLeft);
+            Label(world, "Heading", panel.Transform, Ui.TopLeft, new Vector2(18, 4), new Vector2(400, 24), "MISSION COMPLETE", 18, TextAnchor.MiddleLeft, new Color(0.7f, 1f, 0.75f));
+            Label(world, "Text", panel.Transform, Ui.TopLeft, new Vector2(18, 28), new Vector2(404, 34), string.Empty, 22, TextAnchor.MiddleLeft);
             panel.AddComponent<MissionChime>();
             Slider(panel, "Pos" + (n + 1), shown, shown with { X = 520 }, 0.3f, onShow: nameof(MissionChime.PlayMissionComplete));
             gui.missionNotifications[n] = panel;
@@ -181,9 +182,9 @@ public static partial class RunnerScene
     /// <summary>A mission row: the description on the left, the progress on the right.</summary>
     private static SceneObject MissionRow(World world, Transform parent, string name, Vector2 offset, float width)
     {
-        var row = Picture(world, name, parent, Top, offset, new Vector2(width, 68), RunnerUiArt.Panel((int)width, 68, new Color(0.02f, 0.08f, 0.16f, 0.9f), new Color(0.25f, 0.5f, 0.65f), 14f, 2f)).SceneObject;
-        Label(world, "Mission Text", row.Transform, Left, new Vector2(18, 0), new Vector2(width - 180, 60), string.Empty, 24, TextAnchor.MiddleLeft);
-        Label(world, "Status Text", row.Transform, Right, new Vector2(-18, 0), new Vector2(150, 60), string.Empty, 24, TextAnchor.MiddleRight, RunnerArt.Gold);
+        var row = Picture(world, name, parent, Ui.Top, offset, new Vector2(width, 68), RunnerUiArt.Panel((int)width, 68, new Color(0.02f, 0.08f, 0.16f, 0.9f), new Color(0.25f, 0.5f, 0.65f), 14f, 2f)).SceneObject;
+        Label(world, "Mission Text", row.Transform, Ui.Left, new Vector2(18, 0), new Vector2(width - 180, 60), string.Empty, 24, TextAnchor.MiddleLeft);
+        Label(world, "Status Text", row.Transform, Ui.Right, new Vector2(-18, 0), new Vector2(150, 60), string.Empty, 24, TextAnchor.MiddleRight, RunnerArt.Gold);
         return row;
     }
 

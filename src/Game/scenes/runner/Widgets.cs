@@ -1,36 +1,23 @@
 using CrystalCannon.Engine.Animations;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Runner;
 
 /// <summary>
 /// Builders for the runner interface's pieces. Positions are reference pixels (1280×720, y down):
 /// an element is pinned at an <c>anchor</c> of its parent (0,0 top-left, 1,1 bottom-right) with
-/// the same point of itself, moved by <c>offset</c>.
+/// the same point of itself, moved by <c>offset</c> (the anchors are the kit's <see cref="Ui"/> ones).
 /// </summary>
 internal static class Widgets
 {
-    public static readonly Vector2 TopLeft = new(0, 0);
-    public static readonly Vector2 Top = new(0.5f, 0);
-    public static readonly Vector2 TopRight = new(1, 0);
-    public static readonly Vector2 Left = new(0, 0.5f);
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Right = new(1, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0, 1);
-    public static readonly Vector2 Bottom = new(0.5f, 1);
-    public static readonly Vector2 BottomRight = new(1, 1);
-
     public static readonly Color Ink = new(0.1f, 0.07f, 0.02f);
 
     public static SceneObject Element(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var element = new SceneObject(world, name, parent);
-        var rect = element.AddComponent<UiRect>();
-        rect.Anchor(anchor);
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
+        Ui.Place(element, anchor, offset, size);
         return element;
     }
 
@@ -74,7 +61,7 @@ internal static class Widgets
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.OnClick.Add(onClick);
-        var label = Label(world, "Caption", image.Transform, Centre, Vector2.Zero, size, caption, fontSize, TextAnchor.MiddleCenter, Ink);
+        var label = Label(world, "Caption", image.Transform, Ui.Centre, Vector2.Zero, size, caption, fontSize, TextAnchor.MiddleCenter, Ink);
         label.FontStyle = FontStyle.Bold;
         return button;
     }
