@@ -58,6 +58,14 @@ public sealed class Transform
             return;
         }
 
+        if (!SceneObject.IsAlive || parent is { SceneObject.IsAlive: false })
+        {
+            // Under a dead parent an object would drop out of the hierarchy (never found, never
+            // unloaded), and a dead object would linger in a live parent's children.
+            SceneObject.World.Log.Warning($"SetParent: \"{Name}\" or its new parent \"{parent?.Name}\" is destroyed; left where it is.");
+            return;
+        }
+
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this)

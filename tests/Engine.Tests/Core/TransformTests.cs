@@ -189,6 +189,26 @@ public class TransformTests
     }
 
     [Fact]
+    public void Parenting_to_or_from_a_destroyed_object_warns_and_leaves_both_where_they_are()
+    {
+        var dead = Make("Dead");
+        var live = Make("Live");
+        dead.SceneObject.Destroy();
+        _host.Step();
+
+        live.SetParent(dead);
+        dead.SetParent(live);
+        var born = Make("Born", dead);
+
+        Assert.Null(live.Parent);
+        Assert.Null(born.Parent);
+        Assert.Empty(live.Children);
+        Assert.Same(live.SceneObject, _host.Find("Live"));
+        Assert.Same(born.SceneObject, _host.Find("Born"));
+        Assert.Equal(3, _host.Log.Lines.Count(l => l.Text.StartsWith("SetParent: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Rotating_around_a_point_moves_the_position_with_the_turn()
     {
         var t = Make();
