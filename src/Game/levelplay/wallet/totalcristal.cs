@@ -23,11 +23,17 @@ public class totalcristal : Component
         cristalcount = 0f;
     }
 
+    // The count the text was last written with, so an unchanged count makes no new string each frame.
+    private float? _shownCount;
+
     protected override void Update()
     {
-        if (onetext is not null)
+        if (onetext is null || _shownCount.Equals(cristalcount))
         {
-            onetext.Value = " " + cristalcount.ToString(CultureInfo.InvariantCulture);
+            return;
         }
+
+        _shownCount = cristalcount;
+        onetext.Value = " " + cristalcount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -30,11 +30,20 @@ public class totalcristal1 : Component
     /// <summary>Shows the balance alone.</summary>
     public Text? colect2;
 
+    // The balance the texts were last written with, so an unchanged wallet makes no new strings each frame.
+    private float? _shownCoin;
+
     protected override void Awake() => coin = World.Prefs.GetFloat(CollectionKey, 0f);
 
     protected override void Update()
     {
         World.Prefs.SetFloat(CollectionKey, coin);
+        if (_shownCoin.Equals(coin))
+        {
+            return;
+        }
+
+        _shownCoin = coin;
         var shown = coin.ToString(CultureInfo.InvariantCulture);
         if (colect is not null)
         {

@@ -14,6 +14,7 @@ public sealed partial class AdvertService : IAdService
 
     private readonly HashSet<(AdvertKind Kind, string Location)> _cached = new();
     private readonly List<PendingLoad> _loads = new();
+    private readonly List<PendingLoad> _finishedLoads = new();
     private World? _world;
     private int _nextCreative;
 
@@ -134,17 +135,17 @@ public sealed partial class AdvertService : IAdService
         }
 
         // Handlers may ask for new loads while these finish; they wait for the next frame.
-        var done = new List<PendingLoad>();
+        _finishedLoads.Clear();
         foreach (var load in _loads)
         {
             load.Remaining -= realSeconds;
             if (load.Remaining <= 0f)
             {
-                done.Add(load);
+                _finishedLoads.Add(load);
             }
         }
 
-        foreach (var load in done)
+        foreach (var load in _finishedLoads)
         {
             _loads.Remove(load);
             if (TurnedOff)
@@ -158,6 +159,8 @@ public sealed partial class AdvertService : IAdService
                 RaiseCached(load.Kind, load.Location);
             }
         }
+
+        _finishedLoads.Clear();
     }
 
     // ---- Showing ----

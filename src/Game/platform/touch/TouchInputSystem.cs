@@ -10,6 +10,7 @@ public sealed class TouchInputSystem : IWorldSystem
     private readonly Dictionary<string, VirtualButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _stick = new(StringComparer.Ordinal);
     private readonly List<ITouchInputSource> _sources = new();
+    private readonly List<ITouchInputSource> _polling = new();
 
     private TouchInputSystem(World world) => _world = world;
 
@@ -73,11 +74,16 @@ public sealed class TouchInputSystem : IWorldSystem
 
     void IWorldSystem.EarlyUpdate()
     {
-        // A source may remove itself while polled (its object was switched off by a key).
-        foreach (var source in _sources.ToArray())
+        // A source may remove itself while polled (its object was switched off by a key), so the
+        // poll walks a copy; the copy's list is kept so the frame loop allocates nothing.
+        _polling.Clear();
+        _polling.AddRange(_sources);
+        foreach (var source in _polling)
         {
             source.Poll(this, _world.Input);
         }
+
+        _polling.Clear();
     }
 
     void IWorldSystem.SceneUnloaded()
