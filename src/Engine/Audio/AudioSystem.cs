@@ -5,6 +5,7 @@ public sealed class AudioSystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioSource> _walk = [];
 
     public AudioSystem(World world) => _world = world;
 
@@ -30,10 +31,12 @@ public sealed class AudioSystem : IWorldSystem
     public void LateFrame()
     {
         var dt = _world.Clock.UnscaledDeltaTime;
-        foreach (var s in _sources.ToArray())
+        foreach (var s in ActiveComponents.Walk(_sources, _walk))
         {
             s.Advance(dt);
         }
+
+        _walk.Clear();
     }
 
     public void SceneUnloaded() => _sources.RemoveAll(static s => !s.IsAlive);

@@ -16,4 +16,16 @@ internal static class ActiveComponents
             list.Add(component);
         }
     }
+
+    /// <summary>
+    /// Copies <paramref name="list"/> into the system's own reusable <paramref name="walk"/> list,
+    /// so that a frame's pass survives components joining or leaving during it without a new
+    /// array every frame. Clear <paramref name="walk"/> after the pass so it holds no dead ones.
+    /// </summary>
+    public static List<T> Walk<T>(List<T> list, List<T> walk)
+    {
+        walk.Clear();
+        walk.AddRange(list);
+        return walk;
+    }
 }

@@ -5,6 +5,7 @@ public sealed class NavigationSystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<NavAgent> _agents = [];
+    private readonly List<NavAgent> _walk = [];
 
     public NavigationSystem(World world) => _world = world;
 
@@ -27,10 +28,12 @@ public sealed class NavigationSystem : IWorldSystem
     public void LateFrame()
     {
         var dt = _world.Clock.DeltaTime;
-        foreach (var a in _agents.ToArray())
+        foreach (var a in ActiveComponents.Walk(_agents, _walk))
         {
             a.Step(dt);
         }
+
+        _walk.Clear();
     }
 
     public void SceneUnloaded() => _agents.RemoveAll(static a => !a.IsAlive);

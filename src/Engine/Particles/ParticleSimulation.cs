@@ -5,6 +5,7 @@ public sealed class ParticleSimulation : IWorldSystem
 {
     private readonly World _world;
     private readonly List<ParticleSystem> _systems = [];
+    private readonly List<ParticleSystem> _walk = [];
 
     public ParticleSimulation(World world) => _world = world;
 
@@ -31,10 +32,12 @@ public sealed class ParticleSimulation : IWorldSystem
     {
         var scaled = _world.Clock.DeltaTime;
         var unscaled = _world.Clock.UnscaledDeltaTime;
-        foreach (var ps in _systems.ToArray())
+        foreach (var ps in ActiveComponents.Walk(_systems, _walk))
         {
             ps.Simulate(scaled, unscaled);
         }
+
+        _walk.Clear();
     }
 
     public void SceneUnloaded() => _systems.RemoveAll(static s => !s.IsAlive);
