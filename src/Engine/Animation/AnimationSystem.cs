@@ -5,6 +5,7 @@ public sealed class AnimationSystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<Component> _animated = [];
+    private readonly List<Component> _walk = [];
 
     public AnimationSystem(World world) => _world = world;
 
@@ -28,7 +29,7 @@ public sealed class AnimationSystem : IWorldSystem
     {
         var scaled = _world.Clock.DeltaTime;
         var unscaled = _world.Clock.UnscaledDeltaTime;
-        foreach (var c in _animated.ToArray())
+        foreach (var c in ActiveComponents.Walk(_animated, _walk))
         {
             if (!c.IsActiveAndEnabled)
             {
@@ -49,9 +50,11 @@ public sealed class AnimationSystem : IWorldSystem
             }
             catch (Exception ex)
             {
-                _world.Log.Error($"Exception animating \"{c.SceneObject.Name}\": {ex}");
+                _world.ReportHookFailure(c, "animating", ex);
             }
         }
+
+        _walk.Clear();
     }
 
     public void SceneUnloaded() => _animated.RemoveAll(static c => !c.IsAlive);

@@ -53,14 +53,14 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         {
             _pressPosition = position;
             var pointer = new PointerEvent(position, position, input.MouseDelta, hit);
-            _downTarget = Deliver<IPointerDownReceiver>(hit, r => r.OnPointerDown(pointer));
+            _downTarget = Deliver<IPointerDownReceiver>(hit, nameof(IPointerDownReceiver.OnPointerDown), r => r.OnPointerDown(pointer));
             _clickTarget = Handler<IPointerClickReceiver>(hit);
             _dragTarget = Handler<IPointerDragReceiver>(hit);
         }
         else if (input.GetMouseButton(0) && _dragTarget is not null && input.MouseDelta != Vector2.Zero)
         {
             var pointer = new PointerEvent(position, _pressPosition, input.MouseDelta, hit);
-            DeliverTo<IPointerDragReceiver>(_dragTarget, r => r.OnPointerDrag(pointer));
+            DeliverTo<IPointerDragReceiver>(_dragTarget, nameof(IPointerDragReceiver.OnPointerDrag), r => r.OnPointerDrag(pointer));
         }
 
         if (released)
@@ -68,17 +68,17 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
             var pointer = new PointerEvent(position, _pressPosition, input.MouseDelta, hit);
             if (_dragTarget is not null && input.MouseDelta != Vector2.Zero)
             {
-                DeliverTo<IPointerDragReceiver>(_dragTarget, r => r.OnPointerDrag(pointer));
+                DeliverTo<IPointerDragReceiver>(_dragTarget, nameof(IPointerDragReceiver.OnPointerDrag), r => r.OnPointerDrag(pointer));
             }
 
             if (_downTarget is not null)
             {
-                DeliverTo<IPointerUpReceiver>(_downTarget, r => r.OnPointerUp(pointer));
+                DeliverTo<IPointerUpReceiver>(_downTarget, nameof(IPointerUpReceiver.OnPointerUp), r => r.OnPointerUp(pointer));
             }
 
             if (_clickTarget is not null && ReferenceEquals(Handler<IPointerClickReceiver>(hit), _clickTarget))
             {
-                DeliverTo<IPointerClickReceiver>(_clickTarget, r => r.OnPointerClick(pointer));
+                DeliverTo<IPointerClickReceiver>(_clickTarget, nameof(IPointerClickReceiver.OnPointerClick), r => r.OnPointerClick(pointer));
             }
 
             _downTarget = _dragTarget = _clickTarget = null;
@@ -206,18 +206,18 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         return null;
     }
 
-    private SceneObject? Deliver<T>(SceneObject? hit, Action<T> call) where T : class
+    private SceneObject? Deliver<T>(SceneObject? hit, string handlerName, Action<T> call) where T : class
     {
         var target = Handler<T>(hit);
         if (target is not null)
         {
-            DeliverTo(target, call);
+            DeliverTo(target, handlerName, call);
         }
 
         return target;
     }
 
-    private void DeliverTo<T>(SceneObject target, Action<T> call) where T : class
+    private void DeliverTo<T>(SceneObject target, string handlerName, Action<T> call) where T : class
     {
         if (!target.IsAlive)
         {
@@ -234,7 +234,7 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
                 }
                 catch (Exception ex)
                 {
-                    _world.Log.Error($"Exception in {c.GetType().Name} pointer handler on \"{target.Name}\": {ex}");
+                    _world.ReportHookFailure(c, handlerName, ex);
                 }
             }
         }

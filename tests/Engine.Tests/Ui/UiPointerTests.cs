@@ -17,6 +17,32 @@ public class UiPointerTests
         public void OnPointerClick(PointerEvent pointer) => Events.Add("click");
     }
 
+    private sealed class FailingPress : Component, IPointerDownReceiver
+    {
+        public void OnPointerDown(PointerEvent pointer) => throw new InvalidOperationException("stuck");
+    }
+
+    [Fact]
+    public void A_pointer_handler_that_throws_is_logged_as_a_hook_failure_and_the_other_handlers_still_hear_the_click()
+    {
+        var host = Host();
+        Recorder recorder = null!;
+        host.Build(w =>
+        {
+            var pad = Element(w, "Pad", Canvas(w).Transform, new Rect(0, 0, 100, 100));
+            pad.AddComponent<Image>();
+            pad.AddComponent<FailingPress>();
+            recorder = pad.AddComponent<Recorder>();
+        });
+
+        host.Click(new Vector2(50, 50));
+        host.RunFrames(3);
+
+        Assert.Equal(["down", "up", "click"], recorder.Events);
+        Assert.Equal(1, host.World.HookFailures);
+        Assert.Contains(host.Errors, e => e.StartsWith("Exception in FailingPress.OnPointerDown on \"Pad\": ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
