@@ -95,19 +95,24 @@ public class MissionManager : Component
     {
         var coins = levelManager is null ? 0 : levelManager.collectedCoins;
         var used = powerupManager is not null && powerupManager.powerupUsed;
-        Dispatch<DistanceMission>(mission => mission.UpdateMission(distance, coins, used));
+        Dispatch<DistanceMission, (int Distance, int Coins, bool Used)>(
+            (distance, coins, used),
+            static (mission, run) => mission.UpdateMission(run.Distance, run.Coins, run.Used));
     }
 
-    public void CoinEvent(int collectedCoins) => Dispatch<CoinMission>(mission => mission.UpdateMission(collectedCoins));
+    public void CoinEvent(int collectedCoins) =>
+        Dispatch<CoinMission, int>(collectedCoins, static (mission, coins) => mission.UpdateMission(coins));
 
-    public void CrashEvent(int distance) => Dispatch<CrashMission>(mission => mission.UpdateMission(distance));
+    public void CrashEvent(int distance) =>
+        Dispatch<CrashMission, int>(distance, static (mission, d) => mission.UpdateMission(d));
 
-    public void CollisionEvent(string collidedWith) => Dispatch<CollisionMission>(mission => mission.UpdateMission(collidedWith));
+    public void CollisionEvent(string collidedWith) =>
+        Dispatch<CollisionMission, string>(collidedWith, static (mission, name) => mission.UpdateMission(name));
 
     public void ShopEvent(string bought)
     {
         Log.Info(bought);
-        Dispatch<ShopMission>(mission => mission.UpdateMission(bought));
+        Dispatch<ShopMission, string>(bought, static (mission, item) => mission.UpdateMission(item));
     }
 
     public string[] GetMissionTexts()
@@ -212,7 +217,9 @@ public class MissionManager : Component
         }
     }
 
-    private void Dispatch<TKind>(Action<TKind> update)
+    // The event's value travels as an argument so the lambdas stay static: the distance event
+    // comes every frame of a run and must not allocate a closure each time.
+    private void Dispatch<TKind, TArg>(TArg arg, Action<TKind, TArg> update)
         where TKind : MissionTemplate
     {
         for (var slot = 0; slot < SlotCount; slot++)
@@ -223,7 +230,7 @@ public class MissionManager : Component
                 continue;
             }
 
-            update(mission);
+            update(mission, arg);
             if (mission.IsCompleted())
             {
                 MissionCompleted(slot);
