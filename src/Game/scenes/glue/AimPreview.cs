@@ -25,7 +25,7 @@ public class AimPreview : Component
             return;
         }
 
-        var show = fireButton is not { IsAlive: true } || fireButton.Components.All(c => c.Enabled);
+        var show = fireButton is not { IsAlive: true } || AllEnabled(fireButton);
         var start = muzzle.Transform.Position;
         var velocity = muzzle.Transform.Forward * Mover.speed;
         var gravity = Engine.Physics.Physics.Gravity;
@@ -35,5 +35,20 @@ public class AimPreview : Component
             dots[i].SetActive(show);
             dots[i].Transform.Position = start + (velocity * t) + (gravity * (0.5f * t * t));
         }
+    }
+
+    // A plain loop: this runs every frame, and a query over the interface would allocate each time.
+    private static bool AllEnabled(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].Enabled)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

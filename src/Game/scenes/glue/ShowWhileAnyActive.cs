@@ -14,7 +14,7 @@ public class ShowWhileAnyActive : Component
             return;
         }
 
-        var any = watched.Any(w => w is { IsAlive: true, ActiveSelf: true });
+        var any = Array.Exists(watched, w => w is { IsAlive: true, ActiveSelf: true });
         if (target.ActiveSelf != any)
         {
             target.SetActive(any);

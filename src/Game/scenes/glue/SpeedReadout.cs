@@ -8,11 +8,18 @@ public class SpeedReadout : Component
 {
     public Text? text;
 
+    // The speed changes only when the player picks one, so the line is written (and a new string
+    // made) only then, not every frame.
+    private float _shown = float.NaN;
+
     protected override void Update()
     {
-        if (text is not null)
+        if (text is null || Mover.speed.Equals(_shown))
         {
-            text.Value = "Speed " + Mover.speed.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            return;
         }
+
+        _shown = Mover.speed;
+        text.Value = "Speed " + _shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
     }
 }
