@@ -101,23 +101,19 @@ public class purchase : Component
 
     public void Welcome_Bonus()
     {
-        foreach (var counter in new[] { AmmunitionCounter.Fire, AmmunitionCounter.Antimater, AmmunitionCounter.Electric, AmmunitionCounter.Granite })
+        foreach (var counter in AmmunitionCounter.All)
         {
             counter.Value += BallsPerBonus;
+            counter.Store(World.Prefs);
         }
 
         WelcomeB = BonusTaken;
         World.Prefs.SetFloat(WelcomeKey, BonusTaken);
         ActiveBonus?.SetActive(false);
-        foreach (var button in new[] { fire, elect, crist, anti })
-        {
-            MakeUsable(button);
-        }
-
-        foreach (var counter in AmmunitionCounter.All)
-        {
-            counter.Store(World.Prefs);
-        }
+        MakeUsable(fire);
+        MakeUsable(elect);
+        MakeUsable(crist);
+        MakeUsable(anti);
     }
 
     /// <summary>Hides the four bought-markers.</summary>
