@@ -11,6 +11,9 @@ public partial class GUIManager
     public const string ShieldButtonName = "Shield Button";
     public const string SonicWaveButtonName = "Sonic Wave Button";
 
+    private int? _shownCoins;
+    private int? _shownDistance;
+
     protected override void Start() => UpdateAudioButtons();
 
     protected override void Update()
@@ -20,8 +23,19 @@ public partial class GUIManager
             return;
         }
 
-        SetText(coinText, AddDigitDisplay(collectedCoins, 4));
-        SetText(distanceText, AddDigitDisplay(distanceTraveled, 5));
+        // The counters are rewritten only when their number changed: the readouts would otherwise
+        // make two new strings in every frame of a run.
+        if (_shownCoins != collectedCoins)
+        {
+            _shownCoins = collectedCoins;
+            SetText(coinText, AddDigitDisplay(collectedCoins, 4));
+        }
+
+        if (_shownDistance != distanceTraveled)
+        {
+            _shownDistance = distanceTraveled;
+            SetText(distanceText, AddDigitDisplay(distanceTraveled, 5));
+        }
     }
 
     public void UpdateDistance(int newDist) => distanceTraveled = newDist;
