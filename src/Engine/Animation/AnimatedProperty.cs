@@ -54,7 +54,7 @@ internal static class AnimatedProperty
     }
 
     /// <summary>Writes every blended value of one object at once (rotation parts together, then normalised).</summary>
-    public static void SetAll(Transform t, IEnumerable<KeyValuePair<string, float>> values)
+    public static void SetAll(Transform t, List<KeyValuePair<string, float>> values)
     {
         var p = t.LocalPosition;
         var r = t.LocalRotation;

@@ -9,6 +9,12 @@ public sealed class Animation : Component
 {
     private readonly List<AnimationState> _states = [];
 
+    // Per-frame scratch, reused so that playing allocates no blender or state copy each frame.
+    [NotCopied]
+    private readonly PoseBlender _pose = new();
+    [NotCopied]
+    private readonly List<AnimationState> _walk = [];
+
     /// <summary>The clip <see cref="Play()"/> plays, and the one played when the component starts if <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip { get; set; }
 
@@ -147,8 +153,11 @@ public sealed class Animation : Component
     /// <summary>Moves the playing clips on by <paramref name="dt"/> seconds, fades weights, poses the tree and sends passed events.</summary>
     internal void Advance(float dt)
     {
-        var pose = new PoseBlender();
-        foreach (var s in _states.ToArray())
+        // Walked on a copy: an animation event may add or remove clips.
+        var pose = _pose;
+        _walk.Clear();
+        _walk.AddRange(_states);
+        foreach (var s in _walk)
         {
             if (!s.Enabled)
             {
@@ -188,6 +197,7 @@ public sealed class Animation : Component
         }
 
         pose.Apply();
+        _walk.Clear();
     }
 
     /// <summary>Stops a state and rewinds it, so its next play starts from the beginning.</summary>

@@ -9,6 +9,10 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+
+    // Per-frame scratch, reused so that posing allocates no blender each frame.
+    [NotCopied]
+    private readonly PoseBlender _pose = new();
     private AnimatorController? _controller;
     private AnimatorState? _current;
     private float _currentTime;
@@ -127,7 +131,7 @@ public sealed class Animator : Component
             AnimationEvents.SendPassed(SceneObject, cc, before, _currentTime, cc.WrapMode);
         }
 
-        var pose = new PoseBlender();
+        var pose = _pose;
         if (_next is not null)
         {
             _nextTime += dt * _next.Speed;

@@ -3,11 +3,13 @@ namespace CrystalCannon.Engine.Animations;
 /// <summary>
 /// Gathers weighted samples of several clips and writes their blend. Where the weights add up
 /// to less than 1 the rest is the property's current value, so a clip fading in starts from the
-/// pose it finds.
+/// pose it finds. One blender is kept per animated component and reused every frame: the
+/// per-target tables stay (emptied) between frames, so a steady animation allocates no tables.
 /// </summary>
 internal sealed class PoseBlender
 {
     private readonly Dictionary<Transform, Dictionary<string, (float Sum, float Weight)>> _values = new(ReferenceEqualityComparer.Instance);
+    private readonly List<KeyValuePair<string, float>> _blended = [];
 
     public void Add(AnimationClip clip, Transform root, float time, float weight)
     {
@@ -37,23 +39,39 @@ internal sealed class PoseBlender
 
     public void Apply()
     {
+        var deadTargets = false;
         foreach (var (target, props) in _values)
         {
             if (!target.SceneObject.IsAlive)
             {
+                deadTargets = true;
                 continue;
             }
 
-            var blended = new List<KeyValuePair<string, float>>(props.Count);
+            if (props.Count == 0)
+            {
+                continue;
+            }
+
+            _blended.Clear();
             foreach (var (property, (sum, weight)) in props)
             {
                 var value = weight >= 1f ? sum / weight : (AnimatedProperty.Get(target, property) * (1f - weight)) + sum;
-                blended.Add(new KeyValuePair<string, float>(property, value));
+                _blended.Add(new KeyValuePair<string, float>(property, value));
             }
 
-            AnimatedProperty.SetAll(target, blended);
+            AnimatedProperty.SetAll(target, _blended);
+            props.Clear();
         }
 
-        _values.Clear();
+        _blended.Clear();
+        if (deadTargets)
+        {
+            // Destroyed parts of the tree are let go rather than kept as keys for good.
+            foreach (var target in _values.Keys.Where(static t => !t.SceneObject.IsAlive).ToList())
+            {
+                _values.Remove(target);
+            }
+        }
     }
 }
