@@ -134,7 +134,7 @@ public sealed class HeadlessHost
     /// <summary>Adds a script in the text format of <see cref="ScriptedInput"/>, its frame numbers counted from the next frame.</summary>
     public void Play(string script) => Play(ScriptedInput.Parse(script).Events);
 
-    /// <summary>Presses the primary button at a point in the next frame and releases it the frame after.</summary>
+    /// <summary>Presses a mouse button (the primary one unless told) at a point in the next frame and releases it the frame after.</summary>
     public void Click(Vector2 at, int button = 0)
     {
         MouseDown(at, button);
