@@ -21,6 +21,7 @@ public sealed class EffectLook : Component
     public MeshRenderer[] eyes = [];
     public Color skin = new(0.86f, 0.7f, 0.58f);
 
+    private readonly EffectListWatch _picks = new();
     private string _shown = "?";
 
     private readonly Material _darkEye = StageKit.Paint(new Color(0.08f, 0.08f, 0.1f), name: "eye");
@@ -34,6 +35,12 @@ public sealed class EffectLook : Component
         }
 
         var shader = selector.advancedShader;
+        if (!_picks.Changed(shader.shaderEffects))
+        {
+            return;
+        }
+
+        // The look depends on which effects are picked, not on their order or repeats.
         var key = string.Join(",", shader.shaderEffects.Distinct().Order());
         if (key == _shown)
         {

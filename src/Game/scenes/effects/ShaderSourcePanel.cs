@@ -30,7 +30,8 @@ public sealed class ShaderSourcePanel : Component
     public Rect area = new(768, 16, 496, 688);
     public bool showing = true;
 
-    private string _key = string.Empty;
+    private readonly EffectListWatch _picks = new();
+    private (bool Mobile, bool Transparent, bool Cutout, string? Queue) _variant;
     private string[] _lines = [];
     private (float Indent, string Text)[] _rows = [];
     private (float Indent, string Text)[] _header = [];
@@ -177,13 +178,14 @@ public sealed class ShaderSourcePanel : Component
         }
 
         var shader = selector.advancedShader;
-        var key = string.Join(",", shader.shaderEffects) + $"|{shader.mobile}|{shader.transparent}|{shader.transparentCutout}|{shader.queue}";
-        if (key == _key)
+        var picksChanged = _picks.Changed(shader.shaderEffects);
+        var variant = (shader.mobile, shader.transparent, shader.transparentCutout, shader.queue);
+        if (!picksChanged && variant == _variant)
         {
             return;
         }
 
-        _key = key;
+        _variant = variant;
         _header = Wrap(["Menu name: " + shader.ShaderName(), "File: " + shader.ShaderFileName()]);
         _lines = shader.GenerateShaderCode().Split("\r\n");
         _rows = Wrap(_lines);
