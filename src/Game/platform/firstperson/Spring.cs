@@ -36,12 +36,10 @@ public sealed class Spring
 
     public float MinVelocity = 0.0000001f;
 
-    /// <summary>Adds to the velocity.</summary>
     public void AddForce(Vector3 force) => Velocity += force;
 
     public void AddForce(float x, float y, float z) => AddForce(new Vector3(x, y, z));
 
-    /// <summary>Sets the velocity to zero.</summary>
     public void Stop() => Velocity = Vector3.Zero;
 
     /// <summary>State to rest, still.</summary>
@@ -51,7 +49,7 @@ public sealed class Spring
         Velocity = Vector3.Zero;
     }
 
-    /// <summary>One physics step of motion.</summary>
+    /// <summary>Called once per physics step, never per frame: stiffness and damping are per-step factors.</summary>
     public void Step()
     {
         Velocity += (RestState - State) * Stiffness;
@@ -63,7 +61,6 @@ public sealed class Spring
         }
     }
 
-    /// <summary>Writes the state to the target transform.</summary>
     public void Apply()
     {
         if (Target is null)
