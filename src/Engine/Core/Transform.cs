@@ -121,13 +121,15 @@ public sealed class Transform
     /// <summary>The direct child with this name, or a "A/B" path of children; null when none.</summary>
     public Transform? Find(string path)
     {
+        // Walked as spans: animation looks its bound parts up by path every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var c in current._children)
             {
-                if (c.Name == part && c.SceneObject.IsAlive)
+                if (part.SequenceEqual(c.Name) && c.SceneObject.IsAlive)
                 {
                     next = c;
                     break;
