@@ -59,8 +59,4 @@ public static class LevelRecord
 
         return unlocked;
     }
-
-    /// <summary><see cref="UnlockLevels(PreferenceStore, string, int)"/> on the running world's store.</summary>
-    public static LevelUnlock? UnlockLevels(string currentLevel, int stars) =>
-        UnlockLevels(World.Current.Prefs, currentLevel, stars);
 }
