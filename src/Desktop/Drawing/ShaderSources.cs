@@ -9,20 +9,29 @@ public static class ShaderSources
     public const int MaxDirectionalLights = 4;
     public const int MaxPointLights = 8;
 
-    public const string SingleVertex = """
-        #version 330
+    // What every vertex program takes from a mesh and hands to the one fragment program.
+    private const string VertexInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
+        """;
+
+    private const string VertexOutputs = """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        """;
+
+    public const string SingleVertex = $$"""
+        #version 330
+        {{VertexInputs}}
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        {{VertexOutputs}}
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -34,18 +43,12 @@ public static class ShaderSources
         """;
 
     /// <summary>For merged meshes, whose vertices arrive already in world space.</summary>
-    public const string WorldSpaceVertex = """
+    public const string WorldSpaceVertex = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+        {{VertexInputs}}
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        {{VertexOutputs}}
         void main()
         {
             fragPosition = vertexPosition;
@@ -56,19 +59,13 @@ public static class ShaderSources
         }
         """;
 
-    public const string InstancedVertex = """
+    public const string InstancedVertex = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+        {{VertexInputs}}
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        {{VertexOutputs}}
         void main()
         {
             // Two matrix-vector products instead of a matrix-matrix one per vertex.
