@@ -17,6 +17,13 @@ public sealed class DelayedCalls
 
     public TimerHandle Schedule(float seconds, Action call, Component? owner = null)
     {
+        if (float.IsNaN(seconds))
+        {
+            // A NaN delay would never come due: the call would be held, silently, for good.
+            _world.Log.Warning($"A delayed call{(owner is null ? string.Empty : " of " + owner)} was given no valid delay (NaN); it runs at the next tick.");
+            seconds = 0f;
+        }
+
         var handle = new TimerHandle(call, _world.Clock.Time + Math.Max(0f, seconds), owner);
         _pending.Add(handle);
         return handle;

@@ -174,11 +174,11 @@ internal sealed class RoutineScheduler(World world)
                     return true;
                 case WaitSeconds w:
                     routine.Wait = RoutineWait.GameSeconds;
-                    routine.WaitUntil = world.Clock.Time + w.Seconds;
+                    routine.WaitUntil = world.Clock.Time + ValidWait(w.Seconds, routine);
                     return true;
                 case WaitRealSeconds w:
                     routine.Wait = RoutineWait.RealSeconds;
-                    routine.WaitUntil = world.Clock.RealTime + w.Seconds;
+                    routine.WaitUntil = world.Clock.RealTime + ValidWait(w.Seconds, routine);
                     return true;
                 case WaitFixedStep:
                     routine.Wait = RoutineWait.FixedStep;
@@ -198,6 +198,18 @@ internal sealed class RoutineScheduler(World world)
 
         routine.IsRunning = false;
         return false;
+    }
+
+    // A NaN wait would never end and hold the routine for good without a word.
+    private float ValidWait(float seconds, Routine routine)
+    {
+        if (!float.IsNaN(seconds))
+        {
+            return seconds;
+        }
+
+        world.Log.Warning($"A routine of {routine.Owner} waited for NaN seconds; it goes on at the next frame.");
+        return 0f;
     }
 
     private static IEnumerator WaitFor(Routine other)

@@ -111,4 +111,29 @@ public class DelayedCallTests
         _host.Step();
         Assert.False(target.IsAlive);
     }
+
+    [Fact]
+    public void A_nan_delay_is_warned_about_and_runs_at_the_next_tick_instead_of_never()
+    {
+        var handle = _owner.Invoke(Count, float.NaN);
+        _host.Step();
+        Assert.Equal(1, _calls);
+        Assert.False(handle.IsActive);
+        Assert.True(_host.Log.Contains("no valid delay (NaN)", Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_routine_waiting_nan_seconds_is_warned_about_and_goes_on()
+    {
+        _owner.StartRoutine(WaitNaNThenCount());
+        _host.RunFrames(2);
+        Assert.Equal(1, _calls);
+        Assert.True(_host.Log.Contains("waited for NaN seconds", Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    private System.Collections.IEnumerator WaitNaNThenCount()
+    {
+        yield return new WaitSeconds(float.NaN);
+        Count();
+    }
 }
