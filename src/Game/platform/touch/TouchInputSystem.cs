@@ -57,9 +57,6 @@ public sealed class TouchInputSystem : IWorldSystem
         return Math.Clamp(stick + _world.Input.GetAxis(name), -1f, 1f);
     }
 
-    /// <summary>The on-screen stick's own deflection on an axis (0 when it is not dragged).</summary>
-    public float GetStickAxis(string name) => _stick.TryGetValue(name, out var v) ? v : 0f;
-
     public void SetStickAxis(string name, float value) => _stick[name] = Math.Clamp(value, -1f, 1f);
 
     public void AddSource(ITouchInputSource source)

@@ -1,9 +1,11 @@
 // The game's level scripts keep their lower-case names.
 #pragma warning disable CS8981
+using CrystalCannon.Game.LevelPlay;
+
 namespace CrystalCannon.Game.Progression;
 
 /// <summary>The button that opens the second button of the simple level row.</summary>
 public class next : Component
 {
-    public void movenext() => World.Prefs.SetInt("levelReached", 2);
+    public void movenext() => World.Prefs.SetInt(LevelRecord.LevelReachedKey, 2);
 }

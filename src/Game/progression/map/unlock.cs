@@ -1,6 +1,7 @@
 // The game's level scripts keep their lower-case names.
 #pragma warning disable CS8981
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.LevelPlay;
 
 namespace CrystalCannon.Game.Progression;
 
@@ -15,7 +16,7 @@ public class unlock : Component
 
     protected override void Start()
     {
-        var levelReached = World.Prefs.GetInt("levelReached", 1);
+        var levelReached = World.Prefs.GetInt(LevelRecord.LevelReachedKey, 1);
         for (var i = 1; i <= levelButtons.Length; i++)
         {
             if (i > levelReached && levelButtons[i - 1] is { } button)
