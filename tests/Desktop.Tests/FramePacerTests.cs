@@ -38,4 +38,18 @@ public class FramePacerTests
         Assert.Equal(3, summary.Frames);
         Assert.True(summary.Median >= 0 && summary.P95 >= summary.Median);
     }
+
+    [Fact]
+    public void A_long_run_keeps_only_the_newest_frame_costs()
+    {
+        var pacer = new FramePacer(1000, _ => { }, keptFrames: 8);
+        for (var i = 0; i < 50; i++)
+        {
+            pacer.BeginFrame();
+            pacer.EndFrame();
+        }
+
+        Assert.InRange(pacer.WorkSeconds.Count, 1, 8);
+        Assert.InRange(pacer.Summary(skipFirst: 0)!.Value.Frames, 1, 8);
+    }
 }

@@ -5,12 +5,17 @@ namespace CrystalCannon.Desktop.Hosting;
 /// <summary>
 /// Holds the loop to a frame rate and keeps what each frame really cost: the time from its start
 /// to the end of its drawing, before the wait for its turn. That cost is the figure that says
-/// whether a scene can keep 60 frames per second.
+/// whether a scene can keep 60 frames per second. Only the newest costs are kept (at most
+/// <paramref name="keptFrames"/>), so a window left running for hours does not grow without bound.
 /// </summary>
-public sealed class FramePacer(int framesPerSecond, Action<double> wait)
+public sealed class FramePacer(int framesPerSecond, Action<double> wait, int keptFrames = FramePacer.DefaultKeptFrames)
 {
+    /// <summary>Ten minutes at 60 frames per second.</summary>
+    public const int DefaultKeptFrames = 36_000;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<float> _work = new();
+    private readonly int _keptFrames = Math.Max(1, keptFrames);
     private double _frameStart = double.NaN;
     private double _previousStart = double.NaN;
 
@@ -37,6 +42,12 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait)
         }
 
         var spent = _clock.Elapsed.TotalSeconds - _frameStart;
+        if (_work.Count >= _keptFrames)
+        {
+            // Dropping the older half at once keeps the order and costs little per frame.
+            _work.RemoveRange(0, Math.Max(1, _work.Count / 2));
+        }
+
         _work.Add((float)spent);
         var left = TargetSeconds - spent;
         if (left > 0)
