@@ -28,6 +28,12 @@ public class WalletTests
         _host.Step();
         Assert.Equal(36f, _host.Prefs.GetFloat(totalcristal1.CollectionKey));
         Assert.Equal("36", bare.Value);
+
+        // An unchanged balance is still stored in every frame.
+        _host.Prefs.DeleteKey(totalcristal1.CollectionKey);
+        _host.Step();
+        Assert.Equal(36f, _host.Prefs.GetFloat(totalcristal1.CollectionKey));
+        Assert.Equal("Total : 36", total.Value);
     }
 
     [Fact]
@@ -52,6 +58,8 @@ public class WalletTests
             o.AddComponent<totalcristal>();
         });
         Assert.Equal(0f, totalcristal.cristalcount);
+        _host.Step();
+        Assert.Equal(" 0", text.Value);
 
         totalcristal.cristalcount = 2f;
         _host.Step();

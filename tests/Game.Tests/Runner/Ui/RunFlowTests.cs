@@ -113,11 +113,13 @@ public class RunFlowTests
         rig.StartRun();
         rig.Gui.UpdateCoins(12);
         rig.Click("Pause Button");
+        Assert.Equal("0012", rig.Gui.coinText!.Value);
         rig.Run(0.5f);
 
         rig.Click("Pause Retry Button");
 
         Assert.Equal(0, rig.Gui.collectedCoins);
+        Assert.Equal("0000", rig.Gui.coinText.Value);
         Assert.Equal(SaveManager.StartingCoins, SaveManager.coinAmmount);
         Assert.False(Shown(rig.Gui.pauseMenuAnimator));
         Assert.False(Shown(rig.Gui.overlayAnimator));
