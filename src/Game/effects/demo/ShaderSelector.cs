@@ -12,6 +12,10 @@ public sealed class ShaderSelector : DemoControls
 {
     public const string BuiltInLabel = "That effect combination is a built-in shader";
 
+    // The interface pass runs every frame: the effect list and its labels are made once, not per pass.
+    private static readonly ShaderEffect[] Effects = Enum.GetValues<ShaderEffect>();
+    private static readonly string[] EffectLabels = Array.ConvertAll(Effects, effect => effect.ToString());
+
     public Renderer? objectRenderer;
     public AdvancedShader advancedShader = new();
 
@@ -23,10 +27,11 @@ public sealed class ShaderSelector : DemoControls
     {
         GuiLayout.Space(20);
         var changed = false;
-        foreach (var effect in Enum.GetValues<ShaderEffect>())
+        for (var i = 0; i < Effects.Length; i++)
         {
+            var effect = Effects[i];
             var on = advancedShader.shaderEffects.Contains(effect);
-            var now = GuiLayout.Toggle(on, effect.ToString());
+            var now = GuiLayout.Toggle(on, EffectLabels[i]);
             if (now == on)
             {
                 continue;
