@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -16,39 +17,67 @@ public static class TextDrawer
             return;
         }
 
-        var font = GetFontDefault();
-        var fontSize = TextLayout.CrispSize(size);
-        var spacing = TextLayout.Spacing(fontSize);
-        float Measure(string s) => MeasureTextEx(font, s, fontSize, spacing).X + (bold ? 1 : 0);
-        var lines = wrap ? TextLayout.Wrap(text, rect.Width, Measure) : [.. text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n')];
-        var lineGap = MathF.Round(fontSize * 0.2f);
-        var height = (lines.Count * fontSize) + ((lines.Count - 1) * lineGap);
+        var pen = new Pen(GetFontDefault(), TextLayout.CrispSize(size), bold, color);
 
-        var vertical = (int)anchor / 3;
-        var y = vertical switch
+        // Most texts are one line that fits: every frame draws them, so they skip the splitting
+        // and wrapping (and the strings and lists those make).
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0)
         {
-            0 => rect.Y,
-            1 => rect.Y + ((rect.Height - height) / 2f),
-            _ => rect.YMax - height,
-        };
-        var horizontal = (int)anchor % 3;
+            var width = pen.Measure(text);
+            if (!wrap || width <= rect.Width)
+            {
+                DrawLine(pen, text, width, rect, Top(rect, anchor, pen.FontSize), anchor);
+                return;
+            }
+        }
+
+        DrawLines(pen, text, rect, anchor, wrap);
+    }
+
+    private static void DrawLines(Pen pen, string text, Rect rect, TextAnchor anchor, bool wrap)
+    {
+        var lines = wrap ? TextLayout.Wrap(text, rect.Width, pen.Measure) : [.. text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n')];
+        var lineGap = LineGap(pen.FontSize);
+        var height = (lines.Count * pen.FontSize) + ((lines.Count - 1) * lineGap);
+        var y = Top(rect, anchor, height);
         foreach (var line in lines)
         {
-            var width = Measure(line);
-            var x = horizontal switch
-            {
-                0 => rect.X,
-                1 => rect.X + ((rect.Width - width) / 2f),
-                _ => rect.XMax - width,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            DrawTextEx(font, line, at, fontSize, spacing, color);
-            if (bold)
-            {
-                DrawTextEx(font, line, at + Vector2.UnitX, fontSize, spacing, color);
-            }
-
-            y += fontSize + lineGap;
+            DrawLine(pen, line, pen.Measure(line), rect, y, anchor);
+            y += pen.FontSize + lineGap;
         }
+    }
+
+    private static float LineGap(float fontSize) => MathF.Round(fontSize * 0.2f);
+
+    /// <summary>Where a block of text <paramref name="height"/> tall starts for the anchor's row.</summary>
+    private static float Top(Rect rect, TextAnchor anchor, float height) => ((int)anchor / 3) switch
+    {
+        0 => rect.Y,
+        1 => rect.Y + ((rect.Height - height) / 2f),
+        _ => rect.YMax - height,
+    };
+
+    private static void DrawLine(Pen pen, string line, float width, Rect rect, float y, TextAnchor anchor)
+    {
+        var x = ((int)anchor % 3) switch
+        {
+            0 => rect.X,
+            1 => rect.X + ((rect.Width - width) / 2f),
+            _ => rect.XMax - width,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        DrawTextEx(pen.Font, line, at, pen.FontSize, pen.Spacing, pen.Color);
+        if (pen.Bold)
+        {
+            DrawTextEx(pen.Font, line, at + Vector2.UnitX, pen.FontSize, pen.Spacing, pen.Color);
+        }
+    }
+
+    /// <summary>The font, size and colour of one text; bold is drawn twice a pixel apart, so it is a pixel wider.</summary>
+    private readonly record struct Pen(Font Font, float FontSize, bool Bold, RlColor Color)
+    {
+        public float Spacing { get; } = TextLayout.Spacing(FontSize);
+
+        public float Measure(string s) => MeasureTextEx(Font, s, FontSize, Spacing).X + (Bold ? 1 : 0);
     }
 }
