@@ -1,5 +1,4 @@
 using CrystalCannon.Engine.Physics;
-using CrystalCannon.Engine.Rendering;
 
 namespace CrystalCannon.Game.Runner;
 
@@ -15,20 +14,22 @@ public partial class PlayerManager
     /// <summary>What the submarine touched: a coin, an obstacle (torpedoes among them) or a powerup.</summary>
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        // A touched element is only hidden, never destroyed: its layer brings the picture and the
+        // trigger back when it recycles the row.
         var touched = other.SceneObject;
         switch (touched.Tag)
         {
             case CoinTag:
                 levelManager?.CoinCollected(PlanePosition(touched));
-                SwitchOff(touched);
+                LayerParts.SetRendererAndCollider(touched, false);
                 AudioManager.Instance?.PlayCoinCollected();
                 break;
             case ObstacleTag:
                 HitObstacle(touched);
                 break;
             case PowerupTag:
-                SwitchOff(touched);
-                HideChild(touched, TrailName);
+                LayerParts.SetRendererAndCollider(touched, false);
+                LayerParts.SetChildActive(touched, TrailName, false);
                 AudioManager.Instance?.PlayPowerupCollected();
                 levelManager?.PowerupPickup(touched.Name);
                 break;
@@ -40,11 +41,11 @@ public partial class PlayerManager
     private void HitObstacle(SceneObject obstacle)
     {
         levelManager?.Collision(obstacle.Name, PlanePosition(obstacle));
-        SwitchOff(obstacle);
+        LayerParts.SetRendererAndCollider(obstacle, false);
         AudioManager.Instance?.PlayExplosion();
         if (obstacle.Name == TorpedoName)
         {
-            HideChild(obstacle, TorpedoFireName);
+            LayerParts.SetChildActive(obstacle, TorpedoFireName, false);
         }
 
         switch (playerVulnerability)
@@ -60,27 +61,6 @@ public partial class PlayerManager
                 bubbles?.Stop();
                 break;
         }
-    }
-
-    /// <summary>Hides a touched element: its renderer and its 2D trigger go off (its layer brings them back).</summary>
-    internal static void SwitchOff(SceneObject element)
-    {
-        var renderer = element.GetComponent<Renderer>();
-        if (renderer is not null)
-        {
-            renderer.Enabled = false;
-        }
-
-        var trigger = element.GetComponent<Collider2D>();
-        if (trigger is not null)
-        {
-            trigger.Enabled = false;
-        }
-    }
-
-    internal static void HideChild(SceneObject element, string childName)
-    {
-        element.Transform.Find(childName)?.SceneObject.SetActive(false);
     }
 
     private static Vector2 PlanePosition(SceneObject element) =>

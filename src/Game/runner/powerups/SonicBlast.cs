@@ -47,7 +47,7 @@ public class SonicBlast : Component
             {
                 if (child.SceneObject.CompareTag(PlayerManager.ObstacleTag))
                 {
-                    PlayerManager.SwitchOff(child.SceneObject);
+                    LayerParts.SetRendererAndCollider(child.SceneObject, false);
                 }
             }
         }
@@ -98,10 +98,10 @@ public class SonicBlast : Component
 
         var at = obstacle.Transform.Position;
         levelGenerator?.AddExplosionParticle(new Vector2(at.X, at.Y));
-        PlayerManager.SwitchOff(obstacle);
+        LayerParts.SetRendererAndCollider(obstacle, false);
         if (obstacle.Name == PlayerManager.TorpedoName)
         {
-            PlayerManager.HideChild(obstacle, PlayerManager.TorpedoFireName);
+            LayerParts.SetChildActive(obstacle, PlayerManager.TorpedoFireName, false);
         }
         else
         {

@@ -21,17 +21,8 @@ internal static class LayerParts
     }
 
     /// <summary>Shows or hides the direct child named <paramref name="childName"/>, if there is one.</summary>
-    public static void SetChildActive(SceneObject item, string childName, bool active)
-    {
-        foreach (var child in item.Transform.Children)
-        {
-            if (child.SceneObject.Name == childName)
-            {
-                child.SceneObject.SetActive(active);
-                return;
-            }
-        }
-    }
+    public static void SetChildActive(SceneObject item, string childName, bool active) =>
+        item.Transform.Find(childName)?.SceneObject.SetActive(active);
 
     /// <summary>Progress per second of a timer lasting <paramref name="seconds"/>; a zero or negative length ends on the next frame instead of dividing by zero.</summary>
     public static float RateOf(float seconds) => seconds > 0f ? 1f / seconds : 1e9f;

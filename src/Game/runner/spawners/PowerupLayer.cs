@@ -19,7 +19,7 @@ public class PowerupLayer : MovingLayer
 
         // A collected powerup had its picture and trigger switched off.
         LayerParts.SetRendererAndCollider(item, true);
-        LayerParts.SetChildActive(item, "Trail", true);
+        LayerParts.SetChildActive(item, PlayerManager.TrailName, true);
         item.SetActive(true);
         inactive.Remove(item);
         activeElements.Add(item);

@@ -109,7 +109,7 @@ public class TorpedoLayer : MovingLayer
         var torpedo = inactive[0];
         torpedo.Transform.Position = new Vector3(startAt, yPos, 0f);
         LayerParts.SetRendererAndCollider(torpedo, true);
-        LayerParts.SetChildActive(torpedo, "TorpedoFire", true);
+        LayerParts.SetChildActive(torpedo, PlayerManager.TorpedoFireName, true);
         inactive.RemoveAt(0);
         activeElements.Add(torpedo);
         torpedo.SetActive(true);
