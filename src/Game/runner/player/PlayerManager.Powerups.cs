@@ -34,12 +34,11 @@ public partial class PlayerManager
     public IEnumerator EnableVulnerability(float time)
     {
         var progress = 0f;
-        var rate = time > 0f ? 1f / time : float.PositiveInfinity;
         while (progress < 1f)
         {
             if (playerState == PlayerState.Enabled)
             {
-                progress = float.IsPositiveInfinity(rate) ? 1f : progress + (FrameTime * rate);
+                progress = LayerParts.Advance(progress, FrameTime, time);
             }
 
             yield return null;

@@ -99,14 +99,11 @@ public class PowerupManager : Component
         levelGenerator?.StartExtraSpeed(extraSpeedFactor);
         playerManager?.ActivateExtraSpeed();
         var progress = 0f;
-
-        // A length of 0 ends at the next frame instead of never (0 × ∞ would never reach 1).
-        var rate = extraSpeedLength > 0f ? 1f / extraSpeedLength : float.PositiveInfinity;
         while (progress < 1f)
         {
             if (!paused)
             {
-                progress = float.IsPositiveInfinity(rate) ? 1f : progress + (World.Clock.DeltaTime * rate);
+                progress = LayerParts.Advance(progress, World.Clock.DeltaTime, extraSpeedLength);
             }
 
             yield return null;

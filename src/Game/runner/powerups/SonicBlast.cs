@@ -68,7 +68,6 @@ public class SonicBlast : Component
     public IEnumerator Move()
     {
         var progress = 0f;
-        var rate = time > 0f ? 1f / time : float.PositiveInfinity;
         while (true)
         {
             if (progress >= 1f)
@@ -79,7 +78,7 @@ public class SonicBlast : Component
 
             if (!paused)
             {
-                progress = float.IsPositiveInfinity(rate) ? 1f : progress + (World.Clock.DeltaTime * rate);
+                progress = LayerParts.Advance(progress, World.Clock.DeltaTime, time);
                 var at = Vector2.Lerp(startPosition, endPosition, Math.Min(progress, 1f));
                 Transform.Position = new Vector3(at, 0f);
             }

@@ -27,6 +27,13 @@ internal static class LayerParts
     /// <summary>Progress per second of a timer lasting <paramref name="seconds"/>; a zero or negative length ends on the next frame instead of dividing by zero.</summary>
     public static float RateOf(float seconds) => seconds > 0f ? 1f / seconds : 1e9f;
 
+    /// <summary>
+    /// A timer's progress (0 to 1) one unpaused frame on. A zero or negative length is done at
+    /// once, even in a frame that took no time, so a powerup set to last 0 seconds cannot hang.
+    /// </summary>
+    public static float Advance(float progress, float deltaTime, float seconds) =>
+        seconds > 0f ? progress + (deltaTime * (1f / seconds)) : 1f;
+
     public static void SetX(Transform t, float x)
     {
         var p = t.Position;
