@@ -7,15 +7,13 @@ namespace CrystalCannon.Desktop.Tests;
 /// <summary>The real executable, started as a player or a script would start it.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("cc-desktop-");
 
-    public ExecutableTests() => Directory.CreateDirectory(_dir);
+    private string PrefsPath => _scratch.File("prefs.json");
 
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+    private string LogPath => _scratch.File("run.log");
 
-    private string LogPath => Path.Combine(_dir, "run.log");
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [Fact]
     public void Help_prints_the_usage_and_exits_0()
@@ -55,7 +53,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_malformed_input_script_is_logged_with_its_line_and_exits_2()
     {
-        var script = Path.Combine(_dir, "input.txt");
+        var script = _scratch.File("input.txt");
         File.WriteAllText(script, "10 key Space\n20 jump\n");
 
         var run = GameProcess.Run(["--headless", "--frames", "5", "--input", script, "--log", LogPath, "--prefs", PrefsPath]);

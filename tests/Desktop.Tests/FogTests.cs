@@ -12,11 +12,9 @@ namespace CrystalCannon.Desktop.Tests;
 /// <summary>Volumetric fog: what the fog program reads from a volume's material, and what it draws.</summary>
 public sealed class FogTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-fog-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("cc-fog-");
 
-    public FogTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [Fact]
     public void Each_volume_s_material_names_its_own_shape_and_carries_its_settings()
@@ -156,9 +154,9 @@ public sealed class FogTests : IDisposable
         }
 
         var name = scene + string.Concat(extra);
-        var shot = Path.Combine(_dir, name + ".png");
-        var logPath = Path.Combine(_dir, name + ".log");
-        string[] args = ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", logPath, .. extra];
+        var shot = _scratch.File(name + ".png");
+        var logPath = _scratch.File(name + ".log");
+        string[] args = ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", _scratch.File("prefs.json"), "--log", logPath, .. extra];
         var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot was written\n{run}");

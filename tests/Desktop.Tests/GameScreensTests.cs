@@ -11,11 +11,9 @@ public sealed class GameScreensTests : IDisposable
     private const int Width = 1280;
     private const int Height = 720;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-screens-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("cc-screens-");
 
-    public GameScreensTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [WindowFact]
     public void The_menu_the_map_the_shop_and_a_steering_level_are_drawn_at_the_window_size()
@@ -35,7 +33,7 @@ public sealed class GameScreensTests : IDisposable
         AssertDrawn(before, "Level1.1 before the shot");
 
         // Level 1 is one steep slope: a plain shot from the starting aim reaches the goal in about 2 s.
-        var script = Path.Combine(_dir, "shot.txt");
+        var script = _scratch.File("shot.txt");
         File.WriteAllText(script, "30 key Space\n");
         var after = Shoot("Level1.1", frames: 300, prefs: "after", "--fixed-dt", "0.0166667", "--input", script);
         AssertDrawn(after, "Level1.1 after the goal");
@@ -45,7 +43,7 @@ public sealed class GameScreensTests : IDisposable
         var goldAfter = CountGold(after, 440, 160, 400, 140);
         Assert.True(goldAfter > goldBefore + 3000, $"the results stars should show after the goal: gold pixels {goldBefore} before, {goldAfter} after");
         // And the win was kept: level 2 is open.
-        var store = File.ReadAllText(Path.Combine(_dir, "after.json"));
+        var store = File.ReadAllText(_scratch.File("after.json"));
         Assert.Contains("\"level1:2\": 1", store);
     }
 
@@ -56,12 +54,12 @@ public sealed class GameScreensTests : IDisposable
             Assert.Fail(WindowEnvironment.Reason);
         }
 
-        var shot = Path.Combine(_dir, prefs + ".png");
-        var log = Path.Combine(_dir, prefs + ".log");
+        var shot = _scratch.File(prefs + ".png");
+        var log = _scratch.File(prefs + ".log");
         string[] args =
         [
             "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--prefs", Path.Combine(_dir, prefs + ".json"), "--log", log, .. extra,
+            "--screenshot", shot, "--prefs", _scratch.File(prefs + ".json"), "--log", log, .. extra,
         ];
         var run = GameProcess.Run(args, TimeSpan.FromSeconds(60), underVirtualDisplay: !WindowEnvironment.HasDisplay);
 

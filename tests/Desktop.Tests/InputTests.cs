@@ -7,22 +7,20 @@ namespace CrystalCannon.Desktop.Tests;
 /// <summary>Input reaching the game: a script given with --input, and the live mouse and keyboard of the window.</summary>
 public sealed class InputTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-input-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("cc-input-");
 
-    public InputTests() => Directory.CreateDirectory(_dir);
+    private string LogPath => _scratch.File("run.log");
 
-    private string LogPath => Path.Combine(_dir, "run.log");
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [Fact]
     public void A_script_given_with_input_plays_into_the_game_on_its_frames()
     {
-        var script = Path.Combine(_dir, "input.txt");
+        var script = _scratch.File("input.txt");
         File.WriteAllText(script, "# a test\n5 key Space\n8 click 0 300 200\n10 wheel -1\n12 keydown 7\n");
 
         var run = GameProcess.Run(["--headless", "--scene", DesktopTestScene.Name, "--frames", "20", "--fixed-dt", "0.0166667",
-            "--input", script, "--log", LogPath, "--prefs", Path.Combine(_dir, "prefs.json")]);
+            "--input", script, "--log", LogPath, "--prefs", _scratch.File("prefs.json")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = File.ReadAllText(LogPath);
@@ -52,9 +50,9 @@ public sealed class InputTests : IDisposable
         var game = string.Join(' ', new[]
         {
             GameProcess.AssemblyPath, "--scene", DesktopTestScene.Name, "--frames", "420", "--size", "960x720",
-            "--log", LogPath, "--prefs", Path.Combine(_dir, "prefs.json"),
+            "--log", LogPath, "--prefs", _scratch.File("prefs.json"),
         }.Select(Quote));
-        var driver = Path.Combine(_dir, "drive.sh");
+        var driver = _scratch.File("drive.sh");
         File.WriteAllText(driver, $"""
             set -e
             {Quote(dotnet)} {game} &

@@ -8,11 +8,9 @@ namespace CrystalCannon.Desktop.Tests;
 /// <summary>Sliced rounded panels on screen: round corners of the right size at each canvas scale.</summary>
 public sealed class SlicedImageWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-sliced-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("cc-sliced-");
 
-    public SlicedImageWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [WindowFact]
     public void Corners_stay_round_and_scale_with_the_canvas_not_with_the_panel()
@@ -72,8 +70,8 @@ public sealed class SlicedImageWindowTests : IDisposable
             Assert.Fail(WindowEnvironment.Reason);
         }
 
-        var shot = Path.Combine(_dir, $"sliced-{size}.png");
-        string[] args = ["--scene", DesktopSlicedScene.Name, "--frames", "20", "--size", size, "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", Path.Combine(_dir, "run.log")];
+        var shot = _scratch.File($"sliced-{size}.png");
+        string[] args = ["--scene", DesktopSlicedScene.Name, "--frames", "20", "--size", size, "--screenshot", shot, "--prefs", _scratch.File("prefs.json"), "--log", _scratch.File("run.log")];
         var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
 
         Assert.True(run.ExitCode == 0, run.ToString());

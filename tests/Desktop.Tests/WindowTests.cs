@@ -7,11 +7,9 @@ namespace CrystalCannon.Desktop.Tests;
 /// <summary>The real window under a display (a virtual one in CI): what the test scene looks like on screen.</summary>
 public sealed class WindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cc-window-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("cc-window-");
 
-    public WindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [WindowFact]
     public void The_test_scene_shows_its_cube_sprite_panel_particles_and_gui_where_they_belong()
@@ -70,9 +68,9 @@ public sealed class WindowTests : IDisposable
             Assert.Fail(WindowEnvironment.Reason);
         }
 
-        var shot = Path.Combine(_dir, "shot.png");
-        var log = Path.Combine(_dir, "run.log");
-        string[] args = ["--scene", DesktopTestScene.Name, "--frames", "60", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"), "--log", log, .. extra];
+        var shot = _scratch.File("shot.png");
+        var log = _scratch.File("run.log");
+        string[] args = ["--scene", DesktopTestScene.Name, "--frames", "60", "--screenshot", shot, "--prefs", _scratch.File("prefs.json"), "--log", log, .. extra];
         var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
 
         Assert.True(run.ExitCode == 0, run.ToString());
