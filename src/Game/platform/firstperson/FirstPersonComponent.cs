@@ -49,7 +49,20 @@ public abstract class FirstPersonComponent : Component
         return state;
     }
 
-    public FirstPersonState? FindState(string name) => _states.Find(s => s.Name == name);
+    // A plain walk: the walking controller asks for its run state in every frame, and a predicate
+    // capturing the name would be a new closure each time.
+    public FirstPersonState? FindState(string name)
+    {
+        foreach (var state in _states)
+        {
+            if (state.Name == name)
+            {
+                return state;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>True when the named state exists and is on.</summary>
     public bool StateEnabled(string name) => _enabled.Contains(name);
