@@ -12,10 +12,8 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        registry.Register(PlaceholderScene.Name, PlaceholderScene.Build);
-        foreach (var level in LevelTable.All)
+        foreach (var row in LevelTable.All)
         {
-            var row = level;
             if (row.Kind == LevelKind.LaunchPuzzle)
             {
                 registry.Register(row.Scene, world => LaunchLevelScene.Build(world, row));
