@@ -103,18 +103,17 @@ public sealed class AudioBackend : IDisposable
     public void Suspend(bool suspended)
     {
         _suspended = suspended;
-        if (!IsReady)
+
+        // Going on is left to the next update, which resumes each voice its source lets sound.
+        if (!IsReady || !suspended)
         {
             return;
         }
 
         foreach (var p in _playing.Values)
         {
-            if (suspended)
-            {
-                PauseSound(p.Sound);
-                p.Paused = true;
-            }
+            PauseSound(p.Sound);
+            p.Paused = true;
         }
     }
 
