@@ -176,7 +176,7 @@ public sealed partial class AdvancedShader
 
     private string SpecMapLine()
     {
-        // Only plain parallax keeps its height in the spec map's alpha.
+        // Only plain parallax keeps its height in the specular map's alpha.
         var height = Has(ShaderEffect.QUORVEX_PARALLAX) ? ", Heightmap (A)" : string.Empty;
         if (Has(ShaderEffect.QUORVEX_SPECMAP))
         {
