@@ -1,14 +1,8 @@
 namespace CrystalCannon.Engine.Navigation;
 
 /// <summary>Moves every active navigation agent once per frame on game time.</summary>
-public sealed class NavigationSystem : IWorldSystem
+public sealed class NavigationSystem(World world) : ComponentStepper<NavAgent>(world)
 {
-    private readonly World _world;
-    private readonly List<NavAgent> _agents = [];
-    private readonly List<NavAgent> _walk = [];
-
-    public NavigationSystem(World world) => _world = world;
-
     public static void Install(World world)
     {
         if (world.GetSystem<NavigationSystem>() is null)
@@ -17,24 +11,7 @@ public sealed class NavigationSystem : IWorldSystem
         }
     }
 
-    public void ComponentActivation(Component component, bool active)
-    {
-        if (component is NavAgent agent)
-        {
-            ActiveComponents.Track(_agents, agent, active);
-        }
-    }
+    protected override string Activity => "navigating";
 
-    public void LateFrame()
-    {
-        var dt = _world.Clock.DeltaTime;
-        foreach (var a in ActiveComponents.Walk(_agents, _walk))
-        {
-            a.Step(dt);
-        }
-
-        _walk.Clear();
-    }
-
-    public void SceneUnloaded() => _agents.RemoveAll(static a => !a.IsAlive);
+    protected override void Step(NavAgent component, Timing.GameClock clock) => component.Step(clock.DeltaTime);
 }

@@ -1,14 +1,8 @@
 namespace CrystalCannon.Engine.Particles;
 
 /// <summary>Moves every active particle system on once per frame, after the late updates.</summary>
-public sealed class ParticleSimulation : IWorldSystem
+public sealed class ParticleSimulation(World world) : ComponentStepper<ParticleSystem>(world)
 {
-    private readonly World _world;
-    private readonly List<ParticleSystem> _systems = [];
-    private readonly List<ParticleSystem> _walk = [];
-
-    public ParticleSimulation(World world) => _world = world;
-
     public static void Install(World world)
     {
         if (world.GetSystem<ParticleSimulation>() is null)
@@ -18,27 +12,9 @@ public sealed class ParticleSimulation : IWorldSystem
     }
 
     /// <summary>The systems to draw this frame.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => _systems;
+    public IReadOnlyList<ParticleSystem> Systems => Active;
 
-    public void ComponentActivation(Component component, bool active)
-    {
-        if (component is ParticleSystem ps)
-        {
-            ActiveComponents.Track(_systems, ps, active);
-        }
-    }
+    protected override string Activity => "simulating particles";
 
-    public void LateFrame()
-    {
-        var scaled = _world.Clock.DeltaTime;
-        var unscaled = _world.Clock.UnscaledDeltaTime;
-        foreach (var ps in ActiveComponents.Walk(_systems, _walk))
-        {
-            ps.Simulate(scaled, unscaled);
-        }
-
-        _walk.Clear();
-    }
-
-    public void SceneUnloaded() => _systems.RemoveAll(static s => !s.IsAlive);
+    protected override void Step(ParticleSystem component, Timing.GameClock clock) => component.Simulate(clock.DeltaTime, clock.UnscaledDeltaTime);
 }
