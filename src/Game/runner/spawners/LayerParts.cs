@@ -3,9 +3,24 @@ using CrystalCannon.Engine.Rendering;
 
 namespace CrystalCannon.Game.Runner;
 
-/// <summary>Small steps the layers share: switching an element's picture and trigger, and the pace of a timer.</summary>
+/// <summary>Small steps the layers share: filling a pool, switching an element's picture and trigger, and the pace of a timer.</summary>
 internal static class LayerParts
 {
+    /// <summary>Puts every child of <paramref name="container"/> into <paramref name="pool"/>, hidden whatever the scene left it as.</summary>
+    public static void FillPool(SceneObject? container, List<SceneObject> pool)
+    {
+        if (container is null)
+        {
+            return;
+        }
+
+        foreach (var child in container.Transform.Children)
+        {
+            pool.Add(child.SceneObject);
+            child.SceneObject.SetActive(false);
+        }
+    }
+
     /// <summary>Switches the renderer and 2D collider of an object on or off; a missing one is skipped.</summary>
     public static void SetRendererAndCollider(SceneObject item, bool on)
     {

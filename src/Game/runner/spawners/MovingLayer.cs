@@ -34,16 +34,7 @@ public class MovingLayer : Component
         paused = true;
         activeElements = [];
         inactive = [];
-        if (container is not null)
-        {
-            foreach (var child in container.Transform.Children)
-            {
-                inactive.Add(child.SceneObject);
-
-                // Waiting elements are hidden, whatever the scene left them as.
-                child.SceneObject.SetActive(false);
-            }
-        }
+        LayerParts.FillPool(container, inactive);
 
         if (generateInMiddle)
         {

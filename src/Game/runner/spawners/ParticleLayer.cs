@@ -34,14 +34,7 @@ public class ParticleLayer : Component
         paused = true;
         activeElements = [];
         inactive = [];
-        if (container is not null)
-        {
-            foreach (var child in container.Transform.Children)
-            {
-                inactive.Add(child.SceneObject);
-                child.SceneObject.SetActive(false);
-            }
-        }
+        LayerParts.FillPool(container, inactive);
     }
 
     protected override void Update()
