@@ -22,13 +22,11 @@ public class ActionArenaTests
 
     private static GuiRecorder Gui(HeadlessHost host) => host.World.GetSystem<GuiRecorder>()!;
 
+    // The host clicks GUI buttons by their label as it does named UI elements: press, release, one more pass.
     private static void ClickGui(HeadlessHost host, string label)
     {
-        Assert.True(Gui(host).TryFindControl(label, out var rect), $"no \"{label}\" on screen");
-        host.Click(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
-
-        // Press, release (the button answers while drawn), then one pass without the panel.
-        host.RunFrames(3);
+        Assert.True(Gui(host).TryFindControl(label, out _), $"no \"{label}\" on screen");
+        host.ClickUiAndRun(label);
     }
 
     [Fact]
