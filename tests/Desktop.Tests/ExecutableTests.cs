@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using CrystalCannon.Desktop.Tests.Support;
+using CrystalCannon.Engine.Diagnostics;
 
 namespace CrystalCannon.Desktop.Tests;
 
@@ -23,6 +24,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Usage: CrystalCannon", run.Stdout);
         Assert.Contains("--screenshot PATH", run.Stdout);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_one_version_number_and_the_log_starts_with_it()
+    {
+        var version = GameProcess.Run(["--version", "--frames", "nonsense"]);
+
+        Assert.True(version.ExitCode == 0, version.ToString());
+        Assert.Equal($"CrystalCannon {ApplicationVersion.Current}", version.Stdout.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", ApplicationVersion.Current);
+
+        var run = GameProcess.Run(["--headless", "--frames", "3", "--fixed-dt", "0.02", "--prefs", PrefsPath, "--log", LogPath]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith($"CrystalCannon {ApplicationVersion.Current},", File.ReadLines(LogPath).First());
     }
 
     [Theory]

@@ -16,6 +16,7 @@ public static class CommandLine
         Usage: CrystalCannon [options]
 
           --help              show this text and exit
+          --version           print the game's version and exit
           --scene NAME        start in scene NAME (default "MainMenu")
           --prefs PATH        the preference file (default: the user's data folder)
           --log PATH          also append the debug log to PATH
@@ -35,6 +36,11 @@ public static class CommandLine
         if (args.Any(a => a is "--help" or "-h"))
         {
             return CommandLineResult.Help();
+        }
+
+        if (args.Any(a => a is "--version"))
+        {
+            return CommandLineResult.Version();
         }
 
         var options = new LaunchOptions();

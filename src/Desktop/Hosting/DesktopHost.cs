@@ -24,6 +24,12 @@ public static class DesktopHost
             return ExitCodes.Done;
         }
 
+        if (parsed.VersionRequested)
+        {
+            stdout.WriteLine($"CrystalCannon {ApplicationVersion.Current}");
+            return ExitCodes.Done;
+        }
+
         if (parsed.Options is not { } options)
         {
             stderr.WriteLine($"CrystalCannon: {parsed.Error}");
@@ -46,6 +52,7 @@ public static class DesktopHost
             }
         }
 
+        log.Info($"CrystalCannon {ApplicationVersion.Current}, .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}.");
         try
         {
             return RunWorld(options, log);

@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Audio;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
@@ -53,6 +54,9 @@ public static class MainMenuScene
         Panels.Link(modes.Transform, "Submarine Run", "Submarine run", Runner.RunnerScene.Name, Ui.Top, new Vector2(0, 58), new Vector2(320, 54));
         Panels.Link(modes.Transform, "Action Arena", "Action arena", Arena.ActionArenaScene.Name, Ui.Top, new Vector2(0, 124), new Vector2(320, 54));
         Panels.Link(modes.Transform, "Effects Showcase", "Effects showcase", Effects.EffectsShowcaseScene.Name, Ui.Top, new Vector2(0, 190), new Vector2(320, 54));
+
+        // The version, small in a corner, so a player can say which build they have.
+        Ui.Label(canvas, "Version", $"v{ApplicationVersion.Current}", Ui.SmallSize, Ui.BottomRight, new Vector2(-12, -8), new Vector2(160, 24), TextAnchor.LowerRight, Palette.TextDim);
 
         // How to play sits beside the buttons, clear of the ball row along the bottom.
         var help = Ui.Panel(canvas, "How To Play", Ui.Right, new Vector2(-24, 20), new Vector2(380, 260), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
