@@ -131,6 +131,20 @@ public sealed class HeadlessHost
     /// <summary>Turns the wheel by some notches in the next frame (positive away from the user).</summary>
     public void Scroll(float notches) => Script.Add(new InputEvent(Next, InputEventKind.Wheel, Amount: notches));
 
+    /// <summary>Presses a gamepad button in the next frame and lets go the frame after.</summary>
+    public void PressPad(GamepadButton button)
+    {
+        Script.Add(new InputEvent(Next, InputEventKind.PadDown, Pad: button));
+        Script.Add(new InputEvent(Next + 1, InputEventKind.PadUp, Pad: button));
+    }
+
+    public void HoldPad(GamepadButton button) => Script.Add(new InputEvent(Next, InputEventKind.PadDown, Pad: button));
+
+    public void ReleasePad(GamepadButton button) => Script.Add(new InputEvent(Next, InputEventKind.PadUp, Pad: button));
+
+    /// <summary>Moves a stick or trigger in the next frame; it stays there until moved again.</summary>
+    public void PadAxis(GamepadAxis axis, float value) => Script.Add(new InputEvent(Next, InputEventKind.PadAxis, Axis: axis, Amount: value));
+
     /// <summary>Adds a script in the text format of <see cref="ScriptedInput"/>, its frame numbers counted from the next frame.</summary>
     public void Play(string script) => Play(ScriptedInput.Parse(script).Events);
 

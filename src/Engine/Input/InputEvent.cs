@@ -17,7 +17,16 @@ public enum InputEventKind
 
     /// <summary>Release on the centre of a named UI element.</summary>
     UiRelease,
+
+    /// <summary>A gamepad button goes down.</summary>
+    PadDown,
+
+    /// <summary>A gamepad button comes up.</summary>
+    PadUp,
+
+    /// <summary>A gamepad stick or trigger moves to <see cref="InputEvent.Amount"/> and stays there.</summary>
+    PadAxis,
 }
 
 /// <summary>One input event, stamped with the frame (1-based) in which it happens.</summary>
-public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Key = Key.None, int Button = 0, Vector2 Position = default, float Amount = 0f, string? Target = null);
+public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Key = Key.None, int Button = 0, Vector2 Position = default, float Amount = 0f, string? Target = null, GamepadButton Pad = default, GamepadAxis Axis = default);

@@ -11,7 +11,12 @@ namespace CrystalCannon.Engine.Input;
 /// 200 mousedown 0 640 360  202 mouseup 0 640 360   210 mousemove 700 300
 /// 220 click 0 640 360      (press, release next frame)                 230 wheel -1
 /// 300 clickui FireButton   (press and release on the centre of the named UI element)
+/// 400 paddown A            401 padup A             410 pad Start       (gamepad buttons; pad: press, release next frame)
+/// 420 padaxis LeftX -0.5   (a stick or trigger moves there and stays: sticks −1..1 with y up, triggers 0..1)
 /// </code>
+/// Gamepad buttons: A, B, X, Y, LeftBumper, RightBumper, LeftTrigger, RightTrigger, Back, Start,
+/// LeftStick, RightStick, DPadUp, DPadDown, DPadLeft, DPadRight; axes: LeftX, LeftY, RightX,
+/// RightY, LeftTrigger, RightTrigger (names in any case).
 /// A malformed line is rejected with its line number.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -119,8 +124,35 @@ public sealed class ScriptedInput : IInputSource
                 return [new InputEvent(frame, InputEventKind.UiPress, Target: name), new InputEvent(frame + 1, InputEventKind.UiRelease, Target: name)];
             }
 
+            case "paddown":
+                Expect(args, 1, number, verb, "<gamepad button>");
+                return [new InputEvent(frame, InputEventKind.PadDown, Pad: ParsePadButton(args[0], number))];
+            case "padup":
+                Expect(args, 1, number, verb, "<gamepad button>");
+                return [new InputEvent(frame, InputEventKind.PadUp, Pad: ParsePadButton(args[0], number))];
+            case "pad":
+            {
+                Expect(args, 1, number, verb, "<gamepad button>");
+                var pad = ParsePadButton(args[0], number);
+                return [new InputEvent(frame, InputEventKind.PadDown, Pad: pad), new InputEvent(frame + 1, InputEventKind.PadUp, Pad: pad)];
+            }
+
+            case "padaxis":
+            {
+                Expect(args, 2, number, verb, "<axis> <value>");
+                var axis = ParseName<GamepadAxis>(args[0], number, "gamepad axis");
+                var value = ParseFloat(args[1], number);
+                var low = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0f : -1f;
+                if (value < low || value > 1f)
+                {
+                    throw new InputScriptException(number, $"padaxis {axis} takes a value from {low.ToString(CultureInfo.InvariantCulture)} to 1, not \"{args[1]}\"");
+                }
+
+                return [new InputEvent(frame, InputEventKind.PadAxis, Axis: axis, Amount: value)];
+            }
+
             default:
-                throw new InputScriptException(number, $"unknown event \"{parts[1]}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui)");
+                throw new InputScriptException(number, $"unknown event \"{parts[1]}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui, paddown, padup, pad, padaxis)");
         }
     }
 
@@ -148,6 +180,20 @@ public sealed class ScriptedInput : IInputSource
         }
 
         throw new InputScriptException(number, $"unknown key \"{text}\"");
+    }
+
+    private static GamepadButton ParsePadButton(string text, int number) => ParseName<GamepadButton>(text, number, "gamepad button");
+
+    private static T ParseName<T>(string text, int number, string what)
+        where T : struct, Enum
+    {
+        // Names only, as for keys: no numbers, no lists.
+        if (text.All(char.IsAsciiLetter) && Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value))
+        {
+            return value;
+        }
+
+        throw new InputScriptException(number, $"unknown {what} \"{text}\" ({string.Join(", ", Enum.GetNames<T>())})");
     }
 
     private static int ParseButton(string text, int number)
@@ -201,6 +247,15 @@ public sealed class ScriptedInput : IInputSource
                     break;
                 case InputEventKind.Wheel:
                     input.Scroll(e.Amount);
+                    break;
+                case InputEventKind.PadDown:
+                    input.PressPad(e.Pad);
+                    break;
+                case InputEventKind.PadUp:
+                    input.ReleasePad(e.Pad);
+                    break;
+                case InputEventKind.PadAxis:
+                    input.SetPadAxis(e.Axis, e.Amount);
                     break;
                 case InputEventKind.UiPress:
                 case InputEventKind.UiRelease:

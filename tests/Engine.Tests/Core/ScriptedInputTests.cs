@@ -127,6 +127,15 @@ public class ScriptedInputTests
         { "12 mousemove 10 NaN", 1, "not a number" },
         { "12 wheel", 1, "wheel takes" },
         { "12 clickui", 1, "needs the name" },
+        { "12 paddown", 1, "paddown takes <gamepad button>" },
+        { "12 paddown Z", 1, "unknown gamepad button \"Z\"" },
+        { "12 pad 3", 1, "unknown gamepad button" },
+        { "12 padup A B", 1, "padup takes" },
+        { "12 padaxis LeftX", 1, "padaxis takes <axis> <value>" },
+        { "12 padaxis Wheel 1", 1, "unknown gamepad axis" },
+        { "12 padaxis LeftY 1.5", 1, "from -1 to 1" },
+        { "12 padaxis RightTrigger -0.2", 1, "from 0 to 1" },
+        { "12 padaxis LeftX x", 1, "not a number" },
     };
 
     [Theory]
@@ -204,5 +213,157 @@ public class ScriptedInputTests
         Assert.Equal(2f, input.GetAxis("Mouse Y"), 4);
         host.Step();
         Assert.Equal(0f, input.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void A_script_replays_gamepad_buttons_and_sticks_and_the_pad_stands_in_for_its_keys()
+    {
+        var host = new HeadlessHost();
+        var seen = new List<string>();
+        host.Build(w => new SceneObject(w, "Probe").AddComponent<PadProbe>().Seen = seen);
+        host.World.InputSource = ScriptedInput.Parse(
+            """
+            2 pad a
+            4 paddown DPadLeft
+            6 padup dpadleft
+            7 padaxis LeftX 0.6
+            8 padaxis RightY -1
+            9 padaxis RightTrigger 0.7
+            10 padaxis RightTrigger 0.45
+            11 padaxis RightTrigger 0.3
+            12 pad Start
+            """);
+        host.RunFrames(13);
+        Assert.Equal(
+        [
+            "2 pad down A", "2 key down Space", "3 pad up A", "3 key up Space",
+            "4 key down Left", "6 key up Left",
+            "7 horizontal 0.5", "8 look -1",
+            "9 pad down RightTrigger", "11 pad up RightTrigger",
+            "12 pad down Start", "12 key down Escape", "13 pad up Start", "13 key up Escape",
+        ],
+            seen);
+        Assert.True(host.World.Input.GamepadPresent);
+    }
+
+    [Fact]
+    public void A_key_held_by_the_keyboard_and_the_pad_stays_held_until_both_let_go()
+    {
+        var host = new HeadlessHost();
+        host.Build(_ => { });
+        var input = host.World.Input;
+        host.Hold(Key.Space);
+        host.Step();
+        host.HoldPad(GamepadButton.A);
+        host.Step();
+        Assert.False(input.GetKeyDown(Key.Space));
+        host.Release(Key.Space);
+        host.Step();
+        Assert.True(input.GetKey(Key.Space));
+        Assert.False(input.GetKeyUp(Key.Space));
+        host.ReleasePad(GamepadButton.A);
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.Space));
+        Assert.False(input.GetKey(Key.Space));
+
+        // The same for two buttons that stand in for one key, and a let-go of everything.
+        host.HoldPad(GamepadButton.B);
+        host.HoldPad(GamepadButton.Start);
+        host.PadAxis(GamepadAxis.LeftX, -1f);
+        host.Step();
+        host.ReleasePad(GamepadButton.B);
+        host.Step();
+        Assert.True(input.GetKey(Key.Escape));
+        input.ReleaseAll();
+        Assert.False(input.GetKey(Key.Escape));
+        Assert.False(input.GetPad(GamepadButton.Start));
+        Assert.Equal(0f, input.GetPadAxis(GamepadAxis.LeftX));
+    }
+
+    [Theory]
+    [InlineData(GamepadAxis.LeftX, 0.15f, 0f)]
+    [InlineData(GamepadAxis.LeftX, 0.2f, 0f)]
+    [InlineData(GamepadAxis.LeftX, 0.6f, 0.5f)]
+    [InlineData(GamepadAxis.LeftY, -1f, -1f)]
+    [InlineData(GamepadAxis.RightTrigger, 0.04f, 0f)]
+    [InlineData(GamepadAxis.RightTrigger, 1f, 1f)]
+    public void Sticks_and_triggers_read_zero_inside_their_dead_zone_and_full_at_the_end(GamepadAxis axis, float travel, float reads)
+    {
+        var host = new HeadlessHost();
+        host.Build(_ => { });
+        host.PadAxis(axis, travel);
+        host.Step();
+        Assert.Equal(reads, host.World.Input.GetPadAxis(axis), 4);
+    }
+
+    [Fact]
+    public void The_left_stick_drives_the_move_axes_unless_the_keys_push_further()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        host.Build(_ => { });
+        var input = host.World.Input;
+        host.PadAxis(GamepadAxis.LeftX, -0.6f);
+        host.PadAxis(GamepadAxis.LeftY, 1f);
+        host.Step();
+        Assert.Equal(-0.5f, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-0.5f, input.GetAxisRaw("Horizontal"), 4);
+        Assert.Equal(1f, input.GetAxis("Vertical"), 4);
+        host.Hold(Key.D);
+        host.RunFrames(5);
+        Assert.Equal(1f, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(1f, input.GetAxisRaw("Horizontal"), 4);
+    }
+
+    /// <summary>Writes down, each frame, what the game sees of the pad and the keys it stands in for.</summary>
+    private sealed class PadProbe : Component
+    {
+        public List<string> Seen { get; set; } = new();
+
+        protected override void Update()
+        {
+            var input = World.Input;
+            var frame = World.Clock.FrameCount;
+            foreach (var button in new[] { GamepadButton.A, GamepadButton.Start, GamepadButton.RightTrigger })
+            {
+                if (input.GetPadDown(button))
+                {
+                    Seen.Add($"{frame} pad down {button}");
+                }
+
+                if (input.GetPadUp(button))
+                {
+                    Seen.Add($"{frame} pad up {button}");
+                }
+            }
+
+            foreach (var key in new[] { Key.Space, Key.Escape, Key.Left })
+            {
+                if (input.GetKeyDown(key))
+                {
+                    Seen.Add($"{frame} key down {key}");
+                }
+
+                if (input.GetKeyUp(key))
+                {
+                    Seen.Add($"{frame} key up {key}");
+                }
+            }
+
+            if (input.GetPadDown(GamepadButton.DPadLeft) != input.GetKeyDown(Key.Left))
+            {
+                Seen.Add($"{frame} d-pad and arrow disagree");
+            }
+
+            var h = input.GetAxisRaw("Horizontal");
+            if (input.GetPad(GamepadButton.DPadLeft) is false && h != 0f && frame == 7)
+            {
+                Seen.Add(FormattableString.Invariant($"{frame} horizontal {h:0.##}"));
+            }
+
+            if (frame == 8)
+            {
+                Seen.Add(FormattableString.Invariant($"{frame} look {input.GetAxis("Look Y"):0.##}"));
+            }
+        }
     }
 }
