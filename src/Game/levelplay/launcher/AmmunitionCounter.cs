@@ -62,13 +62,34 @@ public sealed class AmmunitionCounter
     /// <summary>Writes the counter's current value under its key.</summary>
     public void Store(PreferenceStore prefs) => prefs.SetFloat(Key, Value);
 
-    /// <summary>Takes the stored value when it is not 0; a stored 0 or an absent key leaves the counter as it is.</summary>
-    public void LoadIfNonZero(PreferenceStore prefs)
+    /// <summary>
+    /// Takes the stored value when it is not 0; a stored 0 or an absent key leaves the counter as it
+    /// is. A count below 0 (left by an older build, or a damaged file) would make the kind's button
+    /// never switch off: it is repaired to 0, in the store too, with one warning.
+    /// </summary>
+    public void LoadIfNonZero(PreferenceStore prefs, CrystalCannon.Engine.Diagnostics.DebugLog log)
     {
         var stored = prefs.GetFloat(Key, 0f);
-        if (stored != 0f)
+        if (stored < 0f || float.IsNaN(stored))
+        {
+            log.Warning($"Stored ball count \"{Key}\" was {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}; set to 0.");
+            Value = 0f;
+            Store(prefs);
+        }
+        else if (stored != 0f)
         {
             Value = stored;
         }
+        else if (Value < 0f)
+        {
+            Value = 0f;
+        }
+    }
+
+    /// <summary>One ball of the kind has left the cannon: one fewer, never below 0, stored at once.</summary>
+    public void Spend(PreferenceStore prefs)
+    {
+        Value = MathF.Max(0f, Value - 1f);
+        Store(prefs);
     }
 }

@@ -57,16 +57,16 @@ public class purchase : Component
     protected override void Start()
     {
         var prefs = World.Prefs;
-        AmmunitionCounter.Fire.LoadIfNonZero(prefs);
+        AmmunitionCounter.Fire.LoadIfNonZero(prefs, World.Log);
         var welcome = prefs.GetFloat(WelcomeKey, 0f);
         if (welcome != 0f)
         {
             WelcomeB = welcome;
         }
 
-        AmmunitionCounter.Electric.LoadIfNonZero(prefs);
-        AmmunitionCounter.Granite.LoadIfNonZero(prefs);
-        AmmunitionCounter.Antimater.LoadIfNonZero(prefs);
+        AmmunitionCounter.Electric.LoadIfNonZero(prefs, World.Log);
+        AmmunitionCounter.Granite.LoadIfNonZero(prefs, World.Log);
+        AmmunitionCounter.Antimater.LoadIfNonZero(prefs, World.Log);
 
         alloff();
         foreach (var need in Needs)

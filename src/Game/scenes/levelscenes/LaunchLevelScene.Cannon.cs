@@ -13,7 +13,7 @@ public static partial class LaunchLevelScene
 
     /// <summary>
     /// The cannon: a pivot pointing along +z that the aim slider tilts, a launcher per offered kind
-    /// at the muzzle (only the chosen one active), the launch-counting trigger just in front of it,
+    /// at the muzzle (only the chosen one active), the launch-counting trigger round it,
     /// and a dotted preview of the shot.
     /// </summary>
     internal static void BuildCannon(World world, LevelDefinition level, Templates templates, SceneObject clockHolder, SceneObject fire, out cannonRotate rotator)
@@ -63,10 +63,12 @@ public static partial class LaunchLevelScene
         selector.p4 = slots[3];
         selector.p5 = slots[4];
 
+        // The counting trigger wraps the muzzle: a ball starts inside it, so it is counted on its
+        // first step whatever the speed and aim (a soft lob used to drop under a gate ahead of it).
         var counter = new SceneObject(world, "Launch Counter", pivot.Transform);
-        counter.Transform.LocalPosition = new Vector3(0, 0, MuzzleDistance + 1.1f);
+        counter.Transform.LocalPosition = new Vector3(0, 0, MuzzleDistance);
         var gate = counter.AddComponent<BoxCollider>();
-        gate.Size = new Vector3(1.6f, 1.6f, 0.6f);
+        gate.Size = new Vector3(1.2f, 1.2f, 1.2f);
         gate.IsTrigger = true;
         counter.AddComponent<shootdetect>();
 

@@ -57,6 +57,7 @@ public static partial class LaunchLevelScene
             var bar = slider.SceneObject.AddComponent<bar>();
             bar.slider = slider;
             slider.OnValueChanged.Add(_ => bar.more());
+            slider.SceneObject.AddComponent<SpeedSliderFollows>().slider = slider;
             Ui.Label(r, "Speed Slider Slow", "slow", Ui.SmallSize, Ui.TopLeft, new Vector2(4, y + 34), new Vector2(80, 24), TextAnchor.MiddleLeft, Palette.TextDim);
             Ui.Label(r, "Speed Slider Fast", "fast", Ui.SmallSize, Ui.TopRight, new Vector2(-4, y + 34), new Vector2(80, 24), TextAnchor.MiddleRight, Palette.TextDim);
             y += 66;

@@ -63,7 +63,7 @@ public class AmmunitionTests
     }
 
     [Fact]
-    public void The_launch_trigger_takes_stored_counts_except_zero_when_it_starts()
+    public void The_launch_trigger_takes_stored_counts_except_zero_and_repairs_a_negative_one_when_it_starts()
     {
         var prefs = new MemoryPreferenceBackend();
         var host = new HeadlessHost(prefs: prefs);
@@ -79,14 +79,16 @@ public class AmmunitionTests
         Assert.Equal(7f, ballcount.fireCount);
         Assert.Equal(4f, ballcount.electricCount);
         Assert.Equal(3f, ballcount.graniteCount);
-        Assert.Equal(-2f, ballcount.antimaterCount);
+        Assert.Equal(0f, ballcount.antimaterCount);
+        Assert.Equal(0f, host.Prefs.GetFloat("antimaterReduce"));
+        Assert.Single(host.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning);
     }
 
     public static TheoryData<string, float, string?, float> LaunchCounting => new()
     {
         { BallKind.Fire, 3f, "fireReduce", 2f },
         { BallKind.Electric, 1f, "electricReduce", 0f },
-        { BallKind.Granite, 0f, "graniteReduce", -1f }, // no lower bound
+        { BallKind.Granite, 0f, "graniteReduce", 0f }, // never below 0
         { BallKind.Antimater, 5f, "antimaterReduce", 4f },
         { BallKind.Leather, 3f, null, 3f },
         { "Untagged", 3f, null, 3f },

@@ -6,7 +6,8 @@ namespace CrystalCannon.Game.LevelPlay;
 /// The launcher family (<see cref="PF_Shooting"/>, <c>PF_Shooting1</c> … <c>PF_Shooting15</c>): on a
 /// frame in which the fire button ("Jump") went down and the launcher is ready, it starts the run
 /// clock of its own number, switches the fire button off and copies the ball template at its own
-/// position and rotation. A member only names its run clock type and the field that holds it.
+/// position and rotation. Nothing is launched while the game is frozen. A member only names its run
+/// clock type and the field that holds it.
 /// </summary>
 /// <typeparam name="TClock">The run clock of the member's number.</typeparam>
 public abstract class Launcher<TClock> : Component
@@ -34,8 +35,10 @@ public abstract class Launcher<TClock> : Component
             return;
         }
 
+        // A frozen game (paused, won or caught) launches nothing: a ball made while frozen would
+        // wait in the muzzle and leave after Resume next to the one the player fires then.
         var now = (float)World.Clock.Time;
-        if (!(now > nextFire))
+        if (World.Clock.TimeScale <= 0f || !(now > nextFire))
         {
             return;
         }
