@@ -20,6 +20,8 @@ internal sealed partial class PhysicsSystem
             ProcessRegistrations();
         }
 
+        SyncJoints();
+
         for (var i = 0; i < _bodies.Count; i++)
         {
             SyncBodyPose(_bodies[i]);

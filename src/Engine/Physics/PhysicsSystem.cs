@@ -119,6 +119,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
 
                 _dirty = true;
                 break;
+            case Joint joint:
+                JointActivation(joint, active);
+                break;
         }
     }
 
@@ -259,6 +262,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
             return false;
         }
 
-        return !Ignored(pa, pb);
+        return !Ignored(pa, pb) && !JoinedApart(pa.Body, pb.Body);
     }
 }
