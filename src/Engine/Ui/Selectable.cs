@@ -73,5 +73,11 @@ public abstract class Selectable : Component, IPointerDownReceiver, IPointerUpRe
     {
     }
 
+    /// <summary>
+    /// Whether <paramref name="element"/>, an object under this widget, is one of its own parts
+    /// (a slider's handle): a press on a part that takes the pointer goes to the widget.
+    /// </summary>
+    internal virtual bool IsPart(SceneObject element) => false;
+
     protected override void OnDisable() => IsPressed = false;
 }

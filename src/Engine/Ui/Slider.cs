@@ -13,6 +13,7 @@ public sealed class Slider : Selectable, IPointerDragReceiver
     private UiEvent<float>? _onValueChanged;
     private UiRect? _handle;
     private UiRect? _fill;
+    private Vector2 _grabOffset;
 
     public UiEvent<float> OnValueChanged =>
         _onValueChanged is { } e && ReferenceEquals(e.Owner, this) ? e : _onValueChanged = new UiEvent<float>(this);
@@ -67,15 +68,32 @@ public sealed class Slider : Selectable, IPointerDragReceiver
     /// <summary>Sets the value (clamped, rounded for whole numbers) without calling the listeners.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    protected override void PointerDown(PointerEvent pointer) => SetFromPointer(pointer.Position);
+    /// <summary>
+    /// A press on the handle grabs it where it was pressed: the value stays, and a drag moves the
+    /// handle by as much as the pointer moves. A press elsewhere on the bar puts the value there.
+    /// </summary>
+    protected override void PointerDown(PointerEvent pointer)
+    {
+        if (HandleRect is { IsAlive: true, IsActiveAndEnabled: true } handle && handle.ReferenceRect.Contains(pointer.Position))
+        {
+            _grabOffset = pointer.Position - handle.ReferenceRect.Center;
+            return;
+        }
+
+        _grabOffset = Vector2.Zero;
+        SetFromPointer(pointer.Position);
+    }
 
     void IPointerDragReceiver.OnPointerDrag(PointerEvent pointer)
     {
         if (IsInteractable)
         {
-            SetFromPointer(pointer.Position);
+            SetFromPointer(pointer.Position - _grabOffset);
         }
     }
+
+    internal override bool IsPart(SceneObject element) =>
+        (_handle is { IsAlive: true } h && ReferenceEquals(h.SceneObject, element)) || (_fill is { IsAlive: true } f && ReferenceEquals(f.SceneObject, element));
 
     private void SetFromPointer(Vector2 position)
     {

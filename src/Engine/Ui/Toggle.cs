@@ -20,6 +20,8 @@ public sealed class Toggle : Selectable, IPointerClickReceiver
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    internal override bool IsPart(SceneObject element) => Checkmark is { IsAlive: true } mark && ReferenceEquals(mark.SceneObject, element);
+
     void IPointerClickReceiver.OnPointerClick(PointerEvent pointer)
     {
         if (IsInteractable)

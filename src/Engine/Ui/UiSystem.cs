@@ -18,6 +18,8 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     private SceneObject? _dragTarget;
     private SceneObject? _clickTarget;
     private Vector2 _pressPosition;
+    private string? _coverWarnedName;
+    private long _coverWarnedFrame;
 
     public UiSystem(World world)
     {
@@ -115,6 +117,13 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         return null;
     }
 
+    /// <summary>The object a press at a reference point goes to (the hit element or the widget it is part of), or null when nothing takes it.</summary>
+    public SceneObject? PressTargetAt(Vector2 point) => Handler<IPointerDownReceiver>(HitTest(point));
+
+    /// <summary>Whether a press on the centre of <paramref name="widget"/> reaches it (nothing covers it there).</summary>
+    public bool Reaches(Selectable widget) =>
+        widget.IsActiveAndEnabled && widget.GetComponent<UiRect>() is { } rect && ReferenceEquals(PressTargetAt(rect.ReferenceRect.Center), widget.SceneObject);
+
     /// <summary>The centre of the topmost active element named <paramref name="name"/>; GUI buttons drawn last frame count too.</summary>
     public bool TryGetCentre(World world, string name, out Vector2 centre)
     {
@@ -133,6 +142,7 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         if (found is not null)
         {
             centre = found.ReferenceRect.Center;
+            WarnIfCovered(world, name, found.SceneObject, centre);
             return true;
         }
 
@@ -143,6 +153,45 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         }
 
         centre = default;
+        return false;
+    }
+
+    /// <summary>
+    /// A scripted click lands where a player's would: on whatever is topmost at the element's
+    /// centre. When that is a cover over the element (a lock, a dim panel), the press goes to the
+    /// cover and the element is not pressed; the log says so once per click.
+    /// </summary>
+    private void WarnIfCovered(World world, string name, SceneObject element, Vector2 centre)
+    {
+        var hit = HitTest(centre);
+        if (hit is null || IsSelfOrAncestor(hit, element) || (Handler<IPointerDownReceiver>(hit) is { } h && IsSelfOrAncestor(h, element)))
+        {
+            return;
+        }
+
+        var frame = world.Clock.FrameCount;
+        if (name == _coverWarnedName && frame - _coverWarnedFrame <= 1)
+        {
+            return;
+        }
+
+        _coverWarnedName = name;
+        _coverWarnedFrame = frame;
+        var cover = hit.Transform.Parent is { } p ? p.SceneObject.Name + "/" + hit.Name : hit.Name;
+        world.Log.Warning($"clickui: \"{name}\" in scene \"{world.SceneName}\" is covered by \"{cover}\"; the press lands on the cover and \"{name}\" is not pressed.");
+    }
+
+    /// <summary>Whether <paramref name="o"/> is <paramref name="element"/> or holds it (a button under its own label).</summary>
+    private static bool IsSelfOrAncestor(SceneObject o, SceneObject element)
+    {
+        for (var t = element.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, o))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -189,21 +238,55 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         return true;
     }
 
-    /// <summary>The hit object or its nearest parent that has an enabled receiver of this kind.</summary>
+    /// <summary>
+    /// The object that takes an event of this kind for a press on <paramref name="hit"/>: the hit
+    /// element itself when it has an enabled receiver, or the widget it is a part of (a slider's
+    /// handle, a toggle's check mark). A plain panel or picture that takes the pointer has none, so
+    /// the press stops there: a cover blocks what lies under it, even the button it is a child of.
+    /// </summary>
     private static SceneObject? Handler<T>(SceneObject? hit) where T : class
     {
-        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        if (hit is null)
+        {
+            return null;
+        }
+
+        if (HasReceiver<T>(hit))
+        {
+            return hit;
+        }
+
+        return WidgetOwning(hit) is { } owner && HasReceiver<T>(owner.SceneObject) ? owner.SceneObject : null;
+    }
+
+    /// <summary>The selectable above <paramref name="part"/> that counts it as one of its parts, or null.</summary>
+    private static Selectable? WidgetOwning(SceneObject part)
+    {
+        for (var t = part.Transform.Parent; t is not null; t = t.Parent)
         {
             foreach (var c in t.SceneObject.Components)
             {
-                if (c is T && c.IsActiveAndEnabled)
+                if (c is Selectable s && s.IsPart(part))
                 {
-                    return t.SceneObject;
+                    return s;
                 }
             }
         }
 
         return null;
+    }
+
+    private static bool HasReceiver<T>(SceneObject o) where T : class
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is T && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private SceneObject? Deliver<T>(SceneObject? hit, string handlerName, Action<T> call) where T : class

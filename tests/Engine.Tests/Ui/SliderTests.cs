@@ -73,6 +73,61 @@ public class SliderTests
         Assert.Empty(seen);
     }
 
+    /// <summary>
+    /// A slider with a round handle wider than the bar (it hangs 30 px past each end at the
+    /// extremes): a press anywhere on the handle grabs it without moving the value, and the drag
+    /// then moves the value by the pointer's travel, at both ends of the bar.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -25f, 60f, 0.15f)] // at the left end, on the part of the handle outside the bar
+    [InlineData(0f, 25f, 60f, 0.15f)]
+    [InlineData(1f, 25f, -60f, 0.85f)] // at the right end, on the part outside the bar
+    [InlineData(1f, -25f, -60f, 0.85f)]
+    [InlineData(0.5f, 28f, 0f, 0.5f)] // a press on the handle's edge alone does not jump the value
+    public void A_press_anywhere_on_the_handle_grabs_it_at_both_ends(float start, float pressFromCentre, float drag, float expected)
+    {
+        var host = Host();
+        Slider slider = null!;
+        host.Build(w =>
+        {
+            var bar = Element(w, "Bar", Canvas(w).Transform, new Rect(100, 100, 400, 40));
+            bar.AddComponent<Image>();
+            var handle = new SceneObject(w, "Handle", bar.Transform);
+            var handleRect = handle.AddComponent<UiRect>();
+            handleRect.SizeDelta = new Vector2(60, 20);
+            handle.AddComponent<Image>();
+            slider = bar.AddComponent<Slider>();
+            slider.HandleRect = handleRect;
+            slider.SetValueWithoutNotify(start);
+        });
+
+        var centre = new Vector2(100 + (400 * start), 120);
+        var press = centre + new Vector2(pressFromCentre, 25); // below the bar, on the taller handle
+        host.MouseDown(press);
+        host.Step();
+        Assert.Equal(start, slider.Value, 3);
+        host.MouseMove(press + new Vector2(drag, 0));
+        host.Step();
+        host.MouseUp(press + new Vector2(drag, 0));
+        host.Step();
+
+        Assert.Equal(expected, slider.Value, 3);
+    }
+
+    [Fact]
+    public void A_press_on_the_bar_away_from_the_handle_puts_the_value_there()
+    {
+        var (host, slider, _) = Make(0, 1, whole: false);
+        var handle = new SceneObject(host.World, "Handle", slider.Transform).AddComponent<UiRect>();
+        handle.SizeDelta = new Vector2(20, 20);
+        slider.HandleRect = handle;
+
+        host.MouseDown(new Vector2(400, 120));
+        host.Step();
+
+        Assert.Equal(0.75f, slider.Value, 3);
+    }
+
     [Theory]
     [InlineData(-5f, 0f)]
     [InlineData(12f, 10f)]

@@ -144,21 +144,59 @@ public class UiPointerTests
         Assert.Equal((0, 1), (top, under));
     }
 
-    [Fact]
-    public void A_click_on_a_label_inside_a_button_goes_to_the_button()
+    /// <summary>
+    /// What lies over a button, as a child of it (a lock cover, a caption, an icon) or beside it
+    /// (a dim panel): whatever is topmost and takes the pointer receives the press, so a cover
+    /// blocks the button under it; only what does not take the pointer lets the click through.
+    /// </summary>
+    [Theory]
+    [InlineData("child text that does not take the pointer (a caption)", true, false, false, true)]
+    [InlineData("child picture that does not take the pointer (an icon)", true, true, false, true)]
+    [InlineData("child text that takes the pointer", true, false, true, false)]
+    [InlineData("child picture that takes the pointer (a lock cover)", true, true, true, false)]
+    [InlineData("sibling panel drawn over it (a dim panel)", false, true, true, false)]
+    [InlineData("sibling picture that does not take the pointer", false, true, false, true)]
+    public void Whatever_is_topmost_and_takes_the_pointer_receives_the_press(string what, bool child, bool picture, bool takesPointer, bool buttonClicked)
     {
         var host = Host();
         var clicks = 0;
         host.Build(w =>
         {
-            var b = Button(w, "Shop", Canvas(w).Transform, new Rect(0, 0, 200, 100), () => clicks++);
-            var label = Element(w, "Label", b.Transform, new Rect(0, 0, 200, 100)).AddComponent<Text>();
-            label.Value = "Buy";
-            label.RaycastTarget = true;
+            var canvas = Canvas(w).Transform;
+            var b = Button(w, "Shop", canvas, new Rect(0, 0, 200, 100), () => clicks++);
+            var over = Element(w, "Over", child ? b.Transform : canvas, new Rect(0, 0, 200, 100));
+            Graphic g = picture ? over.AddComponent<Image>() : over.AddComponent<Text>();
+            g.RaycastTarget = takesPointer;
         });
 
-        host.ClickUiAndRun("Label");
+        host.Click(new Vector2(100, 50));
+        host.RunFrames(3);
+        host.ClickUiAndRun("Shop");
 
+        Assert.True((buttonClicked ? 2 : 0) == clicks, $"{what}: {clicks} clicks");
+    }
+
+    [Fact]
+    public void A_scripted_click_on_a_covered_button_lands_on_the_cover_and_says_so_once()
+    {
+        var host = Host();
+        var clicks = 0;
+        host.Build(w =>
+        {
+            var b = Button(w, "Level 5", Canvas(w).Transform, new Rect(0, 0, 200, 100), () => clicks++);
+            var cover = Element(w, "LockedLevel5", b.Transform, new Rect(0, 0, 200, 100));
+            cover.AddComponent<Image>();
+        });
+
+        host.ClickUiAndRun("Level 5");
+
+        Assert.Equal(0, clicks);
+        var warning = Assert.Single(host.Log.Lines, l => l.Level == Diagnostics.LogLevel.Warning);
+        Assert.Equal("clickui: \"Level 5\" in scene \"Test\" is covered by \"Level 5/LockedLevel5\"; the press lands on the cover and \"Level 5\" is not pressed.", warning.Text);
+        Assert.Empty(host.Errors);
+
+        host.FindRequired("LockedLevel5").SetActive(false);
+        host.ClickUiAndRun("Level 5");
         Assert.Equal(1, clicks);
     }
 

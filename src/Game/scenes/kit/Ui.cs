@@ -53,7 +53,7 @@ public static class Ui
         return group;
     }
 
-    /// <summary>A full-size element, for dimming the screen behind a panel (it also stops clicks reaching what is under it).</summary>
+    /// <summary>A full-size element, for dimming the screen behind a panel (it takes the pointer, so clicks never reach what is under it).</summary>
     public static SceneObject Shade(Transform parent, string name, Color color)
     {
         var shade = new SceneObject(parent.SceneObject.World, name, parent);
@@ -62,7 +62,7 @@ public static class Ui
         return shade;
     }
 
-    /// <summary>A rounded panel with a bright edge.</summary>
+    /// <summary>A rounded panel with a bright edge. It takes the pointer: a panel over a button covers it.</summary>
     public static SceneObject Panel(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? back = null, Color? edge = null)
     {
         var world = parent.SceneObject.World;
@@ -122,7 +122,12 @@ public static class Ui
         return button;
     }
 
-    public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 offset, Vector2 size, Color? tint = null)
+    /// <summary>
+    /// A picture. It is a decoration and does not take the pointer: a click on a button's icon
+    /// reaches the button. Pass <paramref name="takesPointer"/> for a picture that must block
+    /// what lies under it.
+    /// </summary>
+    public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 offset, Vector2 size, Color? tint = null, bool takesPointer = false)
     {
         var element = new SceneObject(parent.SceneObject.World, name, parent);
         Place(element, anchor, offset, size);
@@ -130,6 +135,7 @@ public static class Ui
         image.Sprite = sprite;
         image.Color = tint ?? Color.White;
         image.PreserveAspect = true;
+        image.RaycastTarget = takesPointer;
         return image;
     }
 
@@ -157,7 +163,9 @@ public static class Ui
         var knob = handle.AddComponent<Image>();
         knob.Sprite = Pictures.Dot;
         knob.Color = Palette.Text;
-        knob.RaycastTarget = false;
+
+        // The knob is larger than the bar and hangs past its ends: it takes the pointer itself, so
+        // a press anywhere on it grabs it (the slider counts its handle as its own part).
 
         var slider = element.AddComponent<Slider>();
         slider.TargetGraphic = track;

@@ -58,7 +58,6 @@ public static class WorldMapScene
                 for (var s = 0; s <= 3; s++)
                 {
                     var stars = Ui.Picture(button.Transform, $"{n}star{s}", Pictures.StarsOf(s), Ui.Bottom, new Vector2(0, -4), new Vector2(96, 26));
-                    stars.RaycastTarget = false;
                     stars.Enabled = false;
                 }
             }
