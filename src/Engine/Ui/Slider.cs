@@ -112,11 +112,13 @@ public sealed class Slider : Selectable, IPointerDragReceiver
         }
     }
 
-    // A new range or rounding re-applies the current value (listeners hear it if it moved).
+    // A new range or rounding re-applies the current value (listeners hear it if it moved); the
+    // handle moves even when the value stays, since the same value sits elsewhere in a new range.
     private void SetRangeSetting<T>(ref T field, T value)
     {
         field = value;
         Set(_value, notify: true);
+        UpdateVisuals();
     }
 
     private void SetPart(ref UiRect? field, UiRect? value)

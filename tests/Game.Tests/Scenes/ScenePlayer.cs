@@ -30,8 +30,8 @@ internal sealed class ScenePlayer
         var rect = slider.GetComponent<UiRect>()!.ReferenceRect;
         var t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
         var y = rect.Y + (rect.Height / 2f);
-        // The press lands on the handle, kept just inside the track so it is on the slider at either end.
-        var start = new Vector2(rect.X + (rect.Width * Math.Clamp(slider.NormalizedValue, 0.02f, 0.98f)), y);
+        // The press grabs the handle at its centre (the handle is grabbed anywhere on it, at either end).
+        var start = new Vector2(rect.X + (rect.Width * slider.NormalizedValue), y);
         var end = new Vector2(rect.X + (rect.Width * t), y);
         Host.MouseMove(start);
         Host.Step();
