@@ -14,6 +14,11 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // One counter for every transform in the process: each change takes a number larger than any
+    // taken before, so the largest number up a parent chain changes whenever anything in the chain
+    // changes, re-parenting included, and two different chains can never stamp alike.
+    private static long s_changes;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -29,8 +34,35 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped whenever this transform's own local values change (physics uses it to spot hand-made moves).</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's own local values or its parent change: a number from one
+    /// process-wide counter, so it only ever grows and no two changes share it.
+    /// </summary>
+    public long Version { get; private set; } = NextChange();
+
+    /// <summary>
+    /// Changes whenever this transform's world pose may have changed: a change of its own, of any
+    /// parent or of the parent chain itself (re-parenting, with or without keeping the world pose).
+    /// Systems that cache world poses (physics bodies, 2D colliders) compare it with the value they
+    /// cached.
+    /// </summary>
+    public long WorldVersion
+    {
+        get
+        {
+            var newest = Version;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                newest = Math.Max(newest, p.Version);
+            }
+
+            return newest;
+        }
+    }
+
+    private static long NextChange() => Interlocked.Increment(ref s_changes);
+
+    private void Changed() => Version = NextChange();
 
     public Transform GetChild(int index) => _children[index];
 
@@ -108,6 +140,9 @@ public sealed class Transform
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
 
+        // With the world pose kept the setters above changed the version; without, the world pose
+        // moved with the new parent, and caches of it must hear so all the same.
+        Changed();
         SceneObject.World.Lifecycle.RefreshActivation(SceneObject);
     }
 
@@ -116,6 +151,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Changed();
     }
 
     /// <summary>The direct child with this name, or a "A/B" path of children; null when none.</summary>
@@ -155,7 +191,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -165,7 +201,7 @@ public sealed class Transform
         set
         {
             _localRotation = Normalise(value);
-            Version++;
+            Changed();
         }
     }
 
@@ -175,7 +211,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Version++;
+            Changed();
         }
     }
 

@@ -84,9 +84,16 @@ public sealed class World
 
     public T AddSystem<T>(T system) where T : class, IWorldSystem
     {
-        _systems.Add(system);
+        // Order, then registration: the new system goes after every system of lower or equal order
+        // (a plain sort is unstable and reshuffles equal orders once there are more than 16).
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order)
+        {
+            at--;
+        }
+
+        _systems.Insert(at, system);
         _systemsByType[typeof(T)] = system;
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         return system;
     }
 
@@ -247,7 +254,7 @@ public sealed class World
     {
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene \"{name}\" is not known; staying in \"{SceneName}\".");
+            Log.Error($"Scene \"{LogText.Cut(name)}\" is not known; staying in \"{SceneName}\".");
             return;
         }
 
@@ -259,7 +266,7 @@ public sealed class World
     {
         if (!Scenes.TryGet(name, out var builder))
         {
-            Log.Error($"Scene \"{name}\" is not known; staying in \"{SceneName}\".");
+            Log.Error($"Scene \"{LogText.Cut(name)}\" is not known; staying in \"{SceneName}\".");
             return false;
         }
 

@@ -1,23 +1,26 @@
 using System.Globalization;
+using CrystalCannon.Engine.Diagnostics;
 using System.Numerics;
 
 namespace CrystalCannon.Engine.Input;
 
 /// <summary>
-/// Replays frame-stamped input events. The text format, one event per line (blank lines and
-/// lines starting with '#' are skipped; coordinates are 1280×720 reference pixels, y down):
+/// Replays frame-stamped input events. The text format, one event per line (blank lines are
+/// skipped; a '#' at the start of a line or after a space begins a comment that runs to the end
+/// of the line; coordinates are 1280×720 reference pixels, y down):
 /// <code>
 /// 120 keydown Space        121 keyup Space         130 key Escape      (press, release next frame)
 /// 200 mousedown 0 640 360  202 mouseup 0 640 360   210 mousemove 700 300
 /// 220 click 0 640 360      (press, release next frame)                 230 wheel -1
-/// 300 clickui FireButton   (press and release on the centre of the named UI element)
+/// 300 clickui FireButton   (press and release on the centre of the named UI element;
+///                          a path "Level 30/Back" picks one of several of that name)
 /// 400 paddown A            401 padup A             410 pad Start       (gamepad buttons; pad: press, release next frame)
 /// 420 padaxis LeftX -0.5   (a stick or trigger moves there and stays: sticks −1..1 with y up, triggers 0..1)
 /// </code>
 /// Gamepad buttons: A, B, X, Y, LeftBumper, RightBumper, LeftTrigger, RightTrigger, Back, Start,
 /// LeftStick, RightStick, DPadUp, DPadDown, DPadLeft, DPadRight; axes: LeftX, LeftY, RightX,
 /// RightY, LeftTrigger, RightTrigger (names in any case).
-/// A malformed line is rejected with its line number.
+/// A malformed line is rejected with its line number; the text it echoes is cut to a readable length.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -47,8 +50,8 @@ public sealed class ScriptedInput : IInputSource
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
+            var line = WithoutComment(lines[i]).Trim();
+            if (line.Length == 0)
             {
                 continue;
             }
@@ -62,17 +65,31 @@ public sealed class ScriptedInput : IInputSource
         return script;
     }
 
+    /// <summary>The line up to a '#' that starts it or follows white space ("130 key Escape   # pause").</summary>
+    private static string WithoutComment(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1])))
+            {
+                return line[..i];
+            }
+        }
+
+        return line;
+    }
+
     private static IEnumerable<InputEvent> ParseLine(string line, int number)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2)
         {
-            throw new InputScriptException(number, $"expected \"<frame> <event> ...\", got \"{line}\"");
+            throw new InputScriptException(number, $"expected \"<frame> <event> ...\", got \"{LogText.Cut(line)}\"");
         }
 
         if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
         {
-            throw new InputScriptException(number, $"\"{parts[0]}\" is not a frame number (1 or more)");
+            throw new InputScriptException(number, $"\"{LogText.Cut(parts[0])}\" is not a frame number (1 or more)");
         }
 
         var verb = parts[1].ToLowerInvariant();
@@ -145,14 +162,14 @@ public sealed class ScriptedInput : IInputSource
                 var low = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0f : -1f;
                 if (value < low || value > 1f)
                 {
-                    throw new InputScriptException(number, $"padaxis {axis} takes a value from {low.ToString(CultureInfo.InvariantCulture)} to 1, not \"{args[1]}\"");
+                    throw new InputScriptException(number, $"padaxis {axis} takes a value from {low.ToString(CultureInfo.InvariantCulture)} to 1, not \"{LogText.Cut(args[1])}\"");
                 }
 
                 return [new InputEvent(frame, InputEventKind.PadAxis, Axis: axis, Amount: value)];
             }
 
             default:
-                throw new InputScriptException(number, $"unknown event \"{parts[1]}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui, paddown, padup, pad, padaxis)");
+                throw new InputScriptException(number, $"unknown event \"{LogText.Cut(parts[1])}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui, paddown, padup, pad, padaxis)");
         }
     }
 
@@ -179,7 +196,7 @@ public sealed class ScriptedInput : IInputSource
             return Key.Alpha0 + (text[0] - '0');
         }
 
-        throw new InputScriptException(number, $"unknown key \"{text}\"");
+        throw new InputScriptException(number, $"unknown key \"{LogText.Cut(text)}\"");
     }
 
     private static GamepadButton ParsePadButton(string text, int number) => ParseName<GamepadButton>(text, number, "gamepad button");
@@ -193,7 +210,7 @@ public sealed class ScriptedInput : IInputSource
             return value;
         }
 
-        throw new InputScriptException(number, $"unknown {what} \"{text}\" ({string.Join(", ", Enum.GetNames<T>())})");
+        throw new InputScriptException(number, $"unknown {what} \"{LogText.Cut(text)}\" ({string.Join(", ", Enum.GetNames<T>())})");
     }
 
     private static int ParseButton(string text, int number)
@@ -203,7 +220,7 @@ public sealed class ScriptedInput : IInputSource
             return b;
         }
 
-        throw new InputScriptException(number, $"mouse button \"{text}\" must be 0, 1 or 2");
+        throw new InputScriptException(number, $"mouse button \"{LogText.Cut(text)}\" must be 0, 1 or 2");
     }
 
     private static float ParseFloat(string text, int number)
@@ -213,7 +230,7 @@ public sealed class ScriptedInput : IInputSource
             return v;
         }
 
-        throw new InputScriptException(number, $"\"{text}\" is not a number");
+        throw new InputScriptException(number, $"\"{LogText.Cut(text)}\" is not a number");
     }
 
     public void Apply(World world, long frame)
@@ -259,7 +276,8 @@ public sealed class ScriptedInput : IInputSource
                     break;
                 case InputEventKind.UiPress:
                 case InputEventKind.UiRelease:
-                    if (input.UiLocator is { } locator && locator.TryGetCentre(world, e.Target!, out var centre))
+                    var problem = $"no active UI element named \"{LogText.Cut(e.Target)}\"";
+                    if (input.UiLocator is { } locator && locator.TryGetCentre(world, e.Target!, out var centre, out problem))
                     {
                         input.MoveMouse(centre);
                         if (e.Kind == InputEventKind.UiPress)
@@ -273,7 +291,7 @@ public sealed class ScriptedInput : IInputSource
                     }
                     else if (e.Kind == InputEventKind.UiPress)
                     {
-                        world.Log.Error($"clickui: no active UI element named \"{e.Target}\" in scene \"{world.SceneName}\".");
+                        world.Log.Error($"clickui: {problem} in scene \"{world.SceneName}\".");
                     }
 
                     break;

@@ -508,17 +508,8 @@ internal sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>Sums the change counters of a transform and its parents: any local change anywhere up the chain changes it.</summary>
-    internal static long Stamp(Transform t)
-    {
-        long stamp = 0;
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            stamp += p.Version;
-        }
-
-        return stamp;
-    }
+    /// <summary>The transform's world-pose stamp: any change up its chain, or of the chain, changes it.</summary>
+    internal static long Stamp(Transform t) => t.WorldVersion;
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 

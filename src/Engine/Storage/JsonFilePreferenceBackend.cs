@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using CrystalCannon.Engine.Diagnostics;
 
 namespace CrystalCannon.Engine.Storage;
@@ -49,6 +50,19 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
     public PreferenceData Load(DebugLog log)
     {
+        // The path is checked once here, at start, so that a path that can never be written
+        // says so in one clear line instead of failing quietly at every save.
+        if (Directory.Exists(FilePath))
+        {
+            log.Error($"Preferences: {LogText.Cut(FilePath, 200)} is a folder, not a file; nothing will be saved this run.");
+            return new PreferenceData();
+        }
+
+        if (Path.GetDirectoryName(FilePath) is { Length: > 0 } folder && FirstFileAbove(folder) is { } blocker)
+        {
+            log.Error($"Preferences: cannot keep {LogText.Cut(FilePath, 200)}: {LogText.Cut(blocker, 200)} is a file, not a folder; nothing will be saved while it is there.");
+        }
+
         var mainExists = File.Exists(FilePath);
         var backupExists = File.Exists(BackupPath);
         if (!mainExists && !backupExists)
@@ -96,6 +110,25 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
         return recovered;
     }
 
+    /// <summary>The nearest existing path at or above <paramref name="folder"/> when it is a file, which no folder can be made under.</summary>
+    private static string? FirstFileAbove(string folder)
+    {
+        for (var dir = folder; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+            {
+                return dir;
+            }
+
+            if (Directory.Exists(dir))
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The older values with the newer ones laid over them, each key in one map only.</summary>
     private static PreferenceData Merge(PreferenceData older, PreferenceData newer)
     {
@@ -126,6 +159,12 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
     public bool Save(PreferenceData data, DebugLog log)
     {
+        if (Directory.Exists(FilePath))
+        {
+            // Said once at start; the values stay unsaved (and the store dirty) without a line per save.
+            return false;
+        }
+
         try
         {
             var folder = Path.GetDirectoryName(FilePath);
@@ -223,22 +262,48 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
     public static bool Parse(byte[] bytes, PreferenceData data, out string problem)
     {
+        try
+        {
+            return ParseDocument(bytes, data, out problem);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the reason a file cannot be read as a whole, it is treated like any damage
+            // (kept aside, the backup tried): a bad file must never stop the game from starting.
+            problem = "could not be read: " + LogText.Cut(ex.Message, 200);
+            return false;
+        }
+    }
+
+    private static bool ParseDocument(byte[] bytes, PreferenceData data, out string problem)
+    {
         problem = string.Empty;
+        var bad = new StringBuilder();
         JsonDocument doc;
         try
         {
             // A file written by a text editor may start with a byte-order mark; it is still ours.
-            var utf8 = bytes.AsMemory();
+            ReadOnlyMemory<byte> utf8 = bytes.AsMemory();
             if (utf8.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             {
                 utf8 = utf8[3..];
             }
 
-            doc = JsonDocument.Parse(utf8);
+            if (Utf8.IsValid(utf8.Span))
+            {
+                doc = JsonDocument.Parse(utf8);
+            }
+            else
+            {
+                // Bytes that are not UTF-8 (a Latin-1 "é" saved by a text editor): read the rest
+                // with the bad bytes replaced, and drop every key or text that held one.
+                bad.Append("not valid UTF-8; ");
+                doc = JsonDocument.Parse(Encoding.UTF8.GetString(utf8.Span));
+            }
         }
         catch (JsonException ex)
         {
-            problem = "not valid JSON: " + ex.Message;
+            problem = "not valid JSON: " + LogText.Cut(ex.Message, 200);
             return false;
         }
 
@@ -251,19 +316,32 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
                 return false;
             }
 
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+            // A file of another kind is not read at all; one that only lacks its stamp, or comes
+            // from a newer game, is kept aside too, but its readable values are carried over.
+            if (!root.TryGetProperty("format", out var format))
+            {
+                bad.Append("no \"format\"; ");
+            }
+            else if (format.ValueKind != JsonValueKind.String || !format.ValueEquals(FormatName))
             {
                 problem = "wrong format";
                 return false;
             }
 
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != FormatVersion)
+            if (!root.TryGetProperty("version", out var version))
+            {
+                bad.Append("no \"version\"; ");
+            }
+            else if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v < FormatVersion)
             {
                 problem = "wrong version";
                 return false;
             }
+            else if (v > FormatVersion)
+            {
+                bad.Append(CultureInfo.InvariantCulture, $"version {v} is newer than this game's {FormatVersion}; ");
+            }
 
-            var bad = new StringBuilder();
             ReadMap(root, "ints", bad, (key, e) =>
             {
                 if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i))
@@ -286,9 +364,9 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
             });
             ReadMap(root, "strings", bad, (key, e) =>
             {
-                if (e.ValueKind == JsonValueKind.String)
+                if (e.ValueKind == JsonValueKind.String && TryGetText(e, out var text))
                 {
-                    data.Strings[key] = e.GetString()!;
+                    data.Strings[key] = text;
                     return true;
                 }
 
@@ -299,7 +377,7 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
             var all = data.Ints.Keys.Concat(data.Floats.Keys).Concat(data.Strings.Keys).ToArray();
             foreach (var key in all.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key))
             {
-                bad.Append($"key \"{key}\" in two maps; ");
+                bad.Append($"key \"{LogText.Cut(key)}\" in two maps; ");
                 data.Ints.Remove(key);
                 data.Floats.Remove(key);
                 data.Strings.Remove(key);
@@ -313,6 +391,23 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
             return true;
         }
+    }
+
+    /// <summary>A text that is whole: not holding a lone surrogate escape nor a byte that was not UTF-8.</summary>
+    private static bool TryGetText(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // "\ud800" with no partner cannot be turned into a string.
+            text = string.Empty;
+            return false;
+        }
+
+        return !text.Contains('\uFFFD', StringComparison.Ordinal);
     }
 
     private static void ReadMap(JsonElement root, string name, StringBuilder bad, Func<string, JsonElement, bool> take)
@@ -331,9 +426,24 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
         foreach (var p in map.EnumerateObject())
         {
-            if (!take(p.Name, p.Value))
+            string key;
+            try
             {
-                bad.Append($"\"{name}\".\"{p.Name}\" has a value of the wrong kind; ");
+                key = p.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                bad.Append($"\"{name}\" has a key that is not valid text; ");
+                continue;
+            }
+
+            if (key.Contains('\uFFFD', StringComparison.Ordinal))
+            {
+                bad.Append($"\"{name}\".\"{LogText.Cut(key)}\" is not valid text; ");
+            }
+            else if (!take(key, p.Value))
+            {
+                bad.Append($"\"{name}\".\"{LogText.Cut(key)}\" has a value of the wrong kind; ");
             }
         }
     }

@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
 using CrystalCannon.Engine.Rendering;
 
@@ -124,26 +125,41 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     public bool Reaches(Selectable widget) =>
         widget.IsActiveAndEnabled && widget.GetComponent<UiRect>() is { } rect && ReferenceEquals(PressTargetAt(rect.ReferenceRect.Center), widget.SceneObject);
 
-    /// <summary>The centre of the topmost active element named <paramref name="name"/>; GUI buttons drawn last frame count too.</summary>
-    public bool TryGetCentre(World world, string name, out Vector2 centre)
+    /// <summary>
+    /// The centre of the one active element that <paramref name="name"/> selects: a name, or a
+    /// path of names up its parents ("Level 30/Back"). Several matches are an error naming them,
+    /// never a silent pick. GUI buttons drawn last frame count when no element matches.
+    /// </summary>
+    public bool TryGetCentre(World world, string name, out Vector2 centre, out string problem)
     {
-        UiRect? found = null;
+        var matches = new List<UiRect>();
         foreach (var canvas in ActiveCanvases())
         {
             foreach (var rect in canvas.SceneObject.GetComponentsInChildren<UiRect>())
             {
-                if (rect.Name == name && rect.SceneObject.ActiveInHierarchy)
+                if (rect.SceneObject.ActiveInHierarchy && MatchesPath(rect.Transform, name) && !matches.Contains(rect))
                 {
-                    found = rect;
+                    matches.Add(rect);
                 }
             }
         }
 
-        if (found is not null)
+        problem = string.Empty;
+        if (matches.Count == 1)
         {
-            centre = found.ReferenceRect.Center;
-            WarnIfCovered(world, name, found.SceneObject, centre);
+            centre = matches[0].ReferenceRect.Center;
+            WarnIfCovered(world, name, matches[0].SceneObject, centre);
             return true;
+        }
+
+        centre = default;
+        if (matches.Count > 1)
+        {
+            const int Shown = 6;
+            var names = string.Join(", ", matches.Take(Shown).Select(m => $"\"{LogText.Cut(m.Transform.Parent?.Name)}/{LogText.Cut(m.Name)}\""));
+            var more = matches.Count > Shown ? $" and {matches.Count - Shown} more" : string.Empty;
+            problem = $"\"{LogText.Cut(name)}\" names {matches.Count} active UI elements ({names}{more}); name one by its path, such as {names.Split(", ")[0]}";
+            return false;
         }
 
         if (world.GetSystem<GuiRecorder>() is { } gui && gui.TryFindControl(name, out var r))
@@ -152,7 +168,7 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
             return true;
         }
 
-        centre = default;
+        problem = $"no active UI element named \"{LogText.Cut(name)}\"";
         return false;
     }
 
@@ -178,7 +194,8 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         _coverWarnedName = name;
         _coverWarnedFrame = frame;
         var cover = hit.Transform.Parent is { } p ? p.SceneObject.Name + "/" + hit.Name : hit.Name;
-        world.Log.Warning($"clickui: \"{name}\" in scene \"{world.SceneName}\" is covered by \"{cover}\"; the press lands on the cover and \"{name}\" is not pressed.");
+        var shown = LogText.Cut(name);
+        world.Log.Warning($"clickui: \"{shown}\" in scene \"{world.SceneName}\" is covered by \"{cover}\"; the press lands on the cover and \"{shown}\" is not pressed.");
     }
 
     /// <summary>Whether <paramref name="o"/> is <paramref name="element"/> or holds it (a button under its own label).</summary>
@@ -193,6 +210,32 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         }
 
         return false;
+    }
+
+    /// <summary>Whether the path's last name is this element's and each name before it is the next parent's.</summary>
+    private static bool MatchesPath(Transform element, string path)
+    {
+        if (element.Name == path)
+        {
+            return true;
+        }
+
+        var rest = path.AsSpan();
+        for (Transform? t = element; ; t = t.Parent)
+        {
+            var slash = rest.LastIndexOf('/');
+            if (t is null || !rest[(slash + 1)..].SequenceEqual(t.Name))
+            {
+                return false;
+            }
+
+            if (slash < 0)
+            {
+                return true;
+            }
+
+            rest = rest[..slash];
+        }
     }
 
     private List<Canvas> ActiveCanvases()

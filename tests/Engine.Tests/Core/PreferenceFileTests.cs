@@ -189,6 +189,73 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Single(CorruptFiles);
     }
 
+    /// <summary>Files a text editor or a hand edit can leave: bytes that are not UTF-8 (a Latin-1 "é") and unpaired surrogate escapes, in a value or in a key.</summary>
+    public static TheoryData<string, byte[]> BadlyEncodedFiles => new()
+    {
+        { "Latin-1 in a value", Encoded("""{"format":"crystalcannon-prefs","version":1,"ints":{"levelReached":5},"floats":{},"strings":{"town":"Caf""", [0xE9], "\"}}") },
+        { "Latin-1 in a key", Encoded("""{"format":"crystalcannon-prefs","version":1,"ints":{"levelReached":5,"caf""", [0xE9], "\":1},\"floats\":{},\"strings\":{}}") },
+        { "lone surrogate in a value", Encoded("""{"format":"crystalcannon-prefs","version":1,"ints":{"levelReached":5},"floats":{},"strings":{"town":"\ud800"}}""", [], string.Empty) },
+        { "lone surrogate in a key", Encoded("""{"format":"crystalcannon-prefs","version":1,"ints":{"levelReached":5,"\udc00x":1},"floats":{},"strings":{}}""", [], string.Empty) },
+    };
+
+    private static byte[] Encoded(string before, byte[] raw, string after) =>
+        [.. Encoding.UTF8.GetBytes(before), .. raw, .. Encoding.UTF8.GetBytes(after)];
+
+    [Theory]
+    [MemberData(nameof(BadlyEncodedFiles))]
+    public void A_badly_encoded_file_is_kept_aside_and_the_backups_values_come_back(string what, byte[] content)
+    {
+        SaveGoodFileWithBackup();
+        File.WriteAllBytes(PrefsPath, content);
+
+        var store = Open();
+
+        AssertHoldsBackupValues(store);
+        // The damaged file's readable values are newer and are kept.
+        Assert.Equal(5, store.GetInt("levelReached"));
+        Assert.Contains("unreadable", Assert.Single(Warnings).Text, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(CorruptFiles)));
+        Assert.False(File.Exists(PrefsPath), what);
+
+        // After the program's exit saves, the next start finds a good file and says nothing.
+        store.ForceSave();
+        _log.Clear();
+        Assert.Equal(5, Open().GetInt("levelReached"));
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadlyEncodedFiles))]
+    public void A_badly_encoded_file_without_backup_is_kept_aside_and_the_game_goes_on(string what, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("levelReached"));
+        Assert.Contains("no backup", Assert.Single(Warnings).Text, StringComparison.Ordinal);
+        Assert.Single(CorruptFiles);
+        Assert.False(File.Exists(PrefsPath), what);
+    }
+
+    [Theory]
+    [InlineData("no format", """{"version":1,"ints":{"levelReached":5},"floats":{},"strings":{"name":"zoe"}}""")]
+    [InlineData("no version", """{"format":"crystalcannon-prefs","ints":{"levelReached":5},"floats":{},"strings":{"name":"zoe"}}""")]
+    [InlineData("newer version", """{"format":"crystalcannon-prefs","version":7,"ints":{"levelReached":5},"floats":{},"strings":{"name":"zoe"}}""")]
+    public void A_file_without_format_or_version_or_from_a_newer_game_is_kept_aside_with_its_values_carried_over(string what, string content)
+    {
+        SaveGoodFileWithBackup();
+        File.WriteAllText(PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("levelReached"));
+        Assert.Equal("zoe", store.GetString("name"));
+        Assert.Equal(40.5f, store.GetFloat("collection"));
+        Assert.Single(Warnings);
+        Assert.True(content == File.ReadAllText(Assert.Single(CorruptFiles)), what);
+    }
+
     [Fact]
     public void Readable_values_of_a_damaged_file_win_over_the_older_backup()
     {
@@ -249,6 +316,7 @@ public sealed class PreferenceFileTests : IDisposable
         File.WriteAllText(blocker, "x");
         var path = Path.Combine(blocker, "prefs.json");
         var store = new PreferenceStore(new JsonFilePreferenceBackend(path), _log);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is a file, not a folder", StringComparison.Ordinal));
         store.SetInt("a", 1);
         store.Save();
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not save", StringComparison.Ordinal));
@@ -259,6 +327,24 @@ public sealed class PreferenceFileTests : IDisposable
         store.Save();
         Assert.False(store.IsDirty);
         Assert.Equal(1, new PreferenceStore(new JsonFilePreferenceBackend(path), _log).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_store_path_that_is_a_folder_says_so_once_at_start_and_never_throws()
+    {
+        var folder = Path.Combine(_folder, "a-folder");
+        Directory.CreateDirectory(folder);
+        var store = new PreferenceStore(new JsonFilePreferenceBackend(folder), _log);
+        var error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("is a folder, not a file", error.Text, StringComparison.Ordinal);
+
+        store.SetInt("a", 1);
+        store.Save();
+        store.ForceSave();
+        Assert.Single(_log.Lines);
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
     [Fact]

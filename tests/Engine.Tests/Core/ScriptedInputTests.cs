@@ -46,9 +46,10 @@ public class ScriptedInputTests
 
     private sealed class FakeUi : IUiLocator
     {
-        public bool TryGetCentre(World world, string name, out Vector2 centre)
+        public bool TryGetCentre(World world, string name, out Vector2 centre, out string problem)
         {
             centre = new Vector2(100, 200);
+            problem = $"no active UI element named \"{name}\"";
             return name == "Fire Button";
         }
     }
@@ -105,6 +106,48 @@ public class ScriptedInputTests
         Assert.Equal(1f, host.World.Input.GetAxisRaw("Horizontal"));
         host.RunFrames(5);
         Assert.False(host.World.Input.GetKey(Key.Right));
+    }
+
+    [Fact]
+    public void The_example_in_the_engine_docs_runs_comments_and_all()
+    {
+        var doc = File.ReadAllText(Path.Combine(RepositoryFiles.Root, "docs", "engine-core.md"));
+        var at = doc.IndexOf("**Scripted input file**", StringComparison.Ordinal);
+        var start = doc.IndexOf("```\n", at, StringComparison.Ordinal) + 4;
+        var example = doc[start..doc.IndexOf("```", start, StringComparison.Ordinal)];
+
+        var script = ScriptedInput.Parse(example);
+
+        // Every line is an event; "key", "click", "clickui" and "pad" add their release a frame later.
+        var lines = example.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var releases = lines.Count(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1] is "key" or "click" or "clickui" or "pad");
+        Assert.Equal(lines.Length + releases, script.PendingCount);
+        Assert.Contains(script.Events, e => e is { Kind: InputEventKind.UiPress, Target: "FireButton" });
+    }
+
+    [Theory]
+    [InlineData("5 key Escape # pause", 2)]
+    [InlineData("5 key Escape\t# pause # twice", 2)]
+    [InlineData("   # only a comment", 0)]
+    [InlineData("5 clickui Level#3", 2)]
+    public void A_comment_may_follow_an_event_on_its_line(string line, int events)
+    {
+        var script = ScriptedInput.Parse(line);
+        Assert.Equal(events, script.PendingCount);
+        Assert.DoesNotContain(script.Events, e => e.Target?.Contains(' ', StringComparison.Ordinal) == true);
+    }
+
+    [Fact]
+    public void A_binary_or_huge_line_is_echoed_cut_and_without_raw_bytes()
+    {
+        var binary = "\u0001\u0002\u001b[2J\uFFFD\u0000" + new string('\u0007', 100_000);
+        var ex = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse(binary));
+        Assert.InRange(ex.Message.Length, 1, 300);
+        Assert.DoesNotContain(ex.Message, char.IsControl);
+        Assert.Contains("\\x1B[2J", ex.Message, StringComparison.Ordinal);
+
+        var huge = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse("1 keydown " + new string('Q', 1_000_000)));
+        Assert.InRange(huge.Message.Length, 1, 300);
     }
 
     public static TheoryData<string, int, string> MalformedScripts => new()
