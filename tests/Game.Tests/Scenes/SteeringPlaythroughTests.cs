@@ -68,6 +68,8 @@ public class SteeringPlaythroughTests
 
         Assert.True(movement.isLevelComplete, $"{level.Scene}: stopped at x {steered.Transform.Position.X:F1} after {movement.totalTime:F1} s");
         Assert.True(player.Host.FindRequired("Next").ActiveSelf);
+        player.Host.Step();
+        Assert.Contains("success", LevelOutcomeTests.Sounding(player));
         Assert.Empty(player.ErrorLines);
         if (number < LevelTable.Count)
         {

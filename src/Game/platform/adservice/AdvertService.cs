@@ -165,6 +165,11 @@ public sealed partial class AdvertService : IAdService
 
     // ---- Showing ----
 
+    // A shown advert leaves the cache; like a real service this one loads the next of its kind at
+    // once, so a second video or advert in the same visit shows (after the short load) without the
+    // game asking again.
+    private void LoadNext(ShownAdvert shown) => Cache(shown.Kind, shown.Location);
+
     /// <summary>
     /// Shows a cached full-screen advert. An advert that is not cached, or one asked for while another
     /// is up, raises the load-failure event and shows nothing; a "may it be shown?" answer of no
@@ -225,6 +230,7 @@ public sealed partial class AdvertService : IAdService
         {
             _world?.Log.Warning($"The advert screen of the {shown.Kind} at \"{shown.Location}\" was lost; the advert is dismissed.");
             Showing = null;
+            LoadNext(shown);
             RaiseDismissed(shown.Kind, shown.Location);
         }
     }
@@ -287,6 +293,11 @@ public sealed partial class AdvertService : IAdService
 
     private void TakeDown()
     {
+        if (Showing is { } shown)
+        {
+            LoadNext(shown);
+        }
+
         Showing = null;
         try
         {

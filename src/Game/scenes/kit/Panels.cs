@@ -9,6 +9,15 @@ namespace CrystalCannon.Game.Scenes.Kit;
 /// <summary>The results panel's parts the level scripts are wired to.</summary>
 public sealed record ResultsPanel(SceneObject Root, SceneObject Perfect, Button Continue, SceneObject Oops, Text Time);
 
+/// <summary>The level after this one: its scene and the unlock flag that opens it.</summary>
+public sealed record NextLevel(string Scene, string UnlockKey)
+{
+    /// <summary>The level after level <paramref name="number"/> of world 1, or null after the last.</summary>
+    public static NextLevel? After(int number) => number >= LockLevel.levels
+        ? null
+        : new NextLevel(LevelRecord.LevelScene(1, number + 1), LevelRecord.UnlockKey(1, number + 1));
+}
+
 /// <summary>The pause menu panel and its buttons.</summary>
 public sealed record PausePanel(SceneObject Root, Button Resume, Button LevelChoice, Button MainMenu, Button Mute);
 
@@ -30,20 +39,25 @@ public static class Panels
 
     /// <summary>
     /// The results panel: three stars (named "star1", "star2", "star3", hidden pictures over dim
-    /// slots), the success line and continue button, and the "no stars" line with retry and map.
+    /// slots), the success line, and a row of ways on: "Retry", "Continue" (to the map; with no star
+    /// the "World map" of the "no stars" lines stands in its place) and "Next level" while the next
+    /// level is unlocked. It plays the success or the failure sound as it comes up.
     /// </summary>
-    public static ResultsPanel Results(Transform canvas, string starRule)
+    public static ResultsPanel Results(Transform canvas, string starRule, NextLevel? next)
     {
         var root = Ui.Group(canvas, "Results", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
         Ui.Shade(root.Transform, "Dim", new Color(0, 0, 0, 0.45f));
-        var panel = Ui.Panel(root.Transform, "Results Panel", Ui.Centre, Vector2.Zero, new Vector2(560, 420));
+        var panel = Ui.Panel(root.Transform, "Results Panel", Ui.Centre, Vector2.Zero, new Vector2(620, 420));
         var p = panel.Transform;
+        var sound = root.AddComponent<ResultSound>();
+        sound.success = Sounds.Success;
+        sound.failure = Sounds.Fail;
         for (var i = 1; i <= 3; i++)
         {
             var x = (i - 2) * 120f;
             var lift = i == 2 ? -14f : 0f;
             Ui.Picture(p, $"Star Slot {i}", Pictures.Star, Ui.Top, new Vector2(x, 40 + lift), new Vector2(100, 100), new Color(0.25f, 0.28f, 0.35f));
-            Ui.Picture(p, $"star{i}", Pictures.Star, Ui.Top, new Vector2(x, 40 + lift), new Vector2(100, 100), Palette.Gold);
+            sound.stars.Add(Ui.Picture(p, $"star{i}", Pictures.Star, Ui.Top, new Vector2(x, 40 + lift), new Vector2(100, 100), Palette.Gold));
         }
 
         // "Time" and the run's seconds side by side (the clock writes the number alone).
@@ -51,18 +65,20 @@ public static class Panels
         var time = Ui.Label(p, "Run Time", "0.00", Ui.BodySize, Ui.Top, new Vector2(55, 160), new Vector2(100, 36), TextAnchor.MiddleLeft, Palette.Text, FontStyle.Bold);
 
         var perfect = Ui.Label(p, "perfect", "Level complete!", Ui.HeadingSize, Ui.Top, new Vector2(0, 205), new Vector2(520, 50), style: FontStyle.Bold, color: Palette.Gold).SceneObject;
-        var next = Ui.Button(p, "buton", "Continue", Ui.Bottom, new Vector2(0, -40), new Vector2(260, 64), face: Palette.ButtonGood, fontSize: 28);
+        var onward = Ui.Button(p, "buton", "Continue", Ui.Bottom, new Vector2(0, -36), new Vector2(220, 64), face: Palette.ButtonGood, fontSize: 28);
 
-        var oops = Ui.Group(p, "Oops", Ui.Bottom, new Vector2(0, -20), new Vector2(540, 170));
+        var oops = Ui.Group(p, "Oops", Ui.Bottom, new Vector2(0, -20), new Vector2(600, 170));
         Ui.Label(oops.Transform, "Oops Line", "No stars this time.", Ui.HeadingSize, Ui.Top, Vector2.Zero, new Vector2(520, 44), style: FontStyle.Bold, color: new Color(1f, 0.6f, 0.5f));
         Ui.Label(oops.Transform, "Oops Rule", starRule, Ui.SmallSize, Ui.Top, new Vector2(0, 46), new Vector2(520, 28), color: Palette.TextDim);
-        Link(oops.Transform, "Oops Retry", "Try again", null, Ui.BottomLeft, new Vector2(30, -10), new Vector2(220, 56), Palette.ButtonFace);
-        Link(oops.Transform, "Oops Map", "World map", MapScene, Ui.BottomRight, new Vector2(-30, -10), new Vector2(220, 56), Palette.ButtonQuiet);
-        return new ResultsPanel(root, perfect, next, oops, time);
+        Link(oops.Transform, "Oops Map", "World map", MapScene, Ui.Bottom, new Vector2(0, -16), new Vector2(220, 64), Palette.ButtonQuiet);
+
+        Link(p, "Results Retry", "Retry", null, Ui.BottomLeft, new Vector2(20, -36), new Vector2(160, 64), Palette.ButtonFace);
+        NextLevelButton(p, "Results Next", next, Ui.BottomRight, new Vector2(-20, -36), new Vector2(160, 64));
+        return new ResultsPanel(root, perfect, onward, oops, time);
     }
 
-    /// <summary>The panels a caught or lost ball shows: what happened, and the way on.</summary>
-    public static FailurePanels Failure(Transform canvas, string caughtLine, string lostLine = "Left the course. Change aim or speed and try again.", string lostTitle = "Out of bounds!")
+    /// <summary>The panels a caught or lost ball shows: what happened, and the ways on (with the failure sound).</summary>
+    public static FailurePanels Failure(Transform canvas, NextLevel? next, string caughtLine, string lostLine = "Left the course. Change aim or speed and try again.", string lostTitle = "Out of bounds!")
     {
         var caught = Ui.Panel(canvas, "Caught", Ui.Centre, new Vector2(0, -150), new Vector2(600, 120), edge: Palette.Trap);
         Ui.Label(caught.Transform, "Caught Title", "Caught!", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(580, 44), style: FontStyle.Bold, color: new Color(1f, 0.55f, 0.5f));
@@ -72,15 +88,33 @@ public static class Panels
         Ui.Label(lost.Transform, "Lost Title", lostTitle, Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(580, 44), style: FontStyle.Bold, color: new Color(0.9f, 0.7f, 1f));
         Ui.Label(lost.Transform, "Lost Line", lostLine, Ui.SmallSize, Ui.Top, new Vector2(0, 62), new Vector2(580, 48), color: Palette.TextDim);
 
-        var retry = Ui.Panel(canvas, "Try Again", Ui.Centre, new Vector2(0, 20), new Vector2(600, 110));
-        Link(retry.Transform, "Retry", "Try again", null, Ui.Left, new Vector2(25, 0), new Vector2(180, 60), Palette.ButtonGood);
-        Link(retry.Transform, "Retry Map", "World map", MapScene, Ui.Centre, Vector2.Zero, new Vector2(180, 60), Palette.ButtonQuiet);
-        Link(retry.Transform, "Retry Menu", "Main menu", MenuScene, Ui.Right, new Vector2(-25, 0), new Vector2(180, 60), Palette.ButtonQuiet);
+        // Only the "Try Again" row sounds: every failure shows it, with one of the two lines above.
+        var retry = Ui.Panel(canvas, "Try Again", Ui.Centre, new Vector2(0, 20), new Vector2(700, 110));
+        retry.AddComponent<PlayOnShow>().clip = Sounds.Fail;
+        Link(retry.Transform, "Retry", "Retry", null, Ui.Left, new Vector2(20, 0), new Vector2(155, 60), Palette.ButtonGood);
+        Link(retry.Transform, "Retry Map", "World map", MapScene, Ui.Centre, new Vector2(-85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
+        Link(retry.Transform, "Retry Menu", "Main menu", MenuScene, Ui.Centre, new Vector2(85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
+        NextLevelButton(retry.Transform, "Failure Next", next, Ui.Right, new Vector2(-20, 0), new Vector2(155, 60));
 
         caught.SetActive(false);
         lost.SetActive(false);
         retry.SetActive(false);
         return new FailurePanels(caught, retry, lost);
+    }
+
+    /// <summary>"Next level", shown only while that level is unlocked; nothing for the last level.</summary>
+    private static void NextLevelButton(Transform parent, string name, NextLevel? next, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        if (next is null)
+        {
+            return;
+        }
+
+        var button = Link(parent, name, "Next level", next.Scene, anchor, offset, size, Palette.ButtonGood);
+        var rule = parent.SceneObject.AddComponent<ShowWhenUnlocked>();
+        rule.target = button.SceneObject;
+        rule.unlockKey = next.UnlockKey;
+        button.SceneObject.SetActive(false);
     }
 
     /// <summary>The pause menu, wired to a <see cref="PauseMenu"/> on its own object; the panel starts hidden.</summary>

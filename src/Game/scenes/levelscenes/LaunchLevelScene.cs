@@ -43,8 +43,9 @@ public static partial class LaunchLevelScene
         Ui.Label(fire.Transform, "Fire Label", "FIRE", Ui.HeadingSize, Ui.Top, new Vector2(0, 6), new Vector2(180, 44), style: FontStyle.Bold);
         Ui.Label(fire.Transform, "Fire Key", "Space", Ui.SmallSize, Ui.Bottom, new Vector2(0, -6), new Vector2(180, 24), color: new Color(1f, 0.85f, 0.8f));
 
-        var failure = Panels.Failure(o, "That hazard stops this kind of ball. Check who stops whom and pick another.");
-        var results = Panels.Results(o, level.StarRule);
+        var next = NextLevel.After(level.Number);
+        var failure = Panels.Failure(o, next, "That hazard stops this kind of ball. Check who stops whom and pick another.");
+        var results = Panels.Results(o, level.StarRule, next);
         var pause = Panels.Pause(o, fire);
 
         var course = new CourseBuilder(world, templates, failure);

@@ -3,6 +3,7 @@ using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Progression;
+using CrystalCannon.Game.Scenes.Glue;
 using CrystalCannon.Game.Scenes.Kit;
 using CrystalCannon.Game.Scenes.Levels;
 
@@ -23,17 +24,18 @@ public static class SteeringLevelScene
         var canvas = Ui.Canvas(world, "HUD").Transform;
         var overlay = Ui.Canvas(world, "Panels", 10).Transform;
 
-        var failure = Panels.Failure(overlay, "Caught.", "You touched a purple block. Wait for the moving ones to pass.", "Hit!");
+        var failure = Panels.Failure(overlay, NextLevel.After(level.Number), "Caught.", "You touched a purple block. Wait for the moving ones to pass.", "Hit!");
         var course = new CourseBuilder(world, templates, failure);
         course.BuildAll(level.Pieces);
         Panels.Pause(overlay, null);
 
         // Stars and the way on sit at the top; the stars fill and "Next" appears at the goal.
+        var stars = new List<Image>();
         for (var i = 1; i <= 3; i++)
         {
             var x = (i - 2) * 64f;
             Ui.Picture(canvas, $"Star Slot {i}", Pictures.Star, Ui.Top, new Vector2(x, 60), new Vector2(56, 56), new Color(0.25f, 0.28f, 0.35f, 0.8f));
-            Ui.Picture(canvas, $"star{i}", Pictures.Star, Ui.Top, new Vector2(x, 60), new Vector2(56, 56), Palette.Gold);
+            stars.Add(Ui.Picture(canvas, $"star{i}", Pictures.Star, Ui.Top, new Vector2(x, 60), new Vector2(56, 56), Palette.Gold));
         }
 
         var player = new SceneObject(world, "Player") { Tag = "Player" };
@@ -47,7 +49,11 @@ public static class SteeringLevelScene
         var steer = player.AddComponent<PlayerMovement>();
         steer.timerText = Ui.Label(canvas, "Timer", "TIME: 0", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(360, 46), style: FontStyle.Bold);
 
-        Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
+        var next = Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
+        var sound = next.SceneObject.AddComponent<ResultSound>();
+        sound.success = Sounds.Success;
+        sound.failure = Sounds.Fail;
+        sound.stars = stars;
 
         Ui.Label(canvas, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
         Ui.Label(canvas, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);

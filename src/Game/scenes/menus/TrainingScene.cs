@@ -48,7 +48,7 @@ public static class TrainingScene
         fire.AddComponent<TouchButton>();
         Ui.Label(fire.Transform, "Fire Label", "FIRE", Ui.HeadingSize, Ui.Centre, Vector2.Zero, new Vector2(180, 60), style: FontStyle.Bold);
 
-        var failure = Panels.Failure(overlay, "Caught.");
+        var failure = Panels.Failure(overlay, null, "Caught.");
         var course = new CourseBuilder(world, templates, failure);
         course.BuildAll(practice.Pieces);
 

@@ -1,0 +1,99 @@
+using CrystalCannon.Engine.Audio;
+using CrystalCannon.Game.LevelPlay;
+
+namespace CrystalCannon.Game.Tests.Scenes;
+
+/// <summary>What a level's end offers and sounds like: the results and failure panels.</summary>
+public class LevelOutcomeTests
+{
+    /// <summary>The clips sounding now anywhere in the scene (the audio model's voices).</summary>
+    internal static IReadOnlyList<string> Sounding(ScenePlayer player) =>
+        player.World.FindComponents<AudioSource>().SelectMany(s => s.Voices).Select(v => v.Clip.Name).ToList();
+
+    private static ScenePlayer WinLevelOne()
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        player.Load("Level1.1");
+        player.SetSlider("Aim Slider", -0.15f);
+        player.Click("Speed Very low");
+        player.Host.Press(Key.Space);
+        Assert.True(player.Host.RunUntil(() => GameTime.TimeScale == 0f, 30f));
+        Assert.True(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete);
+        player.Host.RunFrames(2);
+        return player;
+    }
+
+    private static ScenePlayer LoseLevelSix(int nextUnlocked)
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        player.Host.Prefs.SetInt("level1:7", nextUnlocked);
+        player.Load("Level1.6");
+
+        // Leather is caught by the first trap.
+        player.Click("Kind Leather");
+        player.Click("Speed Very low");
+        player.Host.Press(Key.Space);
+        Assert.True(player.Host.RunUntil(() => GameTime.TimeScale == 0f, 60f));
+        Assert.True(player.Host.FindRequired("Caught").ActiveSelf);
+        player.Host.RunFrames(2);
+        return player;
+    }
+
+    [Fact]
+    public void A_won_level_sounds_success_and_offers_retry_continue_and_the_next_level()
+    {
+        var player = WinLevelOne();
+
+        Assert.Contains("success", Sounding(player));
+        Assert.DoesNotContain("fail", Sounding(player));
+        Assert.True(player.Host.FindRequired("Results Retry").ActiveInHierarchy);
+        Assert.True(player.Host.FindRequired("buton").ActiveInHierarchy);
+        Assert.True(player.Host.FindRequired("Results Next").ActiveInHierarchy);
+
+        player.Click("Results Next");
+        Assert.Equal("Level1.2", player.Host.SceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Empty(player.ErrorLines);
+    }
+
+    [Fact]
+    public void Retry_on_the_results_panel_starts_the_level_over_running()
+    {
+        var player = WinLevelOne();
+
+        player.Click("Results Retry");
+
+        Assert.Equal("Level1.1", player.Host.SceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(player.Host.FindRequired("Results").ActiveSelf);
+        Assert.Equal(1, player.Host.Prefs.GetInt("level1:2"));
+        Assert.Empty(player.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_caught_ball_sounds_failure_and_offers_retry_and_the_next_level_only_when_unlocked(int nextFlag, bool nextShown)
+    {
+        var player = LoseLevelSix(nextFlag);
+
+        Assert.Contains("fail", Sounding(player));
+        Assert.DoesNotContain("success", Sounding(player));
+        Assert.True(player.Host.FindRequired("Retry").ActiveInHierarchy);
+        Assert.Equal(nextShown, player.Host.Find("Failure Next")?.ActiveInHierarchy ?? false);
+
+        if (nextShown)
+        {
+            player.Click("Failure Next");
+            Assert.Equal("Level1.7", player.Host.SceneName);
+        }
+        else
+        {
+            player.Click("Retry");
+            Assert.Equal("Level1.6", player.Host.SceneName);
+        }
+
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Empty(player.ErrorLines);
+    }
+}
