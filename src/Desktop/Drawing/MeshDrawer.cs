@@ -97,8 +97,10 @@ public sealed class MeshDrawer : IDisposable
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera)
     {
-        foreach (var renderer in renderers)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (var r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (!renderer.IsActiveAndEnabled || !CameraPass.Sees(camera, renderer.SceneObject.Layer) || renderer.Mesh is not { } mesh)
             {
                 continue;

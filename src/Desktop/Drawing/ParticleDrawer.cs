@@ -20,8 +20,10 @@ public sealed class ParticleDrawer(TextureCache textures, ShaderLibrary shaders)
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var any = false;
-        foreach (var system in systems)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (var s = 0; s < systems.Count; s++)
         {
+            var system = systems[s];
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || !CameraPass.Sees(camera, system.SceneObject.Layer))
             {
                 continue;

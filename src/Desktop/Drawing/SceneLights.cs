@@ -33,13 +33,9 @@ public sealed class SceneLights
     {
         DirectionalCount = 0;
         PointCount = 0;
-        foreach (var light in world.FindComponents<Light>())
+        // The world's registry of active lights: no walk of the scene tree, no list per frame.
+        foreach (var light in world.Registry<Light>().Span)
         {
-            if (!light.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             var colour = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             if (light.Type == LightType.Directional)
             {

@@ -58,9 +58,10 @@ public sealed class WorldRenderer : IDisposable
         else
         {
             _lights.Gather(world);
-            var meshes = world.FindComponents<MeshRenderer>();
-            var sprites = world.FindComponents<SpriteRenderer>();
-            var particles = world.FindComponents<ParticleSystem>();
+            // The world's registries of what is active: no walk of the scene tree, no list per frame.
+            var meshes = world.Registry<MeshRenderer>().Items;
+            var sprites = world.Registry<SpriteRenderer>().Items;
+            var particles = world.Registry<ParticleSystem>().Items;
             for (var i = 0; i < _cameras.Count; i++)
             {
                 var camera = _cameras[i];

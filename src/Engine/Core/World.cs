@@ -17,6 +17,8 @@ public sealed class World
     private readonly List<Transform> _roots = new();
     private readonly List<IWorldSystem> _systems = new();
     private readonly Dictionary<Type, IWorldSystem> _systemsByType = new();
+    private readonly Dictionary<Type, object> _registriesByType = new();
+    private readonly List<Action<Component, bool>> _registryNotices = new();
     private string? _pendingScene;
 
     public World(PreferenceStore? prefs = null, DebugLog? log = null)
@@ -74,6 +76,9 @@ public sealed class World
 
     public IReadOnlyList<Transform> Roots => _roots;
 
+    // The engine walks the roots by index on the concrete list: no enumerator to box.
+    internal List<Transform> RootList => _roots;
+
     public int RoutineCount => Routines.Count;
 
     public void MakeCurrent() => _current = this;
@@ -100,8 +105,32 @@ public sealed class World
     public T? GetSystem<T>() where T : class, IWorldSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// The world's shared <see cref="ComponentRegistry{T}"/> of the components of type T that are
+    /// enabled and active: made on first use (taking in those active already), then kept up to
+    /// date by the lifecycle. The way to keep a list of components; never walk the tree per frame.
+    /// </summary>
+    public ComponentRegistry<T> Registry<T>() where T : class
+    {
+        if (_registriesByType.TryGetValue(typeof(T), out var known))
+        {
+            return (ComponentRegistry<T>)known;
+        }
+
+        var registry = new ComponentRegistry<T>();
+        _registriesByType[typeof(T)] = registry;
+        _registryNotices.Add(registry.Notice);
+        registry.Seed(this);
+        return registry;
+    }
+
     internal void NotifyComponentActivation(Component c, bool active)
     {
+        for (var i = 0; i < _registryNotices.Count; i++)
+        {
+            _registryNotices[i](c, active);
+        }
+
         for (var i = 0; i < _systems.Count; i++)
         {
             var system = _systems[i];

@@ -21,5 +21,5 @@ public sealed class Light : Component
     public float ShadowStrength { get; set; } = 1f;
 
     /// <summary>The lights that shine now (enabled, on active objects).</summary>
-    public static List<Light> Active(World world) => world.FindComponents<Light>().Where(static l => l.IsActiveAndEnabled).ToList();
+    public static IReadOnlyList<Light> Active(World world) => world.Registry<Light>().Items;
 }
