@@ -24,6 +24,10 @@ public class LevelManager : Component
     public PowerupManager? powerupManager;
     public int collectedCoins;
 
+    // Whether this run's coins are in the balance: the finish screen pays them, and a later
+    // SaveStats (LevelEnded, called from the scene) must not pay them a second time.
+    private bool _coinsPaid;
+
     // The stored data is loaded before any component of the scene starts, so the sound switch
     // and the submarine read the player's own flag and skin, whatever order they start in.
     protected override void Awake()
@@ -63,6 +67,7 @@ public class LevelManager : Component
     public void StartLevel()
     {
         collectedCoins = 0;
+        _coinsPaid = false;
         playerManager?.EnableSubmarine();
         levelGenerator?.StartToGenerate();
         missionManager?.LoadData();
@@ -119,16 +124,36 @@ public class LevelManager : Component
         missionManager?.LoadData();
     }
 
+    /// <summary>The best distance and the run's coins (once per run), then saved.</summary>
     public void SaveStats()
+    {
+        RecordBestDistance();
+        if (!_coinsPaid)
+        {
+            SaveManager.coinAmmount = SaveManager.Add(SaveManager.coinAmmount, collectedCoins);
+            _coinsPaid = true;
+        }
+
+        SaveManager.SaveData();
+    }
+
+    /// <summary>
+    /// The finish screen has shown the run and paid its coins: the run's distance becomes the
+    /// best if it is longer (the caller saves), and its coins count as paid.
+    /// </summary>
+    public void RunEnded()
+    {
+        RecordBestDistance();
+        _coinsPaid = true;
+    }
+
+    private void RecordBestDistance()
     {
         var d = levelGenerator?.CurrentDistance() ?? 0;
         if (SaveManager.bestDistance < d)
         {
             SaveManager.bestDistance = d;
         }
-
-        SaveManager.coinAmmount += collectedCoins;
-        SaveManager.SaveData();
     }
 
     public int CollectedCoins() => collectedCoins;

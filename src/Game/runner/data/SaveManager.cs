@@ -23,6 +23,13 @@ public static class SaveManager
     /// <summary>The balance a new player starts with.</summary>
     public const int StartingCoins = 1500;
 
+    /// <summary>How many submarine skins there are (ids 0 and 1).</summary>
+    public const int SkinCount = 2;
+
+    // The slot keys, made once: the missions keep their progress stored during a run.
+    private static readonly string[] MissionKeys = ["Mission1", "Mission2", "Mission3"];
+    private static readonly string[] MissionDataKeys = ["Mission1Data", "Mission2Data", "Mission3Data"];
+
     public static int coinAmmount = StartingCoins;
     public static int bestDistance;
     public static int extraSpeed;
@@ -59,10 +66,26 @@ public static class SaveManager
     }
 
     /// <summary>The mission slot keys "Mission1".."Mission3".</summary>
-    public static string MissionKey(int slot) => "Mission" + (slot + 1);
+    public static string MissionKey(int slot) => MissionKeys[slot];
 
     /// <summary>The mission progress keys "Mission1Data".."Mission3Data".</summary>
-    public static string MissionDataKey(int slot) => "Mission" + (slot + 1) + "Data";
+    public static string MissionDataKey(int slot) => MissionDataKeys[slot];
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range instead of wrapping round.</summary>
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>One more of a count, which stays at the largest int rather than wrapping to a negative one.</summary>
+    public static int Increment(int count) => Add(count, 1);
+
+    /// <summary>Whether the balance pays <paramref name="price"/> (a subtraction near the lowest int would wrap and say yes).</summary>
+    public static bool CanAfford(int price) => price >= 0 && price <= coinAmmount;
+
+    /// <summary>Writes this slot's mission progress into the store now (it reaches the disk with the next flush or at exit).</summary>
+    public static void StoreMissionProgress(int slot, int progress)
+    {
+        missionData[slot] = progress;
+        Prefs.SetInt(MissionDataKeys[slot], progress);
+    }
 
     public static void LoadData()
     {
@@ -92,6 +115,11 @@ public static class SaveManager
             currentSkinID = Prefs.GetInt(SkinIdKey, 0);
             skin2Unlocked = Prefs.GetInt(Skin2UnlockedKey, 0);
         }
+
+        if (RepairData())
+        {
+            SaveData();
+        }
     }
 
     public static void LoadMissionData()
@@ -109,6 +137,11 @@ public static class SaveManager
         {
             missionID[slot] = Prefs.GetInt(MissionKey(slot), 0);
             missionData[slot] = Prefs.GetInt(MissionDataKey(slot), 0);
+        }
+
+        if (RepairMissionData())
+        {
+            SaveMissionData();
         }
     }
 
@@ -143,6 +176,82 @@ public static class SaveManager
 
         Prefs.SetString(MissionsKey, missionDataString);
     }
+
+    /// <summary>
+    /// A damaged or edited store must not leave the runner in a state play cannot reach: a
+    /// negative balance or count is set to 0, a skin number outside the catalogue to skin 0, a
+    /// "bought" flag other than 0 or 1 to not bought. One warning line per repaired value.
+    /// </summary>
+    private static bool RepairData()
+    {
+        var repaired = false;
+        repaired |= NotNegative(ref coinAmmount, CoinKey);
+        repaired |= NotNegative(ref bestDistance, BestDistanceKey);
+        repaired |= NotNegative(ref extraSpeed, ExtraSpeedKey);
+        repaired |= NotNegative(ref shield, ShieldKey);
+        repaired |= NotNegative(ref sonicWave, SonicWaveKey);
+        repaired |= NotNegative(ref revive, ReviveKey);
+        if (currentSkinID is < 0 or >= SkinCount)
+        {
+            Warn(SkinIdKey, currentSkinID, "skin 0");
+            currentSkinID = 0;
+            repaired = true;
+        }
+
+        if (skin2Unlocked is not (0 or 1))
+        {
+            Warn(Skin2UnlockedKey, skin2Unlocked, "0 (not bought)");
+            skin2Unlocked = 0;
+            repaired = true;
+        }
+
+        return repaired;
+    }
+
+    /// <summary>
+    /// Negative mission progress is set to 0 and a completion string keeps only "0" and "1" (any
+    /// other character becomes "0", not completed), one warning line each. Slot ids are checked
+    /// against the catalogue by the missions, which know it.
+    /// </summary>
+    private static bool RepairMissionData()
+    {
+        var repaired = false;
+        for (var slot = 0; slot < 3; slot++)
+        {
+            repaired |= NotNegative(ref missionData[slot], MissionDataKeys[slot]);
+        }
+
+        if (missionDataString.AsSpan().ContainsAnyExcept('0', '1'))
+        {
+            var cleaned = string.Create(missionDataString.Length, missionDataString, static (chars, from) =>
+            {
+                for (var i = 0; i < chars.Length; i++)
+                {
+                    chars[i] = from[i] == '1' ? '1' : '0';
+                }
+            });
+            Log.Warning($"Runner store: \"{MissionsKey}\" held \"{missionDataString}\", characters other than 0 and 1; read as \"{cleaned}\".");
+            missionDataString = cleaned;
+            repaired = true;
+        }
+
+        return repaired;
+    }
+
+    private static bool NotNegative(ref int value, string key)
+    {
+        if (value >= 0)
+        {
+            return false;
+        }
+
+        Warn(key, value, "0");
+        value = 0;
+        return true;
+    }
+
+    private static void Warn(string key, int found, string now) =>
+        Log.Warning($"Runner store: \"{key}\" held {found}; repaired to {now}.");
 
     public static void ResetMissions()
     {

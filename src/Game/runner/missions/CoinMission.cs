@@ -20,7 +20,7 @@ public class CoinMission : MissionTemplate
     public override void UpdateMission(int missionValue)
     {
         receivedValue = missionValue;
-        var total = inOneRune ? missionValue : storedValue + missionValue;
+        var total = inOneRune ? missionValue : SaveManager.Add(storedValue, missionValue);
         if (total > requiredCoins)
         {
             isCompleted = true;
@@ -42,13 +42,13 @@ public class CoinMission : MissionTemplate
         receivedValue = 0;
     }
 
-    public override int MissionData() => inOneRune ? 0 : receivedValue + storedValue;
+    public override int MissionData() => inOneRune ? 0 : SaveManager.Add(receivedValue, storedValue);
 
     public override string MissionDescription() => description;
 
     public override string MissionStatus()
     {
-        var shown = isCompleted ? requiredCoins : receivedValue + storedValue;
+        var shown = isCompleted ? requiredCoins : SaveManager.Add(receivedValue, storedValue);
         return shown + "/" + requiredCoins;
     }
 }

@@ -21,7 +21,7 @@ public class DistanceMission : MissionTemplate
         var done = missionType switch
         {
             DistanceMissionType.InOneRun => distance > requiredDistance,
-            DistanceMissionType.InMultipleRun => storedValue + distance > requiredDistance,
+            DistanceMissionType.InMultipleRun => SaveManager.Add(storedValue, distance) > requiredDistance,
             DistanceMissionType.NoCoin => collectedCoins == 0 && distance > requiredDistance,
             DistanceMissionType.NoPowerup => distance > requiredDistance && !powerupUsed,
             _ => false,
@@ -47,13 +47,13 @@ public class DistanceMission : MissionTemplate
         receivedValue = 0;
     }
 
-    public override int MissionData() => missionType == DistanceMissionType.InMultipleRun ? receivedValue + storedValue : 0;
+    public override int MissionData() => missionType == DistanceMissionType.InMultipleRun ? SaveManager.Add(receivedValue, storedValue) : 0;
 
     public override string MissionDescription() => description;
 
     public override string MissionStatus()
     {
-        var shown = isCompleted ? requiredDistance : receivedValue + storedValue;
+        var shown = isCompleted ? requiredDistance : SaveManager.Add(receivedValue, storedValue);
         return shown + "/" + requiredDistance;
     }
 }

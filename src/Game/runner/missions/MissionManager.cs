@@ -98,10 +98,14 @@ public class MissionManager : Component
         Dispatch<DistanceMission, (int Distance, int Coins, bool Used)>(
             (distance, coins, used),
             static (mission, run) => mission.UpdateMission(run.Distance, run.Coins, run.Used));
+        KeepProgressStored();
     }
 
-    public void CoinEvent(int collectedCoins) =>
+    public void CoinEvent(int collectedCoins)
+    {
         Dispatch<CoinMission, int>(collectedCoins, static (mission, coins) => mission.UpdateMission(coins));
+        KeepProgressStored();
+    }
 
     public void CrashEvent(int distance) =>
         Dispatch<CrashMission, int>(distance, static (mission, d) => mission.UpdateMission(d));
@@ -201,7 +205,8 @@ public class MissionManager : Component
 
     /// <summary>
     /// A stored slot id outside the catalogue (an edited or damaged store) would point at no
-    /// mission; such a slot is emptied so that it is refilled like any free slot.
+    /// mission, and a mission held by two slots would count every event twice; such a slot
+    /// (the later of two) is emptied so that it is refilled like any free slot.
     /// </summary>
     private void DropUnknownIds()
     {
@@ -210,9 +215,43 @@ public class MissionManager : Component
             var id = missionID[slot];
             if (id != -1 && (id < 0 || id >= CatalogueSize))
             {
-                Log.Warning("Mission slot " + (slot + 1) + " held an unknown mission id " + id + "; it gets a new mission.");
+                Log.Warning($"Runner store: \"{SaveManager.MissionKey(slot)}\" held {id}, no mission of the catalogue; the slot gets a new mission.");
                 missionID[slot] = -1;
                 missionData[slot] = 0;
+            }
+            else if (id != -1 && Array.IndexOf(missionID, id) < slot)
+            {
+                Log.Warning($"Runner store: \"{SaveManager.MissionKey(slot)}\" held mission {id}, which \"{SaveManager.MissionKey(Array.IndexOf(missionID, id))}\" holds too; the slot gets a new mission.");
+                missionID[slot] = -1;
+                missionData[slot] = 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps the store's progress of the slots in step with the run, so that closing the game
+    /// mid-run keeps what a quit from the pause menu would have kept. Only changed values are
+    /// written, and nothing is flushed here.
+    /// </summary>
+    private void KeepProgressStored()
+    {
+        if (SaveManager.missionData is not { Length: SlotCount } stored || !ReferenceEquals(stored, missionData))
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < SlotCount; slot++)
+        {
+            var id = missionID[slot];
+            if (id < 0 || id >= CatalogueSize)
+            {
+                continue;
+            }
+
+            var progress = missions[id].MissionData();
+            if (progress != stored[slot])
+            {
+                SaveManager.StoreMissionProgress(slot, progress);
             }
         }
     }

@@ -72,10 +72,21 @@ public class PowerupManager : Component
     /// <summary>A revive counts as a used powerup and clears the way with a sonic blast; the mediator lifts the wreck.</summary>
     public void Revive() => SonicBlast();
 
+    /// <summary>
+    /// A fresh run's powerups. A run left from the pause menu had the sonic blast paused as well:
+    /// it is unpaused and put back at rest here, or the next wave (or a revive's) would sit frozen
+    /// at its start. An extra-speed period still under way is dropped with the run it belonged to.
+    /// </summary>
     public void Reset()
     {
         powerupUsed = false;
         paused = false;
+        StopRoutine(nameof(ExtraSpeedEffect));
+        if (sonicBlast is not null)
+        {
+            sonicBlast.paused = false;
+            sonicBlast.Reset();
+        }
     }
 
     public bool PowerupUsed() => powerupUsed;
@@ -109,12 +120,7 @@ public class PowerupManager : Component
             yield return null;
         }
 
-        if (levelGenerator is not null)
-        {
-            levelGenerator.canModifySpeed = true;
-            levelGenerator.speedMultiplier = levelGenerator.lastSpeedMultiplier;
-        }
-
+        levelGenerator?.EndExtraSpeed();
         playerManager?.DisableExtraSpeed();
     }
 }

@@ -11,10 +11,18 @@ public partial class GUIManager
     public const string ShieldButtonName = "Shield Button";
     public const string SonicWaveButtonName = "Sonic Wave Button";
 
+    /// <summary>What the best-distance labels begin with.</summary>
+    public const string BestDistanceCaption = "BEST ";
+
     private int? _shownCoins;
     private int? _shownDistance;
+    private int? _shownBest;
 
-    protected override void Start() => UpdateAudioButtons();
+    protected override void Start()
+    {
+        UpdateAudioButtons();
+        ShowBestDistance();
+    }
 
     protected override void Update()
     {
@@ -88,6 +96,9 @@ public partial class GUIManager
         mainUI?.SetActive(false);
         FillMissionRows(3);
         levelManager?.PauseLevel();
+
+        // What the pause menu shows is what the store holds, should the player close the game here.
+        StoreMissionsShown();
     }
 
     public void Retry()
@@ -116,6 +127,7 @@ public partial class GUIManager
         powerupManager?.Reset();
         levelManager?.QuitToMain();
         inPlayMode = false;
+        ShowBestDistance();
     }
 
     public void HidePowerup(Animator? anim)
@@ -158,21 +170,27 @@ public partial class GUIManager
         switch (name)
         {
             case "ExtraSpeed":
-                SaveManager.extraSpeed++;
+                SaveManager.extraSpeed = SaveManager.Increment(SaveManager.extraSpeed);
                 SetVisible(0, true);
                 break;
             case "Shield":
-                SaveManager.shield++;
+                SaveManager.shield = SaveManager.Increment(SaveManager.shield);
                 SetVisible(1, true);
                 break;
             case "SonicBlast":
-                SaveManager.sonicWave++;
+                SaveManager.sonicWave = SaveManager.Increment(SaveManager.sonicWave);
                 SetVisible(2, true);
                 break;
             case "Revive":
-                SaveManager.revive++;
+                SaveManager.revive = SaveManager.Increment(SaveManager.revive);
                 break;
+            default:
+                return;
         }
+
+        // Stored at once: a run can be left in many ways (the pause menu, closing the window)
+        // and none of them may lose a pickup the shop would show as owned.
+        SaveManager.SaveData();
     }
 
     public void ShowCrashScreen(int distance)
@@ -217,9 +235,15 @@ public partial class GUIManager
         SetText(finishDistanceText, distanceTraveled.ToString(System.Globalization.CultureInfo.InvariantCulture) + "M");
         SetText(finishCoinText, collectedCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        SaveManager.coinAmmount += collectedCoins;
-        SaveManager.SaveData();
+        SaveManager.coinAmmount = SaveManager.Add(SaveManager.coinAmmount, collectedCoins);
         collectedCoins = 0;
+
+        // The run is over: its distance may be the best, its coins are paid (here, not again by
+        // the mediator), and the mission progress the rows show is stored with the balance.
+        levelManager?.RunEnded();
+        ShowBestDistance();
+        missionManager?.SaveData();
+        SaveManager.SaveData();
     }
 
     public void ShowMissionComplete(string text)
@@ -237,6 +261,29 @@ public partial class GUIManager
             StartRoutine(MissionNotificationCountdown(panel, "Pos" + (n + 1), n));
             return;
         }
+    }
+
+    /// <summary>Every "best distance" label shows the stored best, in metres.</summary>
+    public void ShowBestDistance()
+    {
+        if (bestDistanceTexts.Count == 0 || _shownBest == SaveManager.bestDistance)
+        {
+            return;
+        }
+
+        _shownBest = SaveManager.bestDistance;
+        var text = BestDistanceCaption + Decimal(SaveManager.bestDistance) + "M";
+        foreach (var label in bestDistanceTexts)
+        {
+            SetText(label, text);
+        }
+    }
+
+    /// <summary>The missions' progress as the rows show it goes into the store, flushed.</summary>
+    private void StoreMissionsShown()
+    {
+        missionManager?.SaveData();
+        SaveManager.SaveData();
     }
 
     /// <summary>The owned count behind a play-screen powerup button, or null for another object.</summary>

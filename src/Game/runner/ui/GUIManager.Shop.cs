@@ -70,13 +70,13 @@ public partial class GUIManager
         }
     }
 
-    public void BuySpeed(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.extraSpeed++, "ExtraSpeed");
+    public void BuySpeed(Text? priceTag) => BuyPowerup(priceTag, static () => SaveManager.extraSpeed = SaveManager.Increment(SaveManager.extraSpeed), "ExtraSpeed");
 
-    public void BuyShield(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.shield++, "Shield");
+    public void BuyShield(Text? priceTag) => BuyPowerup(priceTag, static () => SaveManager.shield = SaveManager.Increment(SaveManager.shield), "Shield");
 
-    public void BuySonicBlast(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.sonicWave++, "SonicBlast");
+    public void BuySonicBlast(Text? priceTag) => BuyPowerup(priceTag, static () => SaveManager.sonicWave = SaveManager.Increment(SaveManager.sonicWave), "SonicBlast");
 
-    public void BuyRevive(Text? priceTag) => BuyPowerup(priceTag, () => SaveManager.revive++, "Revive");
+    public void BuyRevive(Text? priceTag) => BuyPowerup(priceTag, static () => SaveManager.revive = SaveManager.Increment(SaveManager.revive), "Revive");
 
     public void BuySubmarine1()
     {
@@ -99,7 +99,7 @@ public partial class GUIManager
         }
         else
         {
-            if (!TryReadPrice(priceTag, out var price) || SaveManager.coinAmmount - price < 0)
+            if (!TryReadPrice(priceTag, out var price) || !SaveManager.CanAfford(price))
             {
                 return;
             }
@@ -171,7 +171,7 @@ public partial class GUIManager
 
     private void BuyPowerup(Text? priceTag, Action raiseCount, string missionName)
     {
-        if (!TryReadPrice(priceTag, out var price) || SaveManager.coinAmmount - price < 0)
+        if (!TryReadPrice(priceTag, out var price) || !SaveManager.CanAfford(price))
         {
             return;
         }

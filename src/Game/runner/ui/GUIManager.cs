@@ -23,6 +23,9 @@ public partial class GUIManager : Component
     public Text? finishDistanceText;
     public Text? finishCoinText;
 
+    /// <summary>Labels that show the stored best distance (the start screen's and the finish screen's).</summary>
+    public List<Text> bestDistanceTexts = [];
+
     /// <summary>The play screen: counters, pause button and powerup buttons.</summary>
     public SceneObject? mainUI;
 

@@ -34,6 +34,10 @@ public class LevelGenerator : Component
     public bool paused = true;
     public bool canModifySpeed;
 
+    // The slowdown or the return to speed under way, and where it is heading.
+    private Routine? _speedChange;
+    private float _speedChangeTarget;
+
     protected override void Start()
     {
         speedMultiplier = 1f;
@@ -128,7 +132,7 @@ public class LevelGenerator : Component
             powerupLayer.canSpawn = false;
         }
 
-        StartRoutine(ChangeScrollingMultiplier(0f, time, false), nameof(ChangeScrollingMultiplier));
+        StartSpeedChange(0f, time);
     }
 
     public void ContinueGeneration()
@@ -139,7 +143,7 @@ public class LevelGenerator : Component
             powerupLayer.canSpawn = true;
         }
 
-        StartRoutine(ChangeScrollingMultiplier(lastSpeedMultiplier, 0.5f, false), nameof(ChangeScrollingMultiplier));
+        StartSpeedChange(lastSpeedMultiplier, 0.5f);
     }
 
     public void Reset()
@@ -200,11 +204,24 @@ public class LevelGenerator : Component
         }
     }
 
-    /// <summary>Fixes the multiplier at <paramref name="newSpeed"/> (an absolute multiplier) and stops its growth.</summary>
+    /// <summary>
+    /// Fixes the multiplier at <paramref name="newSpeed"/> (an absolute multiplier) and stops its
+    /// growth. Taken while the world is still returning to its speed after a revive, the return
+    /// is dropped (it would blend over the fixed speed) and the speed it was heading for is the
+    /// one that comes back when the extra speed ends.
+    /// </summary>
     public void StartExtraSpeed(float newSpeed)
     {
+        var comesBack = speedMultiplier;
+        if (_speedChange is { IsRunning: true } && _speedChangeTarget > 0f)
+        {
+            StopRoutine(_speedChange);
+            comesBack = _speedChangeTarget;
+        }
+
+        _speedChange = null;
         canModifySpeed = false;
-        lastSpeedMultiplier = speedMultiplier;
+        lastSpeedMultiplier = comesBack;
         speedMultiplier = newSpeed;
         if (powerupLayer is not null)
         {
@@ -282,6 +299,13 @@ public class LevelGenerator : Component
         {
             ReportCrash(CurrentDistance());
         }
+    }
+
+    private void StartSpeedChange(float newValue, float time)
+    {
+        StopRoutine(_speedChange);
+        _speedChangeTarget = newValue;
+        _speedChange = StartRoutine(ChangeScrollingMultiplier(newValue, time, false), nameof(ChangeScrollingMultiplier));
     }
 
     private void ReportDistance(int d)

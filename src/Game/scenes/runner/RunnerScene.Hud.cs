@@ -30,7 +30,7 @@ public static partial class RunnerScene
         playArea.AddComponent<InputManager>().playerManager = player;
 
         Image? arrow = null;
-        var playTrigger = BuildPlayTrigger(world, canvas, () => gui.PlayTrigger(arrow));
+        var playTrigger = BuildPlayTrigger(world, canvas, gui, () => gui.PlayTrigger(arrow));
         BuildPlayScreen(world, canvas, gui);
         BuildReviveButton(world, canvas, gui);
         BuildOverlay(world, canvas, gui);
@@ -40,14 +40,20 @@ public static partial class RunnerScene
         BuildPauseMenu(world, canvas, gui);
         BuildFinishMenu(world, canvas, gui);
         BuildNotifications(world, canvas, gui);
+
+        var escape = canvasObject.AddComponent<RunnerEscapeKey>();
+        escape.gui = gui;
+        escape.arrowImage = arrow;
+        escape.leave = () => world.LoadScene(MainMenuScene);
         return new RunnerUi(gui, playTrigger);
     }
 
-    private static SceneObject BuildPlayTrigger(World world, Transform canvas, System.Action play)
+    private static SceneObject BuildPlayTrigger(World world, Transform canvas, GUIManager gui, System.Action play)
     {
-        var trigger = Element(world, "Play Trigger", canvas, Ui.Centre, new Vector2(40, 40), new Vector2(520, 250));
+        var trigger = Element(world, "Play Trigger", canvas, Ui.Centre, new Vector2(40, 40), new Vector2(520, 290));
         Label(world, "Title", trigger.Transform, Ui.Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         Label(world, "Hint", trigger.Transform, Ui.Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive (or Space)", 26);
+        gui.bestDistanceTexts.Add(Label(world, "Start Best Distance", trigger.Transform, Ui.Top, new Vector2(0, 140), new Vector2(520, 40), GUIManager.BestDistanceCaption + "0M", 30, TextAnchor.MiddleCenter, RunnerArt.Gold));
         TextButton(world, "Play Button", trigger.Transform, Ui.Bottom, Vector2.Zero, new Vector2(300, 84), "TAP TO DIVE", play, 34);
         return trigger;
     }

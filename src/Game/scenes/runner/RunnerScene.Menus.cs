@@ -141,7 +141,7 @@ public static partial class RunnerScene
 
     private static void BuildFinishMenu(World world, Transform canvas, GUIManager gui)
     {
-        var menu = Panel(world, "Finish Menu", canvas, Ui.Centre, Vector2.Zero, new Vector2(720, 560)).SceneObject;
+        var menu = Panel(world, "Finish Menu", canvas, Ui.Centre, Vector2.Zero, new Vector2(720, 600)).SceneObject;
         var t = menu.Transform;
         Label(world, "Finish Title", t, Ui.Top, new Vector2(0, 16), new Vector2(600, 56), "RUN OVER", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         Label(world, "Finish Distance Caption", t, Ui.TopLeft, new Vector2(60, 84), new Vector2(260, 44), "Distance", 28, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
@@ -149,9 +149,10 @@ public static partial class RunnerScene
         Label(world, "Finish Coins Caption", t, Ui.TopRight, new Vector2(-60, 84), new Vector2(260, 44), "Coins", 28, TextAnchor.MiddleRight, RunnerUiArt.PanelEdge);
         gui.finishCoinText = Label(world, "Finish Coins", t, Ui.TopRight, new Vector2(-110, 124), new Vector2(200, 56), "0", 44, TextAnchor.MiddleRight, RunnerArt.Gold);
         Picture(world, "Finish Coin Icon", t, Ui.TopRight, new Vector2(-60, 132), new Vector2(40, 40), RunnerArt.Coin());
+        gui.bestDistanceTexts.Add(Label(world, "Finish Best Distance", t, Ui.TopLeft, new Vector2(60, 184), new Vector2(400, 36), GUIManager.BestDistanceCaption + "0M", 28, TextAnchor.MiddleLeft, RunnerArt.Gold));
         for (var k = 0; k < 3; k++)
         {
-            gui.missionPanelElements[6 + k] = MissionRow(world, t, "Finish Mission Row " + (k + 1), new Vector2(0, 196 + (k * 80)), 660);
+            gui.missionPanelElements[6 + k] = MissionRow(world, t, "Finish Mission Row " + (k + 1), new Vector2(0, 232 + (k * 80)), 660);
         }
 
         TextButton(world, "Finish Retry Button", t, Ui.BottomLeft, new Vector2(90, -24), new Vector2(230, 70), "RETRY", () => Click(gui.Retry), 28);

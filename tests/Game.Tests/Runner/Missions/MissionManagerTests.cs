@@ -211,7 +211,7 @@ public class MissionManagerTests
 
         Assert.Equal([0, 2, 1], rig.Slots);
         Assert.Equal(0, rig.Manager.missionData[1]);
-        Assert.True(rig.Host.Log.Contains("unknown mission id"));
+        Assert.True(rig.Host.Log.Contains("no mission of the catalogue"));
         Assert.Empty(rig.Host.Errors);
     }
 

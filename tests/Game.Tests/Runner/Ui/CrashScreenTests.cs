@@ -91,7 +91,7 @@ public class CrashScreenTests
     [InlineData("ExtraSpeed", 0)]
     [InlineData("Shield", 1)]
     [InlineData("SonicBlast", 2)]
-    public void A_pickup_counts_the_powerup_and_shows_its_button(string name, int button)
+    public void A_pickup_counts_the_powerup_stores_it_and_shows_its_button(string name, int button)
     {
         var rig = new RunnerSceneRig();
         rig.StartRun();
@@ -100,7 +100,7 @@ public class CrashScreenTests
 
         Assert.True(Shown(rig.Gui.powerupButtons[button]));
         Assert.Equal(1, SaveManager.extraSpeed + SaveManager.shield + SaveManager.sonicWave);
-        Assert.Equal(0, rig.Host.Prefs.GetInt(name == "SonicBlast" ? "Sonic Wave" : name == "ExtraSpeed" ? "Extra Speed" : name, 0));
+        Assert.Equal(1, rig.Host.Prefs.GetInt(name == "SonicBlast" ? "Sonic Wave" : name == "ExtraSpeed" ? "Extra Speed" : name, 0));
     }
 
     [Fact]

@@ -15,27 +15,59 @@ internal sealed class RunnerSceneRig
         Assert.True(Host.Load(RunnerScene.Name));
         beforeStart?.Invoke();
         Host.Step();
-        Gui = Host.World.FindComponent<GUIManager>()!;
-        Level = Host.World.FindComponent<LevelManager>()!;
-        World = Host.World.FindComponent<LevelGenerator>()!;
-        Missions = Host.World.FindComponent<MissionManager>()!;
-        Sub = Host.World.FindComponent<PlayerManager>()!;
-        Powerups = Host.World.FindComponent<PowerupManager>()!;
     }
 
     public HeadlessHost Host { get; }
 
-    public GUIManager Gui { get; }
+    // Looked up each time: a scene reload replaces every component.
+    public GUIManager Gui => Host.World.FindComponent<GUIManager>()!;
 
-    public LevelManager Level { get; }
+    public LevelManager Level => Host.World.FindComponent<LevelManager>()!;
 
-    public LevelGenerator World { get; }
+    public LevelGenerator World => Host.World.FindComponent<LevelGenerator>()!;
 
-    public MissionManager Missions { get; }
+    public MissionManager Missions => Host.World.FindComponent<MissionManager>()!;
 
-    public PlayerManager Sub { get; }
+    public PlayerManager Sub => Host.World.FindComponent<PlayerManager>()!;
 
-    public PowerupManager Powerups { get; }
+    public PowerupManager Powerups => Host.World.FindComponent<PowerupManager>()!;
+
+    public SonicBlast Blast => Powerups.sonicBlast!;
+
+    /// <summary>The store as closing the program leaves it (the program's exit writes the store out), for a relaunch.</summary>
+    public PreferenceData Closed()
+    {
+        Host.Prefs.ForceSave();
+        return ((MemoryPreferenceBackend)Host.PrefsBackend).Saved.Clone();
+    }
+
+    /// <summary>The game started again on the store this one left when it was closed.</summary>
+    public RunnerSceneRig Relaunched() => new(Closed());
+
+    /// <summary>Sends a torpedo at the submarine's height and waits until the wreck lies on the sea floor.</summary>
+    public void CrashSubmarine()
+    {
+        World.torpedoLayer!.SpawnTorpedo(Sub.Transform.Position.Y);
+        Assert.True(Host.RunUntil(() => Sub.playerStatus == PlayerStatus.Crashed, 10f), "the torpedo sank the submarine");
+    }
+
+    /// <summary>Floats a pickup of the powerup layer into the submarine's way.</summary>
+    public void SendPickup(string name)
+    {
+        var layer = World.powerupLayer!;
+        var pickup = layer.inactive.Single(p => p.Name == name);
+        pickup.Transform.Position = new Vector3(Sub.Transform.Position.X + 3f, Sub.Transform.Position.Y - 0.25f, 0f);
+        LayerPartsFor(pickup);
+        pickup.SetActive(true);
+        layer.inactive.Remove(pickup);
+        layer.activeElements.Add(pickup);
+    }
+
+    private static void LayerPartsFor(SceneObject pickup)
+    {
+        pickup.GetComponent<CrystalCannon.Engine.Rendering.Renderer>()!.Enabled = true;
+        pickup.GetComponent<CrystalCannon.Engine.Physics.Collider2D>()!.Enabled = true;
+    }
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
