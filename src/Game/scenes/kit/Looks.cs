@@ -1,56 +1,101 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Scenes.Glue;
 
 namespace CrystalCannon.Game.Scenes.Kit;
 
 /// <summary>
-/// How each course piece looks, so a player tells them apart at a glance: traps are red with
-/// white teeth, magnets blue with a horseshoe, fire zones orange with flames, crystals turning
-/// cyan gems, the swirl pink with spinning blocks, the void dark, the goal a green gate with a flag.
+/// How each course piece looks, so a player tells them apart at a glance: traps are open red jaws
+/// over steel spikes, magnets a red horseshoe with a pulsing blue field, fire zones flickering
+/// flames on glowing embers, crystals turning cyan gems, the swirl pink with spinning blocks, the
+/// void dark, the goal a green gate with a flag.
 /// </summary>
 public static class Looks
 {
     public static void Trap(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Trap.WithAlpha(0.6f), body, glow: true);
-        var teeth = Shapes.Paint(new Color(0.95f, 0.95f, 0.95f));
-        var count = Math.Max(2, (int)(size.Z / 0.3f));
+        // A bear trap lying open across the track: a red base, a row of steel spikes and a red jaw
+        // standing at each end, so it reads as a trap from the side, not as a block.
+        var red = Shapes.Paint(Palette.Trap);
+        var steel = Shapes.Paint(new Color(0.92f, 0.93f, 0.96f));
+        var floor = -size.Y / 2f;
+        Shapes.Shape(world, "Base", PrimitiveType.Cube, new Vector3(0, floor + 0.12f, 0), new Vector3(size.X, 0.24f, size.Z), red, body);
+        var count = Math.Max(3, (int)(size.Z / 0.22f));
+        var spike = size.Z / count;
         for (var i = 0; i < count; i++)
         {
-            var z = -size.Z / 2f + ((i + 0.5f) * size.Z / count);
-            Shapes.Shape(world, "Tooth", PrimitiveType.Cube, new Vector3(0, (size.Y / 2f) - 0.1f, z), new Vector3(size.X, 0.2f, 0.12f), teeth, body, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.785f));
-            Shapes.Shape(world, "Tooth", PrimitiveType.Cube, new Vector3(0, (-size.Y / 2f) + 0.1f, z), new Vector3(size.X, 0.2f, 0.12f), teeth, body, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.785f));
+            var z = (-size.Z / 2f) + ((i + 0.5f) * spike);
+            Shapes.Shape(world, "Spike", PrimitiveType.Cube, new Vector3(0, floor + 0.24f, z), new Vector3(size.X * 0.8f, spike * 0.8f, spike * 0.8f), steel, body, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f));
         }
 
-        Shapes.Shape(world, "Jaw", PrimitiveType.Cube, new Vector3(0, size.Y / 2f, 0), new Vector3(size.X + 0.05f, 0.08f, size.Z), Palette.Trap, body);
+        foreach (var end in new[] { -1f, 1f })
+        {
+            var z = end * ((size.Z / 2f) - 0.05f);
+            var jaw = Quaternion.CreateFromAxisAngle(Vector3.UnitX, end * 0.35f);
+            var jawHolder = new SceneObject(world, "Jaw", body);
+            jawHolder.Transform.LocalPosition = new Vector3(0, floor + 0.2f, z);
+            jawHolder.Transform.LocalRotation = jaw;
+            Shapes.Shape(world, "Jaw Bar", PrimitiveType.Cube, new Vector3(0, 0.45f, 0), new Vector3(size.X, 0.9f, 0.1f), red, jawHolder.Transform);
+            for (var t = 0; t < 3; t++)
+            {
+                Shapes.Shape(world, "Tooth", PrimitiveType.Cube, new Vector3(0, 0.25f + (t * 0.27f), -end * 0.08f), new Vector3(size.X * 0.8f, 0.13f, 0.13f), steel, jawHolder.Transform, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f));
+            }
+        }
     }
 
     public static void Magnet(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Magnet.WithAlpha(0.55f), body, glow: true);
-        var iron = Shapes.Paint(new Color(0.85f, 0.15f, 0.15f));
-        var tips = Shapes.Paint(new Color(0.85f, 0.88f, 0.92f));
-        var top = (size.Y / 2f) + 0.25f;
-        var half = MathF.Min(size.Z, size.Y) * 0.35f;
-        Shapes.Shape(world, "Bow", PrimitiveType.Cube, new Vector3(0, top + 0.35f, 0), new Vector3(0.3f, 0.18f, (half * 2f) + 0.18f), iron, body);
-        Shapes.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(0, top + 0.12f, -half), new Vector3(0.3f, 0.4f, 0.18f), iron, body);
-        Shapes.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(0, top + 0.12f, half), new Vector3(0.3f, 0.4f, 0.18f), iron, body);
-        Shapes.Shape(world, "Tip", PrimitiveType.Cube, new Vector3(0, top - 0.14f, -half), new Vector3(0.3f, 0.14f, 0.18f), tips, body);
-        Shapes.Shape(world, "Tip", PrimitiveType.Cube, new Vector3(0, top - 0.14f, half), new Vector3(0.3f, 0.14f, 0.18f), tips, body);
+        // A big red horseshoe hanging over the track, poles down, with a pulsing blue field between them.
+        var iron = Shapes.Paint(new Color(0.88f, 0.14f, 0.14f));
+        var tips = Shapes.Paint(new Color(0.88f, 0.9f, 0.95f));
+        var top = size.Y / 2f;
+        var half = (size.Z / 2f) - 0.1f;
+        Shapes.Shape(world, "Bow", PrimitiveType.Cube, new Vector3(0, top + 0.1f, 0), new Vector3(0.5f, 0.22f, (half * 2f) + 0.22f), iron, body);
+        foreach (var end in new[] { -half, half })
+        {
+            Shapes.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(0, top - 0.25f, end), new Vector3(0.5f, 0.6f, 0.22f), iron, body);
+            Shapes.Shape(world, "Pole", PrimitiveType.Cube, new Vector3(0, top - 0.66f, end), new Vector3(0.5f, 0.22f, 0.22f), tips, body);
+        }
+
+        var field = Shapes.Paint(new Color(0.45f, 0.8f, 1f), glow: true);
+        for (var i = 0; i < 3; i++)
+        {
+            var line = Shapes.Shape(world, "Field", PrimitiveType.Cube, new Vector3(0.05f, top - 0.85f - (i * 0.2f), 0), new Vector3(0.08f, 0.05f, (half * 2f) * (1f - (i * 0.2f))), field, body);
+            var pulse = line.AddComponent<Flicker>();
+            pulse.amount = 0.6f;
+            pulse.rate = 2f;
+            pulse.phase = i * 0.3f;
+        }
     }
 
     public static void FireZone(World world, Transform body, Vector3 size)
     {
-        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.FireZone.WithAlpha(0.55f), body, glow: true);
-        var flame = Shapes.Paint(new Color(1f, 0.75f, 0.1f), glow: true);
-        var core = Shapes.Paint(new Color(1f, 0.35f, 0.05f), glow: true);
-        for (var i = 0; i < 3; i++)
+        // No box round the flames (a see-through box over them read as a brown crate): a glowing
+        // bed of embers and tongues of flame, taller than a ball, licking up and down.
+        var floor = -size.Y / 2f;
+        Shapes.Shape(world, "Embers", PrimitiveType.Cube, new Vector3(0, floor + 0.07f, 0), new Vector3(size.X, 0.14f, size.Z + 0.1f), new Color(0.75f, 0.12f, 0.02f), body, glow: true);
+        var outer = Shapes.Paint(new Color(1f, 0.36f, 0.04f), glow: true);
+        var inner = Shapes.Paint(new Color(1f, 0.78f, 0.15f), glow: true);
+        var core = Shapes.Paint(new Color(1f, 0.97f, 0.75f), glow: true);
+        var count = Math.Max(3, (int)(size.Z / 0.22f));
+        float[] heights = [0.85f, 1.15f, 0.95f, 1.2f, 0.8f];
+        for (var i = 0; i < count; i++)
         {
-            var z = (i - 1) * size.Z * 0.3f;
-            var tongue = Shapes.Shape(world, "Flame", PrimitiveType.Sphere, new Vector3(0, (-size.Y / 2f) + 0.35f + (i % 2 * 0.15f), z), new Vector3(0.5f, 0.8f, 0.3f), flame, body);
-            tongue.AddComponent<rotate>().speed = 200f + (i * 70f);
-            Shapes.Shape(world, "Ember", PrimitiveType.Sphere, new Vector3(0, (-size.Y / 2f) + 0.2f, z), new Vector3(0.35f, 0.4f, 0.25f), core, body);
+            var z = (-size.Z / 2f) + ((i + 0.5f) * size.Z / count);
+            var h = size.Y * heights[i % heights.Length];
+            var width = (size.Z / count) * 1.5f;
+            Tongue(world, body, new Vector3(0, floor + (h * 0.45f), z), new Vector3(size.X * 0.7f, h, width), outer, i * 0.37f);
+            Tongue(world, body, new Vector3(0.3f, floor + (h * 0.32f), z), new Vector3(size.X * 0.4f, h * 0.62f, width * 0.6f), inner, (i * 0.37f) + 0.2f);
+            Tongue(world, body, new Vector3(0.5f, floor + (h * 0.18f), z), new Vector3(size.X * 0.2f, h * 0.3f, width * 0.35f), core, (i * 0.37f) + 0.4f);
         }
+    }
+
+    private static void Tongue(World world, Transform body, Vector3 at, Vector3 scale, Material paint, float phase)
+    {
+        var tongue = Shapes.Shape(world, "Flame", PrimitiveType.Sphere, at, scale, paint, body);
+        var flicker = tongue.AddComponent<Flicker>();
+        flicker.rate = 3.2f + (phase * 1.3f % 1.5f);
+        flicker.phase = phase;
     }
 
     public static void Crystal(World world, Transform body, Vector3 size)
