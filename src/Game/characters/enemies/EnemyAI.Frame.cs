@@ -15,6 +15,7 @@ public sealed partial class EnemyAI
         attackSpeed = (clips?.GetClip(AttackClip)?.Length ?? 0f) * 0.5f;
         recoverTime = clips?.GetClip(GetHitClip)?.Length ?? 0f;
         GetTarget();
+        _lastPosition = Transform.Position;
         if (dieEffect == "dissolve")
         {
             foreach (var o in lightObjects)
@@ -26,6 +27,10 @@ public sealed partial class EnemyAI
 
     protected override void Update()
     {
+        var dt = World.Clock.DeltaTime;
+        var position = Transform.Position;
+        Velocity = dt > 0f ? (position - _lastPosition) / dt : Vector3.Zero;
+        _lastPosition = position;
         if (!isDead)
         {
             Chase();

@@ -64,6 +64,12 @@ public sealed partial class EnemyAI : Component
     [NotCopied]
     private TimerHandle? _dissolveCall;
 
+    [NotCopied]
+    private Vector3 _lastPosition;
+
+    /// <summary>How fast the enemy walked over the last frame (a ragdoll it turns into goes on at this speed).</summary>
+    public Vector3 Velocity { get; private set; }
+
     private NavAgent? Agent => GetComponent<NavAgent>();
 
     private Animation? Clips => GetComponent<Animation>();
@@ -103,9 +109,12 @@ public sealed partial class EnemyAI : Component
             World.Log.Warning(Name + " died with no player to pay its blood to");
         }
 
+        // A blow on its way, or the swing that would bring it, dies with the enemy.
+        timer?.Cancel();
+        isAttacking = false;
         if (dieEffect == "ragdoll")
         {
-            DeathByRagdoll.Replace(this, ragdollToCreate);
+            DeathByRagdoll.Replace(this, ragdollToCreate, Velocity, myTarget is { IsAlive: true } target ? target.Transform.Position : null);
             return;
         }
 
@@ -113,6 +122,10 @@ public sealed partial class EnemyAI : Component
         if (dieEffect == "dissolve")
         {
             PlayClip(DieClip);
+        }
+        else
+        {
+            Clips?.Stop(AttackClip);
         }
     }
 
@@ -133,7 +146,7 @@ public sealed partial class EnemyAI : Component
     public void Attack()
     {
         isAttacking = false;
-        if (myTarget is { IsAlive: true })
+        if (!isDead && myTarget is { IsAlive: true })
         {
             myTarget.SendMessage("Damage", myDamage);
         }

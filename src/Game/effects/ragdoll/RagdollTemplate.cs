@@ -5,8 +5,10 @@ namespace CrystalCannon.Game.Effects.Ragdoll;
 
 /// <summary>
 /// Builds, in code, the ragdoll a character falls into: a switched-off template with the
-/// character's drawn parts as bones of the same names, each a box-shaped rigid body. The engine has
-/// no joints, so the bones are free bodies that tumble apart a little rather than hang together.
+/// character's drawn parts as bones of the same names, each a rigid body with a box that fits its
+/// mesh, joined to its parent bone as a <see cref="RagdollSkeleton"/> says. Joined neighbours pass
+/// through each other; other bones collide. The parts' own drawn children and lights (eyes, a
+/// glow) come along on their bone. Without a skeleton the bones are free bodies.
 /// </summary>
 public static class RagdollTemplate
 {
@@ -15,9 +17,10 @@ public static class RagdollTemplate
 
     /// <summary>
     /// A template for <paramref name="character"/>: every direct child that carries a mesh becomes a
-    /// body (its own children come along drawn but without bodies). The first body is the pelvis.
+    /// bone (its own children come along drawn but without bodies). The pelvis is the skeleton's
+    /// root bone, or without a skeleton the first body.
     /// </summary>
-    public static AdvancedRagdoll From(SceneObject character, int boneLayer = DefaultBoneLayer, float boneMass = 1f)
+    public static AdvancedRagdoll From(SceneObject character, RagdollSkeleton? skeleton = null, int boneLayer = DefaultBoneLayer, float boneMass = 1f)
     {
         var world = character.World;
         var root = new SceneObject(world, character.Name + " Ragdoll") { Tag = "Untagged", Layer = boneLayer };
@@ -25,20 +28,34 @@ public static class RagdollTemplate
         root.Transform.Position = character.Transform.Position;
         root.Transform.Rotation = character.Transform.Rotation;
         Transform? pelvis = null;
+        var bones = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var child in character.Transform.Children.ToArray())
         {
-            if (child.SceneObject.GetComponent<MeshFilter>()?.SharedMesh is null)
+            if (child.SceneObject.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh)
             {
                 continue;
             }
 
             var bone = Drawn(world, child, root.Transform, boneLayer);
-            var mesh = child.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!;
             var box = bone.AddComponent<BoxCollider>();
             box.Center = mesh.Bounds.Center;
             box.Size = Vector3.Max(mesh.Bounds.Size, new Vector3(0.05f));
-            bone.AddComponent<Rigidbody>().Mass = boneMass;
+            var body = bone.AddComponent<Rigidbody>();
+            body.Mass = boneMass;
+
+            // Limbs flail less than free blocks would: a little drag keeps the heap from jittering.
+            body.AngularDrag = 0.5f;
+            bones[bone.Name] = bone;
             pelvis ??= bone.Transform;
+        }
+
+        if (skeleton is not null)
+        {
+            Join(world, skeleton, bones, root.Transform);
+            if (skeleton.Bones.FirstOrDefault(b => b.Parent is null) is { } first && bones.TryGetValue(first.Name, out var rootBone))
+            {
+                pelvis = rootBone.Transform;
+            }
         }
 
         var ragdoll = root.AddComponent<AdvancedRagdoll>();
@@ -47,13 +64,45 @@ public static class RagdollTemplate
         return ragdoll;
     }
 
-    // A drawn copy of one part and its drawn children, same names and local poses.
+    private static void Join(World world, RagdollSkeleton skeleton, Dictionary<string, SceneObject> bones, Transform root)
+    {
+        foreach (var spec in skeleton.Bones)
+        {
+            if (spec.Parent is null)
+            {
+                continue;
+            }
+
+            if (!bones.TryGetValue(spec.Name, out var bone) || !bones.TryGetValue(spec.Parent, out var parent))
+            {
+                world.Log.Warning("Ragdoll " + root.SceneObject.Name + ": no bones " + spec.Name + " and " + spec.Parent + " to join");
+                continue;
+            }
+
+            // The pivot is given in the character's space; the joint wants it in the bone's.
+            var anchor = bone.Transform.InverseTransformPoint(root.TransformPoint(spec.Pivot));
+            var axis = spec.Axis == Vector3.Zero ? Vector3.UnitY : spec.Axis;
+            var localAxis = Vector3.Transform(Vector3.Transform(axis, root.Rotation), Quaternion.Inverse(bone.Transform.Rotation));
+            Joint joint = spec.Kind switch
+            {
+                RagdollJointKind.Hinge => bone.AddComponent(new HingeJoint { MinAngle = spec.MinAngle, MaxAngle = spec.MaxAngle }),
+                RagdollJointKind.Ball => bone.AddComponent<BallJoint>(),
+                _ => bone.AddComponent(new ConeTwistJoint { SwingLimit = spec.Swing, MinTwist = spec.MinAngle, MaxTwist = spec.MaxAngle }),
+            };
+            joint.Anchor = anchor;
+            joint.Axis = localAxis;
+            joint.ConnectedBody = parent.GetComponent<Rigidbody>();
+        }
+    }
+
+    // A drawn copy of one part and its drawn children and lights, same names and local poses.
     private static SceneObject Drawn(World world, Transform source, Transform parent, int layer)
     {
         var o = new SceneObject(world, source.SceneObject.Name, parent) { Layer = layer };
         o.Transform.LocalPosition = source.LocalPosition;
         o.Transform.LocalRotation = source.LocalRotation;
         o.Transform.LocalScale = source.LocalScale;
+        o.SetActive(source.SceneObject.ActiveSelf);
         if (source.SceneObject.GetComponent<MeshFilter>()?.SharedMesh is { } mesh)
         {
             o.AddComponent<MeshFilter>().SharedMesh = mesh;
@@ -65,9 +114,19 @@ public static class RagdollTemplate
             }
         }
 
+        if (source.SceneObject.GetComponent<Light>() is { } light)
+        {
+            var copy = o.AddComponent<Light>();
+            copy.Type = light.Type;
+            copy.Color = light.Color;
+            copy.Range = light.Range;
+            copy.Intensity = light.Intensity;
+        }
+
         foreach (var child in source.Children.ToArray())
         {
-            if (child.SceneObject.GetComponent<MeshFilter>() is not null)
+            var go = child.SceneObject;
+            if (go.GetComponent<MeshFilter>() is not null || go.GetComponent<Light>() is not null)
             {
                 Drawn(world, child, o.Transform, layer);
             }

@@ -6,6 +6,7 @@ using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Cameras;
 using CrystalCannon.Game.Characters;
+using CrystalCannon.Game.Effects.Ragdoll;
 using CrystalCannon.Game.Platform.FirstPerson;
 
 namespace CrystalCannon.Game.Scenes.Arena;
@@ -69,10 +70,14 @@ public static partial class ActionArenaScene
         return player;
     }
 
-    /// <summary>The ghoul every enemy of the yard is copied from; it stays switched off itself.</summary>
-    private static SceneObject GhoulTemplate(World world)
+    /// <summary>
+    /// The ghoul an enemy of the yard is copied from; it stays switched off itself. A ghoul dies
+    /// the way <paramref name="dieEffect"/> says: "dissolve" (it falls, then fades away while its
+    /// eyes flare and dim) or "ragdoll" (it drops as a jointed body where the blow leaves it).
+    /// </summary>
+    private static SceneObject GhoulTemplate(World world, string dieEffect)
     {
-        var ghoul = new SceneObject(world, "Ghoul Template") { Tag = EnemyTag };
+        var ghoul = new SceneObject(world, "Ghoul Template " + dieEffect) { Tag = EnemyTag };
         ghoul.SetActive(false);
         ghoul.Transform.Position = new Vector3(0f, -50f, 0f);
         var shape = ghoul.AddComponent<CapsuleCollider>();
@@ -90,17 +95,8 @@ public static partial class ActionArenaScene
         // date; an agent free to walk as well pushed every ghoul at twice its pace.
         agent.IsStopped = true;
 
-        var clips = ghoul.AddComponent<Animation>();
-        clips.PlayAutomatically = false;
-        clips.AddClip(new AnimationClip(EnemyAI.AttackClip) { Length = 1f });
-        clips.AddClip(new AnimationClip(EnemyAI.GetHitClip) { Length = 0.5f });
-        clips.AddClip(new AnimationClip(EnemyAI.DieClip) { Length = 1.2f });
-
-        var flesh = ArenaKit.Paint(new Color(0.45f, 0.52f, 0.38f), name: "ghoul");
-        var torso = ArenaKit.Shape(world, "Torso", PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 0.75f, 0.6f), flesh, ghoul.Transform);
-        var head = ArenaKit.Shape(world, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.8f, 0.05f), new Vector3(0.5f), flesh, ghoul.Transform);
-        var eyes = ArenaKit.Bulb(world, "Eyes", new Vector3(0f, 1.85f, 0.24f), new Color(1f, 0.2f, 0.1f), 2.5f, 0.8f, ghoul.Transform);
-        eyes.Transform.LocalScale = new Vector3(0.3f, 0.08f, 0.08f);
+        EnemyClips.AddTo(ghoul.AddComponent<Animation>(), HumanoidLayout.Ghoul);
+        var body = GhoulBody.Build(world, ghoul.Transform, HumanoidLayout.Ghoul);
 
         var stats = ghoul.AddComponent<EnemyStats>();
         stats.health = 120;
@@ -108,8 +104,17 @@ public static partial class ActionArenaScene
         ai.moveSpeed = 2;
         ai.minDistance = 1.8f;
         ai.myDamage = 12f;
-        ai.dissolveObjects = [torso, head];
-        ai.lightObjects = [eyes];
+        ai.dieEffect = dieEffect;
+        ai.dissolveObjects = body.Drawn;
+        ai.lightObjects = [body.EyeGlow];
+        if (dieEffect == "ragdoll")
+        {
+            var ragdoll = RagdollTemplate.From(ghoul, RagdollSkeleton.Humanoid(HumanoidLayout.Ghoul), boneMass: 8f);
+            ragdoll.SceneObject.Name = "Fallen Ghoul";
+            ragdoll.SceneObject.AddComponent<CorpseTimer>();
+            ai.ragdollToCreate = ragdoll.SceneObject;
+        }
+
         return ghoul;
     }
 }

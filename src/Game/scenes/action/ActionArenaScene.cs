@@ -3,6 +3,7 @@ using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Characters;
 using CrystalCannon.Game.Characters.Utilities;
+using CrystalCannon.Game.Effects.Ragdoll;
 
 namespace CrystalCannon.Game.Scenes.Arena;
 
@@ -21,6 +22,9 @@ public static partial class ActionArenaScene
     /// <summary>Half the side of the square yard, in metres.</summary>
     public const float HalfSize = 16f;
 
+    /// <summary>Ghouls in the yard when the player arrives; the gate (P) calls more.</summary>
+    public const int StartingGhouls = 3;
+
     private static readonly Color Stone = new(0.42f, 0.4f, 0.37f);
     private static readonly Color DarkStone = new(0.28f, 0.27f, 0.26f);
     private static readonly Color Ember = new(1f, 0.55f, 0.2f);
@@ -36,20 +40,14 @@ public static partial class ActionArenaScene
         Braziers(world);
         FrostHall(world);
         var player = Player(world);
-        var template = GhoulTemplate(world);
-        foreach (var spot in new[] { new Vector3(-8f, 0f, 8f), new Vector3(8f, 0f, 9f), new Vector3(0f, 0f, 12f) })
-        {
-            var ghoul = template.Copy(spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-            ghoul.Name = "Ghoul";
-            ghoul.SetActive(true);
-        }
-
-        var spawner = new SceneObject(world, "Ghoul Gate");
-        spawner.Transform.Position = new Vector3(0f, 0.05f, HalfSize - 3f);
-        spawner.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var mobs = spawner.AddComponent<MobSpawn>();
-        mobs.MobsToSpawn = [template];
-        mobs.distance = 2f;
+        var crowd = new SceneObject(world, "Ghoul Crowd").AddComponent<GhoulCrowd>();
+        var gateObject = new SceneObject(world, "Ghoul Gate");
+        gateObject.Transform.Position = new Vector3(0f, 0.05f, HalfSize - 3f);
+        gateObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var gate = gateObject.AddComponent<GhoulGate>();
+        gate.Templates = [GhoulTemplate(world, "dissolve"), GhoulTemplate(world, "ragdoll")];
+        gate.Crowd = crowd;
+        gate.Call(StartingGhouls);
         var sign = ArenaKit.Shape(world, "Gate Sign", PrimitiveType.Cube, new Vector3(0f, 3.2f, HalfSize - 0.8f), new Vector3(1.2f, 0.5f, 0.02f), ArenaKit.Paint(new Color(0.9f, 0.25f, 0.2f), glow: true, name: "gate sign"));
         sign.AddComponent<BillBoard>();
 
@@ -58,10 +56,10 @@ public static partial class ActionArenaScene
         var bounds = ArenaKit.Volume(world, "Play Bounds", new Vector3(0f, 5f, 0f), new Vector3(HalfSize * 2f + 8f, 30f, HalfSize * 2f + 8f));
         bounds.AddComponent<Destroyboundary>();
 
-        Hud(world, player);
+        Hud(world, player, crowd);
     }
 
-    private static void Hud(World world, SceneObject player)
+    private static void Hud(World world, SceneObject player, GhoulCrowd crowd)
     {
         var watch = new SceneObject(world, "Watch Camera");
         watch.Transform.Position = new Vector3(0f, 14f, -HalfSize - 4f);
@@ -73,6 +71,7 @@ public static partial class ActionArenaScene
         var hud = new SceneObject(world, "HUD").AddComponent<ArenaHud>();
         hud.Player = player;
         hud.WatchCamera = watch;
+        hud.Crowd = crowd;
     }
 
     private static void Yard(World world)

@@ -23,6 +23,9 @@ public sealed class ArenaHud : Component
     /// <summary>The spare camera that looks over the yard once the player's own camera is gone.</summary>
     public SceneObject? WatchCamera;
 
+    /// <summary>The yard's ghouls; the count shows the live ones.</summary>
+    public GhoulCrowd? Crowd;
+
     private static readonly Color Panel = new(0.08f, 0.08f, 0.1f, 0.85f);
     private static readonly Color HealthColor = new(0.85f, 0.2f, 0.2f);
     private static readonly Color HeatColor = new(1f, 0.6f, 0.2f);
@@ -62,7 +65,7 @@ public sealed class ArenaHud : Component
         Gui.Color = new Color(1f, 1f, 1f, 0.8f);
         Gui.Label(new Rect(20f, 680f, 1240f, 24f), "WASD walk | Space jump | Shift run | Ctrl crouch | Z zoom | hold right mouse to look | left click swing | P ghouls | Up/Down body heat | Esc pause");
         Gui.Color = Color.White;
-        Gui.Label(new Rect(1100f, 20f, 160f, 24f), "Ghouls: " + World.FindAllWithTag(ActionArenaScene.EnemyTag).Count(e => e.ActiveInHierarchy));
+        Gui.Label(new Rect(1100f, 20f, 160f, 24f), "Ghouls: " + (Crowd?.LiveCount ?? 0));
         Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
 
         if (controls is { Paused: true })
