@@ -12,8 +12,6 @@ namespace CrystalCannon.Desktop.Drawing;
 /// <summary>Draws what the immediate-mode GUI recorded this frame, on top of everything else.</summary>
 public sealed class GuiDrawer(TextureCache textures)
 {
-    private const float TextSize = 14f;
-
     private static readonly EngineColor BoxFill = new(0.1f, 0.1f, 0.12f, 0.6f);
     private static readonly EngineColor ButtonFill = new(0.28f, 0.3f, 0.34f, 0.9f);
     private static readonly EngineColor ButtonHover = new(0.38f, 0.4f, 0.46f, 0.95f);
@@ -35,22 +33,17 @@ public sealed class GuiDrawer(TextureCache textures)
             var text = (EngineColor.White * c.Color).ToRaylib();
             switch (c.Kind)
             {
-                case GuiCommandKind.Label:
-                    TextDrawer.Draw(c.Text, r, TextSize * s, TextAnchor.UpperLeft, wrap: true, bold: false, text);
-                    break;
                 case GuiCommandKind.Box:
                     DrawRectangleRec(rec, (BoxFill * c.Color).ToRaylib());
                     DrawRectangleLinesEx(rec, 1f, (Edge * c.Color).ToRaylib());
-                    TextDrawer.Draw(c.Text, Inset(r, 4 * s), TextSize * s, TextAnchor.UpperCenter, wrap: true, bold: false, text);
                     break;
                 case GuiCommandKind.Button:
                     DrawRectangleRec(rec, ((c.Rect.Contains(mouse) ? ButtonHover : ButtonFill) * c.Color).ToRaylib());
                     DrawRectangleLinesEx(rec, 1f, (Edge * c.Color).ToRaylib());
-                    TextDrawer.Draw(c.Text, r, TextSize * s, TextAnchor.MiddleCenter, wrap: false, bold: false, text);
                     break;
                 case GuiCommandKind.Toggle:
                 {
-                    var side = MathF.Min(r.Height, 16 * s);
+                    var side = MathF.Min(r.Height, GuiText.CheckSide * s);
                     var check = new Rectangle(r.X, r.Y + ((r.Height - side) / 2f), side, side);
                     DrawRectangleRec(check, (ButtonFill * c.Color).ToRaylib());
                     DrawRectangleLinesEx(check, 1f, (Edge * c.Color).ToRaylib());
@@ -59,7 +52,6 @@ public sealed class GuiDrawer(TextureCache textures)
                         DrawRectangleRec(new Rectangle(check.X + (side / 4f), check.Y + (side / 4f), side / 2f, side / 2f), text);
                     }
 
-                    TextDrawer.Draw(c.Text, new Rect(r.X + side + (6 * s), r.Y, r.Width - side - (6 * s), r.Height), TextSize * s, TextAnchor.MiddleLeft, wrap: false, bold: false, text);
                     break;
                 }
 
@@ -71,8 +63,12 @@ public sealed class GuiDrawer(TextureCache textures)
 
                     break;
             }
+
+            if (GuiText.Place(c, out var textBox, out var anchor, out var wrap))
+            {
+                TextDrawer.Draw(c.Text, UiDrawer.Scale(textBox, s), GuiText.Size * s, anchor, wrap, bold: false, text);
+            }
         }
     }
 
-    private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - (2 * by)), MathF.Max(0, r.Height - (2 * by)));
 }

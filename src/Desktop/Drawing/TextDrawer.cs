@@ -1,15 +1,20 @@
 using System.Numerics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace CrystalCannon.Desktop.Drawing;
 
-/// <summary>Draws text with Raylib's default font inside a rectangle of the view, on whole pixels.</summary>
+/// <summary>
+/// Draws text with Raylib's default font inside a rectangle of the view, on whole pixels. Sizes,
+/// widths and line breaks come from the engine's <see cref="UiFont"/> and <see cref="TextLines"/>,
+/// so what is drawn is what the layout checks measured.
+/// </summary>
 public static class TextDrawer
 {
+    private static readonly List<TextLine> Lines = [];
+
     public static void Draw(string text, Rect rect, float size, TextAnchor anchor, bool wrap, bool bold, RlColor color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0)
@@ -17,67 +22,71 @@ public static class TextDrawer
             return;
         }
 
-        var pen = new Pen(GetFontDefault(), TextLayout.CrispSize(size), bold, color);
+        var drawn = UiFont.DrawnSize(size);
 
         // Most texts are one line that fits: every frame draws them, so they skip the splitting
-        // and wrapping (and the strings and lists those make).
+        // and wrapping (and the strings those make).
         if (text.AsSpan().IndexOfAny('\n', '\r') < 0)
         {
-            var width = pen.Measure(text);
+            var width = UiFont.Measure(text, drawn, bold);
             if (!wrap || width <= rect.Width)
             {
-                DrawLine(pen, text, width, rect, Top(rect, anchor, pen.FontSize), anchor);
+                DrawLine(text, drawn, bold, color, TextLines.Left(rect, anchor, width), TextLines.Top(rect, anchor, drawn));
                 return;
             }
         }
 
-        DrawLines(pen, text, rect, anchor, wrap);
-    }
-
-    private static void DrawLines(Pen pen, string text, Rect rect, TextAnchor anchor, bool wrap)
-    {
-        var lines = wrap ? TextLayout.Wrap(text, rect.Width, pen.Measure) : [.. text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n')];
-        var lineGap = LineGap(pen.FontSize);
-        var height = (lines.Count * pen.FontSize) + ((lines.Count - 1) * lineGap);
-        var y = Top(rect, anchor, height);
-        foreach (var line in lines)
+        TextLines.Break(text, rect.Width, drawn, bold, wrap, Lines);
+        var y = TextLines.Top(rect, anchor, UiFont.BlockHeight(Lines.Count, drawn));
+        foreach (var line in Lines)
         {
-            DrawLine(pen, line, pen.Measure(line), rect, y, anchor);
-            y += pen.FontSize + lineGap;
+            if (line.Length > 0)
+            {
+                DrawLine(text.Substring(line.Start, line.Length), drawn, bold, color, TextLines.Left(rect, anchor, line.Width), y);
+            }
+
+            y += drawn + UiFont.LineGap(drawn);
         }
     }
 
-    private static float LineGap(float fontSize) => MathF.Round(fontSize * 0.2f);
-
-    /// <summary>Where a block of text <paramref name="height"/> tall starts for the anchor's row.</summary>
-    private static float Top(Rect rect, TextAnchor anchor, float height) => ((int)anchor / 3) switch
+    /// <summary>
+    /// Compares the engine's font measures with the font Raylib draws, glyph by glyph and for a
+    /// bold line at an odd size; the first difference is told. Layouts are checked headless with
+    /// the engine's numbers, so they must be the font's own.
+    /// </summary>
+    public static bool MeasuresMatchFont(out string difference)
     {
-        0 => rect.Y,
-        1 => rect.Y + ((rect.Height - height) / 2f),
-        _ => rect.YMax - height,
-    };
-
-    private static void DrawLine(Pen pen, string line, float width, Rect rect, float y, TextAnchor anchor)
-    {
-        var x = ((int)anchor % 3) switch
+        var font = GetFontDefault();
+        Span<char> one = stackalloc char[1];
+        for (var c = ' '; c <= 'ÿ'; c++)
         {
-            0 => rect.X,
-            1 => rect.X + ((rect.Width - width) / 2f),
-            _ => rect.XMax - width,
-        };
+            one[0] = c;
+            if (!Same(one.ToString(), 20f, bold: false, font, out difference))
+            {
+                return false;
+            }
+        }
+
+        return Same("Speed 50: now 37.03 best 37.03", 15f, bold: true, font, out difference);
+    }
+
+    private static bool Same(string text, float size, bool bold, Raylib_cs.Font font, out string difference)
+    {
+        var expected = MeasureTextEx(font, text, size, UiFont.Spacing(size)).X + (bold ? 1 : 0);
+        var measured = UiFont.Measure(text, size, bold);
+        difference = FormattableString.Invariant($"\"{text}\" at {size} px is {expected} px wide in the font, {measured} px by the layout's measure");
+        return MathF.Abs(expected - measured) < 0.01f;
+    }
+
+    private static void DrawLine(string line, float size, bool bold, RlColor color, float x, float y)
+    {
         var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        DrawTextEx(pen.Font, line, at, pen.FontSize, pen.Spacing, pen.Color);
-        if (pen.Bold)
+        var font = GetFontDefault();
+        var spacing = UiFont.Spacing(size);
+        DrawTextEx(font, line, at, size, spacing, color);
+        if (bold)
         {
-            DrawTextEx(pen.Font, line, at + Vector2.UnitX, pen.FontSize, pen.Spacing, pen.Color);
+            DrawTextEx(font, line, at + Vector2.UnitX, size, spacing, color);
         }
-    }
-
-    /// <summary>The font, size and colour of one text; bold is drawn twice a pixel apart, so it is a pixel wider.</summary>
-    private readonly record struct Pen(Font Font, float FontSize, bool Bold, RlColor Color)
-    {
-        public float Spacing { get; } = TextLayout.Spacing(FontSize);
-
-        public float Measure(string s) => MeasureTextEx(Font, s, FontSize, Spacing).X + (Bold ? 1 : 0);
     }
 }

@@ -74,6 +74,11 @@ public sealed class WindowFrontEnd : IFrontEnd
         }
 
         SetWindowMinSize(CommandLine.MinSide, CommandLine.MinSide);
+        if (!TextDrawer.MeasuresMatchFont(out var difference))
+        {
+            log.Error($"Text layout does not match the font: {difference}.");
+        }
+
         return new WindowFrontEnd(options, log);
     }
 

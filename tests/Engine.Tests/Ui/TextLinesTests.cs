@@ -1,0 +1,51 @@
+using CrystalCannon.Engine.Ui;
+
+namespace CrystalCannon.Engine.Tests.Ui;
+
+public class TextLinesTests
+{
+    private static string[] Break(string text, float width, bool wrap = true)
+    {
+        var lines = new List<TextLine>();
+        TextLines.Break(text, width, 10f, bold: false, wrap, lines);
+        return [.. lines.Select(l => text.Substring(l.Start, l.Length))];
+    }
+
+    // At the font's own size "one two" is 36 px wide and "one two three" 65 px.
+    [Theory]
+    [InlineData("one two three", 40f, true, new[] { "one two", "three" })]
+    [InlineData("one two three", 1000f, true, new[] { "one two three" })]
+    [InlineData("first\nsecond line here", 60f, true, new[] { "first", "second line", "here" })]
+    [InlineData("first\r\nsecond", 1000f, true, new[] { "first", "second" })]
+    [InlineData("unbreakable", 10f, true, new[] { "unbreakable" })]
+    [InlineData("one two three", 40f, false, new[] { "one two three" })]
+    [InlineData("", 100f, true, new[] { "" })]
+    public void Lines_break_at_spaces_and_newlines_and_long_words_stay_whole(string text, float width, bool wrap, string[] expected)
+    {
+        Assert.Equal(expected, Break(text, width, wrap));
+    }
+
+    [Theory]
+    [InlineData("Hello World", 20f, false, 114f)] // the font's own figure at 20 px with its spacing
+    [InlineData("Hello World", 20f, true, 115f)]
+    [InlineData("", 20f, false, 0f)]
+    [InlineData("é", 10f, false, 5f)]
+    [InlineData("→", 10f, false, 6f)] // outside the font: drawn as '?'
+    public void Lines_measure_as_the_font_draws_them(string text, float size, bool bold, float width)
+    {
+        Assert.Equal(width, UiFont.Measure(text, size, bold), 3);
+    }
+
+    [Theory]
+    [InlineData(20f, 20f)]
+    [InlineData(22f, 20f)]
+    [InlineData(28f, 30f)]
+    [InlineData(26.4f, 26f)]
+    [InlineData(14f, 14f)]
+    [InlineData(8.75f, 10f)] // 14 px text in an 800×600 window: held at the readable minimum
+    [InlineData(4f, 10f)]
+    public void Text_sizes_snap_to_whole_multiples_of_the_font_when_close_and_never_drop_below_readable(float asked, float drawn)
+    {
+        Assert.Equal(drawn, UiFont.DrawnSize(asked));
+    }
+}
