@@ -18,13 +18,13 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = CommandLine.Parse(["--scene", "World1", "--prefs", "p.json", "--log", "l.txt", "--headless", "--frames", "600",
-            "--fixed-dt", "0.0166667", "--input", "in.txt", "--size", "800x600"]);
+            "--fixed-dt", "0.0166667", "--input", "in.txt", "--size", "800x600", "--verbose"]);
         var joined = CommandLine.Parse(["--scene=World1", "--prefs=p.json", "--log=l.txt", "--headless", "--frames=600",
-            "--fixed-dt=0.0166667", "--input=in.txt", "--size=800x600"]);
+            "--fixed-dt=0.0166667", "--input=in.txt", "--size=800x600", "--verbose"]);
 
         var expected = new LaunchOptions
         {
-            Scene = "World1", PrefsPath = "p.json", LogPath = "l.txt", Headless = true, Frames = 600,
+            Scene = "World1", PrefsPath = "p.json", LogPath = "l.txt", Headless = true, Verbose = true, Frames = 600,
             FixedDeltaTime = 0.0166667f, InputPath = "in.txt", Width = 800, Height = 600,
         };
         Assert.Equal(expected, spaced.Options);
@@ -52,6 +52,8 @@ public class CommandLineTests
     public static TheoryData<string[], string> Malformed => new()
     {
         { ["--bogus"], "unknown argument \"--bogus\"" },
+        { ["--verbose=yes"], "--verbose takes no value" },
+        { ["--verbose", "--verbose"], "--verbose is given more than once" },
         { ["level1"], "unknown argument \"level1\"" },
         { ["--scene"], "--scene needs a value" },
         { ["--scene", "--headless"], "--scene needs a value" },

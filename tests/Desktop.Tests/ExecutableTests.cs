@@ -17,13 +17,18 @@ public sealed class ExecutableTests : IDisposable
     public void Dispose() => _scratch.Dispose();
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    public void Help_prints_the_usage_with_the_scene_names_and_exits_0()
     {
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Usage: CrystalCannon", run.Stdout);
         Assert.Contains("--screenshot PATH", run.Stdout);
+        Assert.Contains("--verbose", run.Stdout);
+        Assert.Contains("Scenes: Splash, MainMenu, ", run.Stdout);
+        Assert.Contains("Level1.1, ", run.Stdout);
+        Assert.Contains("Level1.30.", run.Stdout);
+        Assert.Contains("Test scenes: DesktopTest, ", run.Stdout);
     }
 
     [Fact]
@@ -61,7 +66,8 @@ public sealed class ExecutableTests : IDisposable
         var run = GameProcess.Run(["--headless", "--scene", "NoSuchScene", "--frames", "5", "--prefs", PrefsPath, "--log", LogPath]);
 
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("ERROR: Scene \"NoSuchScene\" is not known.", File.ReadAllText(LogPath));
+        Assert.Contains("ERROR: Scene \"NoSuchScene\" is not known. Scenes: Splash, MainMenu, ", File.ReadAllText(LogPath));
+        Assert.Contains("Scene \"NoSuchScene\" is not known. Scenes: ", run.Stderr);
         Assert.Equal(7f, ReadFloat(PrefsPath, "collection"));
     }
 
@@ -89,7 +95,7 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = File.ReadAllText(LogPath);
-        Assert.Contains("CrystalCannon: starting in scene \"MainMenu\" (headless)", log);
+        Assert.Contains("CrystalCannon: starting in scene \"Splash\" (headless)", log);
         Assert.Contains("CrystalCannon: quitting after 600 frames (--frames 600).", log);
         Assert.DoesNotContain("ERROR:", log);
         Assert.DoesNotContain("Audio:", log);
@@ -102,9 +108,38 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void SIGTERM_ends_a_run_cleanly_and_the_store_is_saved()
+    public void The_terminal_gets_only_warnings_and_errors_unless_verbose_and_the_full_log_goes_to_the_state_folder()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        var state = _scratch.File("state");
+        var quiet = GameProcess.Run(["--headless", "--frames", "200", "--fixed-dt", "0.02", "--prefs", PrefsPath], stateHome: state);
+
+        Assert.True(quiet.ExitCode == 0, quiet.ToString());
+        Assert.All(Lines(quiet.Stderr), l => Assert.Matches("^(WARNING|ERROR): ", l));
+        Assert.Empty(Lines(quiet.Stdout));
+        var file = Path.Combine(state, "CrystalCannon", "CrystalCannon.log");
+        var logged = File.ReadAllText(file);
+        Assert.Contains("CrystalCannon: starting in scene \"Splash\" (headless)", logged);
+        Assert.Contains("CrystalCannon: quitting after 200 frames", logged);
+
+        var verbose = GameProcess.Run(["--headless", "--frames", "200", "--fixed-dt", "0.02", "--prefs", PrefsPath, "--verbose"], stateHome: state);
+        Assert.True(verbose.ExitCode == 0, verbose.ToString());
+        Assert.Contains("CrystalCannon: starting in scene \"Splash\" (headless)", verbose.Stderr);
+
+        // The second run appended to the same file.
+        Assert.Equal(2, File.ReadLines(file).Count(l => l.Contains("CrystalCannon: quitting after 200 frames", StringComparison.Ordinal)));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Theory]
+    [InlineData("TERM", "SIGTERM")]
+    [InlineData("HUP", "SIGHUP")]
+    [InlineData("INT", "SIGINT")]
+    [InlineData("QUIT", "SIGQUIT")]
+    [InlineData("USR1", "SIGUSR1")]
+    public void A_catchable_signal_ends_a_run_cleanly_and_the_store_is_saved(string kill, string logged)
+    {
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
@@ -119,15 +154,15 @@ public sealed class ExecutableTests : IDisposable
         }
 
         Thread.Sleep(300);
-        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        using (var signal = Process.Start("kill", ["-" + kill, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
-            kill.WaitForExit();
+            signal.WaitForExit();
         }
 
         var run = GameProcess.Collect(process, TimeSpan.FromSeconds(30));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("(signal SIGTERM)", File.ReadAllText(LogPath));
+        Assert.Contains($"(signal {logged})", File.ReadAllText(LogPath));
         Assert.True(File.Exists(PrefsPath));
     }
 

@@ -17,9 +17,11 @@ public static class CommandLine
 
           --help              show this text and exit
           --version           print the game's version and exit
-          --scene NAME        start in scene NAME (default "MainMenu")
+          --scene NAME        start in scene NAME (default "Splash", the title card; names below)
           --prefs PATH        the preference file (default: the user's data folder)
-          --log PATH          also append the debug log to PATH
+          --log PATH          the full debug log goes to PATH (default: the user's state folder,
+                              $XDG_STATE_HOME/CrystalCannon/CrystalCannon.log, rotated at 4 MiB)
+          --verbose           echo every log line to the terminal, not only warnings and errors
           --headless          no window and no audio device; the same frame loop
           --frames N          quit after N frames
           --fixed-dt S        every frame lasts S seconds (deterministic runs)
@@ -71,14 +73,14 @@ public static class CommandLine
                 return CommandLineResult.Fail($"{name} is given more than once");
             }
 
-            if (name == "--headless")
+            if (name is "--headless" or "--verbose")
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Fail("--headless takes no value");
+                    return CommandLineResult.Fail($"{name} takes no value");
                 }
 
-                options = options with { Headless = true };
+                options = name == "--headless" ? options with { Headless = true } : options with { Verbose = true };
                 continue;
             }
 
@@ -116,7 +118,7 @@ public static class CommandLine
         return CommandLineResult.Run(options);
     }
 
-    private static bool IsKnown(string name) => name is "--scene" or "--prefs" or "--log" or "--headless" or "--frames"
+    private static bool IsKnown(string name) => name is "--scene" or "--prefs" or "--log" or "--headless" or "--verbose" or "--frames"
         or "--fixed-dt" or "--input" or "--screenshot" or "--size";
 
     private static string? Apply(ref LaunchOptions options, string name, string value)

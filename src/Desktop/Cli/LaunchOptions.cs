@@ -16,6 +16,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Every log line goes to the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the game or the user quits.</summary>
     public long? Frames { get; init; }
 

@@ -21,6 +21,8 @@ public static class DesktopHost
         if (parsed.HelpRequested)
         {
             stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine();
+            stdout.WriteLine(SceneNames.Listing());
             return ExitCodes.Done;
         }
 
@@ -39,28 +41,15 @@ public static class DesktopHost
         }
 
         var log = new DebugLog();
-        if (options.LogPath is { } logPath)
+        using var logSetup = LogSetup.Open(log, stderr, options.LogPath, options.Verbose, out var logError);
+        if (logSetup is null)
         {
-            try
-            {
-                log.SetFile(logPath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                stderr.WriteLine($"CrystalCannon: cannot write the log file \"{logPath}\": {ex.Message}");
-                return ExitCodes.BadArguments;
-            }
+            stderr.WriteLine($"CrystalCannon: {logError}");
+            return ExitCodes.BadArguments;
         }
 
         log.Info($"CrystalCannon {ApplicationVersion.Current}, .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}.");
-        try
-        {
-            return RunWorld(options, log);
-        }
-        finally
-        {
-            log.CloseFile();
-        }
+        return RunWorld(options, log);
     }
 
     private static int RunWorld(LaunchOptions options, DebugLog log)
@@ -82,7 +71,7 @@ public static class DesktopHost
             var scene = options.Scene ?? GameScenes.First;
             if (!world.Scenes.Contains(scene))
             {
-                log.Error($"Scene \"{scene}\" is not known.");
+                log.Error($"Scene \"{scene}\" is not known. {SceneNames.Listing()}");
                 return ExitCodes.BadArguments;
             }
 
@@ -145,7 +134,7 @@ public static class DesktopHost
         {
             if (signals.Requested)
             {
-                return $"signal {signals.Signal}";
+                return $"signal {signals.SignalName}";
             }
 
             if (frontEnd.CloseRequested)

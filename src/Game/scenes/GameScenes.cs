@@ -7,8 +7,8 @@ namespace CrystalCannon.Game.Scenes;
 /// <summary>Every scene of the game, registered by name.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the program opens in (the title card moves on to it; see <see cref="SplashScene"/>).</summary>
-    public const string First = "MainMenu";
+    /// <summary>The scene the program opens in: the title card, which moves on to the main menu by itself or at any key or click.</summary>
+    public const string First = SplashScene.Name;
 
     public static void RegisterAll(SceneRegistry registry)
     {

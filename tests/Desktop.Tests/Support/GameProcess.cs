@@ -22,7 +22,13 @@ public static class GameProcess
         }
     }
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false)
+    /// <summary>
+    /// Where runs keep their default log file unless a test says otherwise, so that tests never
+    /// write into the user's own state folder.
+    /// </summary>
+    public static string SharedStateHome { get; } = Path.Combine(Path.GetTempPath(), "crystalcannon-test-state");
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false, string? stateHome = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
@@ -37,6 +43,7 @@ public static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        info.Environment["XDG_STATE_HOME"] = stateHome ?? SharedStateHome;
         if (underVirtualDisplay)
         {
             info.FileName = "xvfb-run";
@@ -59,9 +66,9 @@ public static class GameProcess
         return info;
     }
 
-    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false)
+    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false, string? stateHome = null)
     {
-        using var process = Process.Start(StartInfo(args, underVirtualDisplay))
+        using var process = Process.Start(StartInfo(args, underVirtualDisplay, stateHome))
             ?? throw new InvalidOperationException("The game could not be started.");
         return Collect(process, timeout ?? TimeSpan.FromSeconds(120));
     }
