@@ -16,9 +16,8 @@ public static partial class LaunchLevelScene
     /// at the muzzle (only the chosen one active), the launch-counting trigger round it,
     /// and a dotted preview of the shot.
     /// </summary>
-    internal static void BuildCannon(World world, LevelDefinition level, Templates templates, SceneObject clockHolder, SceneObject fire, out cannonRotate rotator)
+    internal static void BuildCannon(World world, LevelDefinition level, FamilyMember member, Templates templates, SceneObject clockHolder, SceneObject fire, out cannonRotate rotator)
     {
-        var m = level.Member;
         var stand = new SceneObject(world, "Cannon Stand");
         stand.Transform.Position = level.Cannon;
         var metal = Shapes.Paint(Palette.Metal);
@@ -46,11 +45,11 @@ public static partial class LaunchLevelScene
         {
             var launcherObject = new SceneObject(world, "Launcher " + kind, pivot.Transform);
             launcherObject.Transform.LocalPosition = new Vector3(0, 0, MuzzleDistance);
-            var launcher = launcherObject.AddComponent(Family.Launcher(m));
-            Family.Set(launcher, "bullet_Template", templates.BallOf(kind));
-            Family.Set(launcher, "fireRate", 1f);
-            Family.Set(launcher, "timestart" + Family.Suffix(m), clockHolder);
-            Family.Set(launcher, "buttonoff", fire);
+            var launcher = member.AddLauncher(launcherObject);
+            launcher.bullet_Template = templates.BallOf(kind);
+            launcher.fireRate = 1f;
+            launcher.ClockHolder = clockHolder;
+            launcher.buttonoff = fire;
             var loaded = new SceneObject(world, "Loaded Ball", launcherObject.Transform);
             loaded.Transform.LocalPosition = new Vector3(0, 0, -0.25f);
             Templates.BallLook(world, kind, loaded.Transform, 0.5f);

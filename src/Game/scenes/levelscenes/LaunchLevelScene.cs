@@ -20,7 +20,7 @@ public static partial class LaunchLevelScene
 
     public static void Build(World world, LevelDefinition level)
     {
-        var m = level.Member;
+        var member = LevelFamily.Member(level.Member);
         var root = new SceneObject(world, "Level");
         root.AddComponent<scale>();
 
@@ -53,7 +53,7 @@ public static partial class LaunchLevelScene
         var goal = course.Goal ?? throw new InvalidOperationException($"{level.Scene} has no goal.");
 
         // The level scripts of this row's number.
-        var controller = (LevelController)goal.AddComponent(Family.Controller(m));
+        var controller = member.AddController(goal);
         controller.canvas = results.Root;
         controller.perfect = results.Perfect;
         controller.buton = results.Continue.SceneObject;
@@ -61,11 +61,11 @@ public static partial class LaunchLevelScene
         results.Continue.OnClick.Add(controller.OnClickButton);
 
         var clockHolder = new SceneObject(world, "Run Clock", c);
-        var clock = clockHolder.AddComponent(Family.Clock(m));
-        var readout = Ui.Label(c, "Clock Readout", m == 0 ? "Time : 0.00" : "0.00", Ui.HeadingSize, Ui.Top, new Vector2(0, 10), new Vector2(300, 46), style: FontStyle.Bold);
-        Family.Set(clock, "scoreText", readout);
-        Family.Set(clock, "scoreText1", results.Time);
-        Family.Set(clock, "timestart", goal);
+        var clock = member.AddClock(clockHolder);
+        var readout = Ui.Label(c, "Clock Readout", member.Number == 0 ? "Time : 0.00" : "0.00", Ui.HeadingSize, Ui.Top, new Vector2(0, 10), new Vector2(300, 46), style: FontStyle.Bold);
+        clock.scoreText = readout;
+        clock.scoreText1 = results.Time;
+        clock.timestart = goal;
         clock.Enabled = false;
 
         // Under the clock: this run's time, then the best, each caption right before its value.
@@ -73,10 +73,9 @@ public static partial class LaunchLevelScene
         var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-12, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Text);
         Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(15, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
         var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(98, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Gold);
-        var display = current.SceneObject.AddComponent(Family.Display(m));
-        Family.Set(display, "hiscore", best);
+        member.AddDisplay(current.SceneObject).hiscore = best;
 
-        BuildCannon(world, level, templates, clockHolder, fire, out var cannonRotator);
+        BuildCannon(world, level, member, templates, clockHolder, fire, out var cannonRotator);
         BuildHud(world, level, c, o, course, pause, controller, cannonRotator);
     }
 }

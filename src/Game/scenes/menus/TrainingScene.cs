@@ -72,7 +72,7 @@ public static class TrainingScene
         clock.scoreText1 = Ui.Label(done.Transform, "Run Time", "0.00", Ui.SmallSize, Ui.Top, new Vector2(53, 124), new Vector2(90, 28), TextAnchor.MiddleLeft, Palette.Text);
         clock.Enabled = false;
 
-        LaunchLevelScene.BuildCannon(world, practice, templates, clockHolder, fire, out var rotator);
+        LaunchLevelScene.BuildCannon(world, practice, LevelFamily.Member(0), templates, clockHolder, fire, out var rotator);
         var aim = Ui.Slider(canvas, "Aim Slider", practice.AimMin, practice.AimMax, practice.AimStart, Ui.Bottom, new Vector2(-120, -50), new Vector2(380, 24), new Color(0.95f, 0.75f, 0.3f));
         aim.OnValueChanged.Add(rotator.Slider_change);
         Ui.Label(canvas, "Aim Caption", "Aim", Ui.BodySize, Ui.Bottom, new Vector2(-120, -80), new Vector2(380, 28), style: FontStyle.Bold);

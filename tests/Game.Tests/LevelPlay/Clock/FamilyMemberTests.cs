@@ -27,6 +27,8 @@ public class FamilyMemberTests
     [MemberData(nameof(Numbers))]
     public void A_launch_starts_the_members_own_clock_controller_and_display(int number)
     {
+        var member = LevelFamily.Member(number);
+        Assert.Equal(number, member.Number);
         var host = new HeadlessHost();
         host.Prefs.SetFloat(number == 0 ? "HighScore" : "HighScore" + number, 7.25f);
         Component clock = null!;
@@ -39,19 +41,19 @@ public class FamilyMemberTests
             }
 
             var goal = new SceneObject(w, "Goal");
-            controller = goal.AddComponent(Member("timer", number));
+            controller = member.AddController(goal);
             controller.Enabled = false;
             var clockHolder = new SceneObject(w, "Clock");
-            clock = clockHolder.AddComponent(Member("scorefunction", number));
-            clock.Enabled = false;
-            Member("scorefunction", number).GetField("timestart")!.SetValue(clock, goal);
-            new SceneObject(w, "Score").AddComponent(Member("highscore", number));
+            var runClock = member.AddClock(clockHolder);
+            runClock.Enabled = false;
+            runClock.timestart = goal;
+            clock = runClock;
+            member.AddDisplay(new SceneObject(w, "Score"));
 
             LevelKit.FireButton(w);
-            var launcher = new SceneObject(w, "Cannon").AddComponent(Member("PF_Shooting", number));
-            var launcherType = Member("PF_Shooting", number);
-            launcherType.GetField(number == 0 ? "timestart" : "timestart" + number)!.SetValue(launcher, clockHolder);
-            launcherType.GetField("bullet_Template")!.SetValue(launcher, LevelKit.BallTemplate(w, BallKind.Leather));
+            var launcher = member.AddLauncher(new SceneObject(w, "Cannon"));
+            launcher.ClockHolder = clockHolder;
+            launcher.bullet_Template = LevelKit.BallTemplate(w, BallKind.Leather);
         }, "Level1.5");
         host.Step();
 
@@ -60,15 +62,34 @@ public class FamilyMemberTests
 
         Assert.True(clock.Enabled);
         Assert.True(controller.Enabled);
-        var elapsed = Read("scorefunction", "score", number);
+        var elapsed = member.Elapsed();
         Assert.InRange(elapsed, 0.9f, 1f);
-        Assert.Equal(elapsed, Read("highscore", "score", number));
-        Assert.Equal(7.25f, Read("highscore", "Highscore", number));
-        foreach (var other in Enumerable.Range(0, 16).Where(n => n != number))
+        Assert.Equal(elapsed, member.Current());
+        Assert.Equal(7.25f, member.Best());
+        Assert.Equal(elapsed, Read("scorefunction", "score", number));
+        foreach (var other in LevelFamily.Members.Where(m => m.Number != number))
         {
-            Assert.Equal(0f, Read("scorefunction", "score", other));
-            Assert.Equal(0f, Read("highscore", "Highscore", other));
+            Assert.Equal(0f, other.Elapsed());
+            Assert.Equal(0f, other.Best());
         }
+    }
+
+    /// <summary>The typed table holds each member's own scripts: member N's launcher is <c>PF_ShootingN</c>, and so on.</summary>
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_table_gives_each_member_the_scripts_of_its_own_number(int number)
+    {
+        var member = LevelFamily.Member(number);
+        var suffix = number == 0 ? string.Empty : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var host = new HeadlessHost();
+        host.Build(w =>
+        {
+            var o = new SceneObject(w, "Holder");
+            Assert.Equal("timer" + suffix, member.AddController(o).GetType().Name);
+            Assert.Equal("scorefunction" + suffix, member.AddClock(o).GetType().Name);
+            Assert.Equal("highscore" + suffix, member.AddDisplay(o).GetType().Name);
+            Assert.Equal("PF_Shooting" + suffix, member.AddLauncher(o).GetType().Name);
+        });
     }
 
     [Fact]

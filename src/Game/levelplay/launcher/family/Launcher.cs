@@ -1,17 +1,11 @@
-using CrystalCannon.Game.Platform;
-
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>
-/// The launcher family (<see cref="PF_Shooting"/>, <c>PF_Shooting1</c> … <c>PF_Shooting15</c>): on a
-/// frame in which the fire button ("Jump") went down and the launcher is ready, it starts the run
-/// clock of its own number, switches the fire button off and copies the ball template at its own
-/// position and rotation. Nothing is launched while the game is frozen. A member only names its run
-/// clock type and the field that holds it.
+/// What every launcher of the family has, whatever its number: the ball template, the fire rate,
+/// the fire button it switches off and the object holding its run clock. The launching itself is
+/// <see cref="Launcher{TClock}"/>'s; scenes wire a member through this typed base.
 /// </summary>
-/// <typeparam name="TClock">The run clock of the member's number.</typeparam>
-public abstract class Launcher<TClock> : Component
-    where TClock : Component
+public abstract class Launcher : Component
 {
     /// <summary>The ball template copied at each launch.</summary>
     public SceneObject? bullet_Template;
@@ -25,41 +19,6 @@ public abstract class Launcher<TClock> : Component
     /// <summary>The object holding the touch kit's virtual-button component of the fire button.</summary>
     public SceneObject? buttonoff;
 
-    /// <summary>The object holding the run clock (the member's <c>timestart</c> field).</summary>
-    protected abstract SceneObject? ClockHolder { get; }
-
-    protected override void Update()
-    {
-        if (!TouchInput.GetButtonDown(TouchInput.Jump))
-        {
-            return;
-        }
-
-        // A frozen game (paused, won or caught) launches nothing: a ball made while frozen would
-        // wait in the muzzle and leave after Resume next to the one the player fires then.
-        var now = (float)World.Clock.Time;
-        if (World.Clock.TimeScale <= 0f || !(now > nextFire))
-        {
-            return;
-        }
-
-        nextFire = now + fireRate;
-        if (ClockHolder?.GetComponent<TClock>() is { } clock)
-        {
-            clock.Enabled = true;
-        }
-
-        if (buttonoff?.GetComponent<TouchButton>() is { } fireButton)
-        {
-            fireButton.Enabled = false;
-        }
-
-        if (bullet_Template is null)
-        {
-            World.Log.Warning($"{GetType().Name} on \"{Name}\" has no ball template to launch.");
-            return;
-        }
-
-        bullet_Template.Copy(Transform.Position, Transform.Rotation);
-    }
+    /// <summary>The object holding the run clock: the member's own <c>timestart</c> … <c>timestart15</c> field.</summary>
+    public abstract SceneObject? ClockHolder { get; set; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting : Launcher<scorefunction>
     /// <summary>The object holding the run clock <see cref="scorefunction"/>.</summary>
     public SceneObject? timestart;
 
-    protected override SceneObject? ClockHolder => timestart;
+    public override SceneObject? ClockHolder { get => timestart; set => timestart = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting1 : Launcher<scorefunction1>
     /// <summary>The object holding the run clock <see cref="scorefunction1"/>.</summary>
     public SceneObject? timestart1;
 
-    protected override SceneObject? ClockHolder => timestart1;
+    public override SceneObject? ClockHolder { get => timestart1; set => timestart1 = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting12 : Launcher<scorefunction12>
     /// <summary>The object holding the run clock <see cref="scorefunction12"/>.</summary>
     public SceneObject? timestart12;
 
-    protected override SceneObject? ClockHolder => timestart12;
+    public override SceneObject? ClockHolder { get => timestart12; set => timestart12 = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting13 : Launcher<scorefunction13>
     /// <summary>The object holding the run clock <see cref="scorefunction13"/>.</summary>
     public SceneObject? timestart13;
 
-    protected override SceneObject? ClockHolder => timestart13;
+    public override SceneObject? ClockHolder { get => timestart13; set => timestart13 = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting14 : Launcher<scorefunction14>
     /// <summary>The object holding the run clock <see cref="scorefunction14"/>.</summary>
     public SceneObject? timestart14;
 
-    protected override SceneObject? ClockHolder => timestart14;
+    public override SceneObject? ClockHolder { get => timestart14; set => timestart14 = value; }
 }

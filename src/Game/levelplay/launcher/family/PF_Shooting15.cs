@@ -6,5 +6,5 @@ public class PF_Shooting15 : Launcher<scorefunction15>
     /// <summary>The object holding the run clock <see cref="scorefunction15"/>.</summary>
     public SceneObject? timestart15;
 
-    protected override SceneObject? ClockHolder => timestart15;
+    public override SceneObject? ClockHolder { get => timestart15; set => timestart15 = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting2 : Launcher<scorefunction2>
     /// <summary>The object holding the run clock <see cref="scorefunction2"/>.</summary>
     public SceneObject? timestart2;
 
-    protected override SceneObject? ClockHolder => timestart2;
+    public override SceneObject? ClockHolder { get => timestart2; set => timestart2 = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting3 : Launcher<scorefunction3>
     /// <summary>The object holding the run clock <see cref="scorefunction3"/>.</summary>
     public SceneObject? timestart3;
 
-    protected override SceneObject? ClockHolder => timestart3;
+    public override SceneObject? ClockHolder { get => timestart3; set => timestart3 = value; }
 }

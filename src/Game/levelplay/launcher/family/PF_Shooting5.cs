@@ -6,5 +6,5 @@ public class PF_Shooting5 : Launcher<scorefunction5>
     /// <summary>The object holding the run clock <see cref="scorefunction5"/>.</summary>
     public SceneObject? timestart5;
 
-    protected override SceneObject? ClockHolder => timestart5;
+    public override SceneObject? ClockHolder { get => timestart5; set => timestart5 = value; }
 }

@@ -6,5 +6,5 @@ public class PF_Shooting7 : Launcher<scorefunction7>
     /// <summary>The object holding the run clock <see cref="scorefunction7"/>.</summary>
     public SceneObject? timestart7;
 
-    protected override SceneObject? ClockHolder => timestart7;
+    public override SceneObject? ClockHolder { get => timestart7; set => timestart7 = value; }
 }

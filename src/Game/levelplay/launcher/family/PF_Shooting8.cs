@@ -6,5 +6,5 @@ public class PF_Shooting8 : Launcher<scorefunction8>
     /// <summary>The object holding the run clock <see cref="scorefunction8"/>.</summary>
     public SceneObject? timestart8;
 
-    protected override SceneObject? ClockHolder => timestart8;
+    public override SceneObject? ClockHolder { get => timestart8; set => timestart8 = value; }
 }

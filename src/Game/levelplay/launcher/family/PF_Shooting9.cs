@@ -6,5 +6,5 @@ public class PF_Shooting9 : Launcher<scorefunction9>
     /// <summary>The object holding the run clock <see cref="scorefunction9"/>.</summary>
     public SceneObject? timestart9;
 
-    protected override SceneObject? ClockHolder => timestart9;
+    public override SceneObject? ClockHolder { get => timestart9; set => timestart9 = value; }
 }
