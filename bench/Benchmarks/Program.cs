@@ -12,6 +12,12 @@ public static class Program
             return Core.CoreAllocationCheck.Run();
         }
 
+        // "dispatch-check": the Update dispatch against a hand loop at three sizes, ratio and pass/fail (a few seconds).
+        if (args is ["dispatch-check", ..])
+        {
+            return Core.DispatchCheck.Run();
+        }
+
         // "physics-check": steps per second and bytes per step of the physics course (no harness, a few seconds).
         if (args is ["physics-check", ..])
         {

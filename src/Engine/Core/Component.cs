@@ -13,6 +13,9 @@ namespace CrystalCannon.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
+    private LifeStage _stage = LifeStage.Created;
+    private bool _enableDelivered;
+    private bool _takesFrameHooks;
     private SceneObject? _sceneObject;
 
     /// <summary>The object this component belongs to.</summary>
@@ -26,7 +29,15 @@ public abstract class Component
 
     public World World => SceneObject.World;
 
-    public LifeStage Stage { get; internal set; } = LifeStage.Created;
+    public LifeStage Stage
+    {
+        get => _stage;
+        internal set
+        {
+            _stage = value;
+            _takesFrameHooks = value == LifeStage.Started && _enableDelivered;
+        }
+    }
 
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool IsAlive => Stage != LifeStage.Destroyed && _sceneObject is { IsAlive: true };
@@ -36,7 +47,21 @@ public abstract class Component
     internal bool StartQueued { get; set; }
 
     // True between the OnEnable the engine delivered and the matching OnDisable.
-    internal bool EnableDelivered { get; set; }
+    internal bool EnableDelivered
+    {
+        get => _enableDelivered;
+        set
+        {
+            _enableDelivered = value;
+            _takesFrameHooks = value && _stage == LifeStage.Started;
+        }
+    }
+
+    /// <summary>
+    /// Started, and enabled and active (the enable delivered): the per-frame hooks run. Kept as one
+    /// field so the hook lists test one flag per component in their tight loop.
+    /// </summary>
+    internal bool TakesFrameHooks => _takesFrameHooks;
 
     /// <summary>Whether this component takes part in frames (its own flag).</summary>
     public bool Enabled

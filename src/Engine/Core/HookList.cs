@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace CrystalCannon.Engine;
 
 /// <summary>
@@ -6,6 +8,13 @@ namespace CrystalCannon.Engine;
 /// destroyed entries are dropped while walking. The hook is called directly (no delegate) and an
 /// exception thrown by one component is reported without stopping the walk.
 /// </summary>
+/// <remarks>
+/// The walk is the engine's hottest loop, so it is kept near a hand-written one: one flag read per
+/// component (<see cref="Component.TakesFrameHooks"/>), the hook chosen once per walk (a struct
+/// type argument, so the call is direct and no switch runs per component), the try block around
+/// the loop rather than each call, and entries written back only once one was dropped (a store
+/// into an array of components is a checked, covariant store; most frames drop nothing).
+/// </remarks>
 internal sealed class HookList(Hooks hook)
 {
     private readonly List<Component> _items = new();
@@ -19,29 +28,74 @@ internal sealed class HookList(Hooks hook)
     /// <summary>Calls the hook of every started, active and enabled component.</summary>
     public void Run(World world)
     {
+        switch (Hook)
+        {
+            case Hooks.Update:
+                Walk<UpdateCall>(world);
+                break;
+            case Hooks.FixedUpdate:
+                Walk<FixedUpdateCall>(world);
+                break;
+            case Hooks.LateUpdate:
+                Walk<LateUpdateCall>(world);
+                break;
+            case Hooks.OnGui:
+                Walk<GuiCall>(world);
+                break;
+            default:
+                throw new InvalidOperationException($"{Hook} is not a per-frame hook.");
+        }
+    }
+
+    private void Walk<TCall>(World world)
+        where TCall : struct, IHookCall
+    {
         var count = _items.Count;
+        // A span of the list as it is now: entries appended during the walk lie beyond it, and a
+        // list that grows keeps this array's first entries as they were.
+        var items = CollectionsMarshal.AsSpan(_items);
         var write = 0;
         var i = 0;
         while (i < count)
         {
-            // The try block spans the loop, not each call, so the common path stays tight; after a
-            // failure the walk resumes with the next component.
             try
             {
+                if (write == i)
+                {
+                    // Nothing dropped yet: no entry moves.
+                    for (; i < count; i++)
+                    {
+                        var c = items[i];
+                        if (c.TakesFrameHooks)
+                        {
+                            write++;
+                            default(TCall).Call(c);
+                        }
+                        else if (c.Stage != LifeStage.Destroyed)
+                        {
+                            write++;
+                        }
+                        else
+                        {
+                            i++;
+                            break;
+                        }
+                    }
+                }
+
+                // Something was dropped: later entries move down over it.
                 for (; i < count; i++)
                 {
-                    var c = _items[i];
+                    var c = items[i];
                     if (c.Stage == LifeStage.Destroyed)
                     {
                         continue;
                     }
 
                     _items[write++] = c;
-                    // The lifecycle's own "enable delivered" mark equals enabled-and-active here and
-                    // is read off the component itself: no trip to its object per call.
-                    if (c.Stage == LifeStage.Started && c.EnableDelivered)
+                    if (c.TakesFrameHooks)
                     {
-                        Call(c);
+                        default(TCall).Call(c);
                     }
                 }
             }
@@ -64,24 +118,28 @@ internal sealed class HookList(Hooks hook)
         }
     }
 
-    private void Call(Component c)
+    private interface IHookCall
     {
-        switch (Hook)
-        {
-            case Hooks.Update:
-                c.CallUpdate();
-                break;
-            case Hooks.FixedUpdate:
-                c.CallFixedUpdate();
-                break;
-            case Hooks.LateUpdate:
-                c.CallLateUpdate();
-                break;
-            case Hooks.OnGui:
-                c.CallOnGui();
-                break;
-            default:
-                throw new InvalidOperationException($"{Hook} is not a per-frame hook.");
-        }
+        void Call(Component c);
+    }
+
+    private readonly struct UpdateCall : IHookCall
+    {
+        public void Call(Component c) => c.CallUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : IHookCall
+    {
+        public void Call(Component c) => c.CallFixedUpdate();
+    }
+
+    private readonly struct LateUpdateCall : IHookCall
+    {
+        public void Call(Component c) => c.CallLateUpdate();
+    }
+
+    private readonly struct GuiCall : IHookCall
+    {
+        public void Call(Component c) => c.CallOnGui();
     }
 }

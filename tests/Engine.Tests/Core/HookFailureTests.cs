@@ -112,6 +112,43 @@ public class HookFailureTests
         Assert.True(faulty.IsAlive);
     }
 
+    private sealed class Spawner : Component
+    {
+        public List<Healthy> Spawned { get; } = new();
+
+        protected override void Update() => Spawned.Add(new SceneObject(World, "Spawned").AddComponent<Healthy>());
+    }
+
+    /// <summary>The update walk drops destroyed entries and keeps ones added while it runs, and a component that throws on either side of a dropped one costs nobody else their update.</summary>
+    [Fact]
+    public void Throwing_dropped_and_added_components_in_one_walk_leave_every_other_update_in_place()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var healthy = new List<Healthy>();
+        SceneObject doomed = null!;
+        Spawner spawner = null!;
+        host.Build(w =>
+        {
+            healthy.Add(new SceneObject(w, "H0").AddComponent<Healthy>());
+            new SceneObject(w, "Early fault").AddComponent(new Faulty { failIn = "Update" });
+            healthy.Add(new SceneObject(w, "H1").AddComponent<Healthy>());
+            doomed = new SceneObject(w, "Doomed");
+            doomed.AddComponent<Healthy>();
+            healthy.Add(new SceneObject(w, "H2").AddComponent<Healthy>());
+            new SceneObject(w, "Late fault").AddComponent(new Faulty { failIn = "Update" });
+            spawner = new SceneObject(w, "Spawner").AddComponent<Spawner>();
+            healthy.Add(new SceneObject(w, "H3").AddComponent<Healthy>());
+        });
+        host.Step();
+        doomed.Destroy();
+        host.RunFrames(3);
+
+        Assert.All(healthy, h => Assert.Equal(4, h.updates));
+        Assert.Equal(8, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("broken Update", StringComparison.Ordinal)));
+        // Each spawned component starts in the frame after it was added and updates from then on.
+        Assert.Equal([3, 2, 1, 0], spawner.Spawned.Select(h => h.updates));
+    }
+
     [Fact]
     public void A_component_whose_start_failed_still_takes_part_in_later_frames()
     {
