@@ -143,17 +143,11 @@ public static class SoundGenerator
 
     private static float Attack(float t, float seconds) => MathF.Min(1f, t / seconds);
 
-    /// <summary>Repeatable white noise in -1..1 (xorshift).</summary>
+    /// <summary>Repeatable white noise in -1..1, from the engine's one seeded generator.</summary>
     private sealed class Noise(uint seed)
     {
-        private uint _state = seed == 0 ? 1u : seed;
+        private readonly SeededRandom _random = new(seed);
 
-        public float Next()
-        {
-            _state ^= _state << 13;
-            _state ^= _state >> 17;
-            _state ^= _state << 5;
-            return ((_state & 0xFFFFFF) / (float)0x800000) - 1f;
-        }
+        public float Next() => _random.Range(-1f, 1f);
     }
 }

@@ -14,7 +14,12 @@ public sealed class ParticleSystem : Component
     private readonly List<Particle> _particles = [];
     private float _emitDebt;
     private float _cycleTime;
-    private uint _random = 0x9E3779B9u;
+    private uint _seed = 0x9E3779B9u;
+
+    // Made from the seed on first use, so that a copy of a template starts from the template's seed
+    // with a generator of its own.
+    [NotCopied]
+    private SeededRandom? _random;
     private bool _playing;
     private bool _paused;
     private bool _stopping;
@@ -60,8 +65,12 @@ public sealed class ParticleSystem : Component
 
     public uint Seed
     {
-        get => _random;
-        set => _random = value == 0 ? 1u : value;
+        get => _seed;
+        set
+        {
+            _seed = value;
+            _random = null;
+        }
     }
 
     public bool IsPlaying => _playing && !_paused;
@@ -221,12 +230,5 @@ public sealed class ParticleSystem : Component
         };
     }
 
-    private float Next()
-    {
-        // xorshift32: cheap, repeatable, no shared state.
-        _random ^= _random << 13;
-        _random ^= _random >> 17;
-        _random ^= _random << 5;
-        return (_random & 0xFFFFFF) / (float)0x1000000;
-    }
+    private float Next() => (_random ??= new SeededRandom(_seed)).Value;
 }

@@ -13,7 +13,7 @@ public class random : Component
 {
     private const ulong FirstSeed = 20260101UL;
 
-    /// <summary>The picks of every replacer in the process come from this one seeded source.</summary>
+    /// <summary>The picks of every replacer in the process come from this one seeded source (the engine's generator).</summary>
     public static SeededRandom Source { get; set; } = new(FirstSeed);
 
     public static void ResetClassLevelValues() => Source = new SeededRandom(FirstSeed);
@@ -47,7 +47,7 @@ public class random : Component
             return;
         }
 
-        randomInt = Source.Next(0, spawn.Count);
+        randomInt = Source.Range(0, spawn.Count);
         var template = spawn[randomInt];
         if (template is { IsAlive: true })
         {
