@@ -56,6 +56,12 @@ public sealed class MeshDrawer : IDisposable
         _shaders.Single.SetLights(lights);
         _shaders.Instanced.SetLights(lights);
         _shaders.WorldSpace.SetLights(lights);
+        if (_shaders.Dissolve is { } dissolve)
+        {
+            dissolve.Single.SetLights(lights);
+            dissolve.Instanced.SetLights(lights);
+            dissolve.WorldSpace.SetLights(lights);
+        }
 
         foreach (var (key, transforms) in _opaque)
         {
@@ -143,7 +149,7 @@ public sealed class MeshDrawer : IDisposable
         // A material's look is read once per change, not once per object that wears it.
         if (!_looks.TryGetValue(material, out var look) || look.Version != material.Version || look.Texture is { IsReleased: true })
         {
-            var kind = _shaders.KindOf(material.Shader);
+            var kind = DissolvePrograms.KindFor(_shaders.KindOf(material.Shader), material);
             var texture = material.MainTexture;
             // Fog without its program: a see-through tint, as dense as the fog would look.
             var color = kind == ShaderKind.Transparent && ShaderLibrary.IsFog(material.Shader)
@@ -156,7 +162,7 @@ public sealed class MeshDrawer : IDisposable
                 texture is { IsReleased: false } ? texture : null,
                 material.MainTextureOffset,
                 material.MainTextureScale,
-                kind == ShaderKind.Dissolve ? material.GetFloat("_Amount") : 0f);
+                DissolvePrograms.Reads(kind) ? material.GetFloat(EngineMaterial.DissolveProperty) : 0f);
             _looks.AddOrUpdate(material, look);
         }
 
@@ -172,7 +178,7 @@ public sealed class MeshDrawer : IDisposable
         }
 
         var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
-        var program = merged ? _shaders.WorldSpace : transforms.Count == 1 ? _shaders.Single : _shaders.Instanced;
+        var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count);
         program.SetSurface(key.Kind, key.Offset, key.Scale, key.Dissolve);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);

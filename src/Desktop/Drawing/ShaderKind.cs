@@ -15,6 +15,9 @@ public enum ShaderKind
     /// <summary>Lit, with pixels cut away by the material's "_Amount" (0 whole, 1 gone).</summary>
     Dissolve,
 
+    /// <summary>Unlit, with pixels cut away by the material's "_Amount" (an unlit material that dissolves).</summary>
+    DissolveUnlit,
+
     /// <summary>
     /// Volumetric fog: the proxy mesh of a fog volume drawn with the fog program after the opaque
     /// surfaces, blended, without depth writes (<see cref="FogDrawer"/>).

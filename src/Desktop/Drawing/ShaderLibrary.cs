@@ -60,6 +60,7 @@ public sealed class ShaderLibrary : IDisposable
             log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         }
 
+        Dissolve = DissolvePrograms.Load(log);
         SceneDepth = new SceneDepthCopy(log);
         Fog = FogProgram.Load(FogShaderSources.Vertex, FogShaderSources.Fragment);
         if (Fog is null)
@@ -74,6 +75,14 @@ public sealed class ShaderLibrary : IDisposable
 
     /// <summary>For merged meshes (vertices already in world space).</summary>
     public Program WorldSpace { get; }
+
+    /// <summary>The dissolve programs; null when they did not compile.</summary>
+    public DissolvePrograms? Dissolve { get; }
+
+    /// <summary>The program for a draw of this kind: dissolving surfaces by the dissolve programs, the rest by the lit ones.</summary>
+    public Program ProgramFor(ShaderKind kind, bool merged, int count) =>
+        DissolvePrograms.Reads(kind) && Dissolve is { } dissolve ? dissolve.For(merged, count)
+        : merged ? WorldSpace : count == 1 ? Single : Instanced;
 
     /// <summary>The volumetric fog program; null when it did not compile.</summary>
     public FogProgram? Fog { get; }
@@ -108,6 +117,7 @@ public sealed class ShaderLibrary : IDisposable
         UnloadShader(Instanced.Shader);
         UnloadShader(WorldSpace.Shader);
         Fog?.Unload();
+        Dissolve?.Dispose();
         SceneDepth.Dispose();
     }
 
@@ -158,7 +168,7 @@ public sealed class ShaderLibrary : IDisposable
         {
             SetShaderValue(Shader, Lit, kind is ShaderKind.Lit or ShaderKind.Dissolve ? 1 : 0, ShaderUniformDataType.Int);
             SetShaderValue(Shader, UvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-            SetShaderValue(Shader, Dissolve, kind == ShaderKind.Dissolve ? dissolve : 0f, ShaderUniformDataType.Float);
+            SetShaderValue(Shader, Dissolve, DissolvePrograms.Reads(kind) ? dissolve : 0f, ShaderUniformDataType.Float);
         }
 
         public void SetLights(SceneLights lights)

@@ -11,5 +11,6 @@ public static class DesktopScenes
         registry.Register(DesktopBenchmarkScene.Name, DesktopBenchmarkScene.Build);
         DesktopFogScene.Register(registry);
         registry.Register(DesktopSlicedScene.Name, DesktopSlicedScene.Build);
+        DesktopGhoulScene.Register(registry);
     }
 }

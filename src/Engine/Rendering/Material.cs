@@ -10,6 +10,13 @@ public sealed class Material
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>
+    /// How far a surface has dissolved, 0 whole to 1 gone. A rule of the drawing model: a material
+    /// that carries this value is drawn dissolving by the backend, whatever its shader, so an
+    /// amount the game sets is never a number no program reads.
+    /// </summary>
+    public const string DissolveProperty = "_Amount";
+
     private static int _nextId;
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -98,6 +105,9 @@ public sealed class Material
     public IReadOnlyDictionary<string, Texture?> Textures => _textures;
 
     public IReadOnlyCollection<string> Keywords => _keywords;
+
+    /// <summary>Whether this material carries the dissolve amount (and so is drawn dissolving).</summary>
+    public bool Dissolves => _floats.ContainsKey(DissolveProperty);
 
     public bool HasProperty(string name) =>
         _floats.ContainsKey(name) || _vectors.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);

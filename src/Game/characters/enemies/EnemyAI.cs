@@ -17,7 +17,7 @@ public sealed partial class EnemyAI : Component
     public const string AttackClip = "attack";
     public const string GetHitClip = "gethit";
     public const string DieClip = "die";
-    public const string DissolveProperty = "_Amount";
+    public const string DissolveProperty = Material.DissolveProperty;
 
     /// <summary>The player; found once when the enemy starts.</summary>
     public SceneObject? myTarget;

@@ -75,7 +75,7 @@ public static partial class ActionArenaScene
     /// the way <paramref name="dieEffect"/> says: "dissolve" (it falls, then fades away while its
     /// eyes flare and dim) or "ragdoll" (it drops as a jointed body where the blow leaves it).
     /// </summary>
-    private static SceneObject GhoulTemplate(World world, string dieEffect)
+    public static SceneObject GhoulTemplate(World world, string dieEffect)
     {
         var ghoul = new SceneObject(world, "Ghoul Template " + dieEffect) { Tag = EnemyTag };
         ghoul.SetActive(false);
