@@ -36,7 +36,7 @@ public class LaunchAttemptTests
 
         player.Host.Press(Key.Space);
         player.Host.RunFrames(3);
-        Assert.Equal(1, BallsInPlay(player, BallKind.Fire));
+        Assert.Equal(1, BallsInPlay(player, BallKind.Fire.Tag()));
         player.Host.RunUntil(() => GameTime.TimeScale == 0f, 8f);
 
         Assert.Equal(2f, ballcount.fireCount);
@@ -103,7 +103,7 @@ public class LaunchAttemptTests
         // Frozen: pressing fire does nothing.
         player.Host.Press(Key.Space);
         player.Host.RunFrames(5);
-        var frozenBalls = BallsInPlay(player, BallKind.Fire);
+        var frozenBalls = BallsInPlay(player, BallKind.Fire.Tag());
         Assert.True(frozenBalls <= 1);
 
         player.Click("Resume");

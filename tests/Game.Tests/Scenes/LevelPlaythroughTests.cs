@@ -80,12 +80,12 @@ public class LevelPlaythroughTests
             player.Host.RunSeconds(shot.WaitSeconds + (attempt * 0.3f));
             player.Host.Press(Key.Space);
             player.Host.RunFrames(3);
-            Assert.NotNull(player.World.FindWithTag(shot.Kind.ToString()));
+            Assert.NotNull(player.World.FindWithTag(shot.Kind.Tag()));
             trace.Clear();
             player.Host.RunUntil(
                 () =>
                 {
-                    if (player.World.Clock.FrameCount % 60 == 0 && player.World.FindWithTag(shot.Kind.ToString()) is { } b)
+                    if (player.World.Clock.FrameCount % 60 == 0 && player.World.FindWithTag(shot.Kind.Tag()) is { } b)
                     {
                         trace.Add($"{b.Transform.Position:F2}");
                     }
@@ -113,9 +113,9 @@ public class LevelPlaythroughTests
         Assert.Empty(player.ErrorLines);
     }
 
-    public static TheoryData<int, BallType> StoppedKinds()
+    public static TheoryData<int, BallKind> StoppedKinds()
     {
-        var data = new TheoryData<int, BallType>();
+        var data = new TheoryData<int, BallKind>();
         foreach (var level in LevelTable.All.Where(l => l.Kind == LevelKind.LaunchPuzzle))
         {
             var fixedHazards = level.Pieces.Where(p => BallRules.IsHazard(p.Kind) && p.Motion.Kind == MotionKind.None && !p.JumpOver).ToList();
@@ -145,7 +145,7 @@ public class LevelPlaythroughTests
     /// </summary>
     [Theory]
     [MemberData(nameof(StoppedKinds))]
-    public void The_prepared_shot_with_a_kind_a_fixed_hazard_stops_does_not_reach_the_goal(int number, BallType kind)
+    public void The_prepared_shot_with_a_kind_a_fixed_hazard_stops_does_not_reach_the_goal(int number, BallKind kind)
     {
         var level = LevelTable.Level(number);
         AssertShotFails(level, level.Solution! with { Kind = kind });
@@ -168,7 +168,7 @@ public class LevelPlaythroughTests
         player.Host.RunSeconds(shot.WaitSeconds);
         player.Host.Press(Key.Space);
         player.Host.RunFrames(3);
-        Assert.NotNull(player.World.FindWithTag(shot.Kind.ToString()));
+        Assert.NotNull(player.World.FindWithTag(shot.Kind.Tag()));
 
         player.Host.RunUntil(() => GameTime.TimeScale == 0f, 120f);
 

@@ -12,7 +12,12 @@ public class FireCollider : CourseObstacle
 
     protected override void OnTriggerEnter(Collider other)
     {
-        switch (other.SceneObject.Tag)
+        if (!BallKinds.TryFromTag(other.SceneObject.Tag, out var kind))
+        {
+            return;
+        }
+
+        switch (kind)
         {
             case BallKind.Leather:
             case BallKind.Electric:

@@ -19,7 +19,7 @@ public class cristal : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // Collected once: a second ball in the same frame finds the crystal already taken.
-        if (SceneObject.IsDestroyPending || !BallKind.IsBall(other.SceneObject.Tag))
+        if (SceneObject.IsDestroyPending || !BallKinds.IsBall(other.SceneObject.Tag))
         {
             return;
         }

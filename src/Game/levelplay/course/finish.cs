@@ -20,7 +20,7 @@ public class finish : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!BallKind.IsBall(other.SceneObject.Tag))
+        if (!BallKinds.IsBall(other.SceneObject.Tag))
         {
             return;
         }

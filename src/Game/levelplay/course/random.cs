@@ -29,7 +29,7 @@ public class random : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(BallKind.Antimater))
+        if (!other.SceneObject.CompareTag(BallKind.Antimater.Tag()))
         {
             return;
         }

@@ -23,7 +23,16 @@ public class trapcollider : CourseObstacle
             return;
         }
 
-        switch (other.SceneObject.Tag)
+        if (!BallKinds.TryFromTag(other.SceneObject.Tag, out var kind))
+
+        {
+
+            return;
+
+        }
+
+
+        switch (kind)
         {
             case BallKind.Leather:
                 Catch(other, leatherB, usedUp: true);

@@ -10,7 +10,7 @@ public sealed class AmmunitionCounter
     private readonly Func<float> _read;
     private readonly Action<float> _write;
 
-    private AmmunitionCounter(string kind, string key, Func<float> read, Action<float> write)
+    private AmmunitionCounter(BallKind kind, string key, Func<float> read, Action<float> write)
     {
         Kind = kind;
         Key = key;
@@ -33,8 +33,8 @@ public sealed class AmmunitionCounter
     /// <summary>The four counters in key order: Fire, Electric, Granite, Antimater.</summary>
     public static IReadOnlyList<AmmunitionCounter> All { get; } = [Fire, Electric, Granite, Antimater];
 
-    /// <summary>The ball kind (tag) counted.</summary>
-    public string Kind { get; }
+    /// <summary>The ball kind counted.</summary>
+    public BallKind Kind { get; }
 
     /// <summary>The preference key (float) the counter is stored under.</summary>
     public string Key { get; }
@@ -45,19 +45,18 @@ public sealed class AmmunitionCounter
         set => _write(value);
     }
 
-    /// <summary>The counter for a ball tag, or null for <c>Leather</c> and any other tag.</summary>
-    public static AmmunitionCounter? ForKind(string tag)
+    /// <summary>The counter of a kind, or null for <c>Leather</c>, which is not counted.</summary>
+    public static AmmunitionCounter? ForKind(BallKind kind) => kind switch
     {
-        foreach (var counter in All)
-        {
-            if (counter.Kind == tag)
-            {
-                return counter;
-            }
-        }
+        BallKind.Fire => Fire,
+        BallKind.Electric => Electric,
+        BallKind.Granite => Granite,
+        BallKind.Antimater => Antimater,
+        _ => null,
+    };
 
-        return null;
-    }
+    /// <summary>The counter for a ball tag, or null for <c>Leather</c> and any other tag.</summary>
+    public static AmmunitionCounter? ForTag(string tag) => BallKinds.TryFromTag(tag, out var kind) ? ForKind(kind) : null;
 
     /// <summary>Writes the counter's current value under its key.</summary>
     public void Store(PreferenceStore prefs) => prefs.SetFloat(Key, Value);

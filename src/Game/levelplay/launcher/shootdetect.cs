@@ -26,7 +26,7 @@ public class shootdetect : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (AmmunitionCounter.ForKind(other.SceneObject.Tag) is { } counter && _counted.Add(other.SceneObject))
+        if (AmmunitionCounter.ForTag(other.SceneObject.Tag) is { } counter && _counted.Add(other.SceneObject))
         {
             counter.Spend(World.Prefs);
         }

@@ -44,13 +44,13 @@ public static class Backdrop
             Shapes.Shape(world, "Gem", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.6f, 1.1f, 0.6f), gem, crystal.Transform, Quaternion.CreateFromYawPitchRoll(0.785f, 0, 0.785f));
         }
 
-        var kinds = Enum.GetValues<BallType>();
+        var kinds = BallKinds.All;
         // On the menu the balls stand near the camera, so they show as a small row under the buttons.
         var menu = decor == BackdropDecor.Menu;
         var ballHeight = menu ? -0.68f : -0.6f;
         var ballDepth = menu ? -5.5f : 2f;
         var ballSpacing = menu ? 1.05f : 2.2f;
-        for (var i = 0; i < kinds.Length; i++)
+        for (var i = 0; i < kinds.Count; i++)
         {
             var ball = new SceneObject(world, "Menu Ball " + kinds[i]);
             ball.Transform.Position = new Vector3((i - 2) * ballSpacing, ballHeight, ballDepth);

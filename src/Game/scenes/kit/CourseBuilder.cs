@@ -32,6 +32,9 @@ public sealed class CourseBuilder
 
     public PhysicsMaterial Surface { get; }
 
+    /// <summary>Walls, the board and the glass hold the ball without slowing it.</summary>
+    private PhysicsMaterial Slick { get; } = new("wall") { StaticFriction = 0f, DynamicFriction = 0f };
+
     /// <summary>The first floor: the object the friction buttons point at.</summary>
     public SceneObject? FirstFloor { get; private set; }
 
@@ -74,29 +77,26 @@ public sealed class CourseBuilder
                 Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, Palette.Floor, body.Transform);
                 Shapes.Shape(_world, "Edge", PrimitiveType.Cube, new Vector3((piece.Size.X / 2f) + 0.02f, (piece.Size.Y / 2f) - 0.05f, 0), new Vector3(0.04f, 0.1f, piece.Size.Z), new Color(0.95f, 0.75f, 0.3f), body.Transform);
                 break;
-            case PieceKind.Wall:
-                collider.Material = new PhysicsMaterial("wall") { StaticFriction = 0f, DynamicFriction = 0f };
-                if (!piece.Hidden)
-                {
-                    // The back of the channel is the board the course stands on.
-                    var backdrop = piece.Size.X < 1f && piece.Size.Z > 8f;
-                    Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, backdrop ? Palette.Backdrop : Palette.Wall, body.Transform);
-                }
-
+            case PieceKind.Wall or PieceKind.Backdrop:
+                collider.Material = Slick;
+                Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, piece.Kind == PieceKind.Backdrop ? Palette.Backdrop : Palette.Wall, body.Transform);
+                break;
+            case PieceKind.Glass:
+                collider.Material = Slick;
                 break;
             case PieceKind.Trap:
                 var trap = AddObstacle<trapcollider>(body);
-                trap.leatherB = _templates.CaughtOf(BallType.Leather);
-                trap.fireB = _templates.CaughtOf(BallType.Fire);
-                trap.electricB = _templates.CaughtOf(BallType.Electric);
+                trap.leatherB = _templates.CaughtOf(BallKind.Leather);
+                trap.fireB = _templates.CaughtOf(BallKind.Fire);
+                trap.electricB = _templates.CaughtOf(BallKind.Electric);
                 trap.graniteB = _templates.Rubble;
                 Looks.Trap(_world, body.Transform, piece.Size);
                 break;
             case PieceKind.Magnet:
                 var magnet = AddObstacle<magcollider>(body);
-                magnet.leatherB = _templates.CaughtOf(BallType.Leather);
-                magnet.fireB = _templates.CaughtOf(BallType.Fire);
-                magnet.graniteB = _templates.CaughtOf(BallType.Granite);
+                magnet.leatherB = _templates.CaughtOf(BallKind.Leather);
+                magnet.fireB = _templates.CaughtOf(BallKind.Fire);
+                magnet.graniteB = _templates.CaughtOf(BallKind.Granite);
                 magnet.spark = _templates.Spark;
                 Looks.Magnet(_world, body.Transform, piece.Size);
                 break;
@@ -124,11 +124,7 @@ public sealed class CourseBuilder
                 var zone = body.AddComponent<outside>();
                 zone.wrong = _panels.OutOfBounds;
                 zone.pauseoff = _panels.Retry;
-                if (piece.Size.X < 20f && piece.Size.Z < 20f)
-                {
-                    Looks.Void(_world, body.Transform, piece.Size);
-                }
-
+                Looks.Void(_world, body.Transform, piece.Size);
                 break;
             case PieceKind.Goal:
                 Goal = body;

@@ -121,8 +121,17 @@ public static class Looks
 
     public static void Void(World world, Transform body, Vector3 size)
     {
+        // Dark, with a glowing outline round its top: a block in a lane and the abyss under a
+        // whole course read alike, and the outline of the abyss lies far off the screen.
         Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, size, Palette.Void, body);
-        Shapes.Shape(world, "Rim", PrimitiveType.Cube, new Vector3(0, size.Y / 2f, 0), new Vector3(size.X + 0.06f, 0.06f, size.Z + 0.06f), new Color(0.8f, 0.2f, 1f), body, glow: true);
+        var rim = Shapes.Paint(new Color(0.8f, 0.2f, 1f), glow: true);
+        var top = (size.Y / 2f) + 0.02f;
+        const float edge = 0.1f;
+        foreach (var side in new[] { -0.5f, 0.5f })
+        {
+            Shapes.Shape(world, "Rim", PrimitiveType.Cube, new Vector3(side * size.X, top, 0), new Vector3(edge, edge, size.Z + edge), rim, body);
+            Shapes.Shape(world, "Rim", PrimitiveType.Cube, new Vector3(0, top, side * size.Z), new Vector3(size.X + edge, edge, edge), rim, body);
+        }
     }
 
     public static void Goal(World world, Transform body, Vector3 size)

@@ -1,5 +1,6 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Scenes.Levels;
+using CrystalCannon.Game.LevelPlay;
 
 namespace CrystalCannon.Game.Scenes.Kit;
 
@@ -38,19 +39,20 @@ public static class Palette
     public static readonly Color TextDim = new(0.7f, 0.76f, 0.86f);
     public static readonly Color Gold = new(1f, 0.82f, 0.2f);
 
-    public static Color Of(BallType kind) => kind switch
+    public static Color Of(BallKind kind) => kind switch
     {
-        BallType.Leather => Leather,
-        BallType.Fire => Fire,
-        BallType.Electric => Electric,
-        BallType.Granite => Granite,
+        BallKind.Leather => Leather,
+        BallKind.Fire => Fire,
+        BallKind.Electric => Electric,
+        BallKind.Granite => Granite,
         _ => Antimater,
     };
 
     public static Color Of(PieceKind kind) => kind switch
     {
         PieceKind.Floor => Floor,
-        PieceKind.Wall => Wall,
+        PieceKind.Wall or PieceKind.Glass => Wall,
+        PieceKind.Backdrop => Backdrop,
         PieceKind.Trap => Trap,
         PieceKind.Magnet => Magnet,
         PieceKind.FireZone => FireZone,
@@ -61,9 +63,9 @@ public static class Palette
     };
 
     /// <summary>The kind's name as the player reads it.</summary>
-    public static string Label(BallType kind) => kind switch
+    public static string Label(BallKind kind) => kind switch
     {
-        BallType.Antimater => "Antimatter",
-        _ => kind.ToString(),
+        BallKind.Antimater => "Antimatter",
+        _ => kind.Tag(),
     };
 }

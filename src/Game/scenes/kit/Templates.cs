@@ -16,14 +16,14 @@ public sealed class Templates
 {
     public const float BallRadius = MarbleRun.BallRadius;
 
-    private readonly Dictionary<BallType, SceneObject> _balls = new();
-    private readonly Dictionary<BallType, SceneObject> _caught = new();
+    private readonly Dictionary<BallKind, SceneObject> _balls = new();
+    private readonly Dictionary<BallKind, SceneObject> _caught = new();
 
     public Templates(World world)
     {
         Holder = new SceneObject(world, "Templates");
         Holder.SetActive(false);
-        foreach (var kind in Enum.GetValues<BallType>())
+        foreach (var kind in BallKinds.All)
         {
             _balls[kind] = Ball(world, kind, Holder.Transform);
             _caught[kind] = Caught(world, kind, Holder.Transform);
@@ -42,17 +42,17 @@ public sealed class Templates
 
     public SceneObject Pickup { get; }
 
-    public SceneObject BallOf(BallType kind) => _balls[kind];
+    public SceneObject BallOf(BallKind kind) => _balls[kind];
 
-    public SceneObject CaughtOf(BallType kind) => _caught[kind];
+    public SceneObject CaughtOf(BallKind kind) => _caught[kind];
 
     /// <summary>
     /// A launched ball: a sliding body (rotation held, so the surface's friction slows it) tagged with
     /// its kind, sent off by <see cref="Mover"/>; its look rolls by itself.
     /// </summary>
-    public static SceneObject Ball(World world, BallType kind, Transform parent)
+    public static SceneObject Ball(World world, BallKind kind, Transform parent)
     {
-        var ball = new SceneObject(world, "Ball " + kind, parent) { Tag = kind.ToString() };
+        var ball = new SceneObject(world, "Ball " + kind.Tag(), parent) { Tag = kind.Tag() };
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = 1f;
         body.FreezeRotation = true;
@@ -70,17 +70,17 @@ public sealed class Templates
     }
 
     /// <summary>The kind's model: its colour and its own shape, so kinds read apart without colour too.</summary>
-    public static void BallLook(World world, BallType kind, Transform parent, float diameter)
+    public static void BallLook(World world, BallKind kind, Transform parent, float diameter)
     {
         var d = diameter;
         var colour = Palette.Of(kind);
         Shapes.Shape(world, "Core", PrimitiveType.Sphere, Vector3.Zero, new Vector3(d), colour, parent);
         switch (kind)
         {
-            case BallType.Leather:
+            case BallKind.Leather:
                 Shapes.Shape(world, "Seam", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(d * 1.02f, d * 0.08f, d * 1.02f), new Color(0.95f, 0.9f, 0.8f), parent);
                 break;
-            case BallType.Fire:
+            case BallKind.Fire:
                 for (var i = 0; i < 4; i++)
                 {
                     var angle = i * MathF.PI / 2f;
@@ -89,10 +89,10 @@ public sealed class Templates
                 }
 
                 break;
-            case BallType.Electric:
+            case BallKind.Electric:
                 Shapes.Shape(world, "Ring", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(d * 1.5f, d * 0.05f, d * 1.5f), new Color(0.85f, 1f, 1f), parent, glow: true);
                 break;
-            case BallType.Granite:
+            case BallKind.Granite:
                 for (var i = 0; i < 5; i++)
                 {
                     var angle = i * 2f * MathF.PI / 5f;
@@ -108,7 +108,7 @@ public sealed class Templates
         }
     }
 
-    private static SceneObject Caught(World world, BallType kind, Transform parent)
+    private static SceneObject Caught(World world, BallKind kind, Transform parent)
     {
         var caught = new SceneObject(world, "Caught " + kind, parent);
         BallLook(world, kind, caught.Transform, BallRadius * 2f);

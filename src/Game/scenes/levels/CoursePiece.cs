@@ -1,3 +1,4 @@
+using CrystalCannon.Game.LevelPlay;
 namespace CrystalCannon.Game.Scenes.Levels;
 
 /// <summary>
@@ -10,7 +11,7 @@ public sealed record CoursePiece(PieceKind Kind, Vector3 Position, Vector3 Size,
     public PieceMotion Motion { get; init; } = PieceMotion.Still;
 
     /// <summary>For a random replacer: the kinds a caught Antimater ball may turn into.</summary>
-    public IReadOnlyList<BallType> Spawns { get; init; } = Array.Empty<BallType>();
+    public IReadOnlyList<BallKind> Spawns { get; init; } = Array.Empty<BallKind>();
 
     /// <summary>For a random replacer: which way (+1 or -1 along z) the new ball is sent.</summary>
     public int SpawnDirection { get; init; } = 1;
@@ -21,10 +22,9 @@ public sealed record CoursePiece(PieceKind Kind, Vector3 Position, Vector3 Size,
     /// <summary>A hazard at the very top of the course that a well-aimed shot flies over.</summary>
     public bool JumpOver { get; init; }
 
-    /// <summary>A wall that holds the ball but is not drawn (the glass front of a channel).</summary>
-    public bool Hidden { get; init; }
+    public bool IsSolid => Kind is PieceKind.Floor or PieceKind.Wall or PieceKind.Backdrop or PieceKind.Glass;
 
-    public bool IsTrigger => Kind is not (PieceKind.Floor or PieceKind.Wall);
+    public bool IsTrigger => !IsSolid;
 
     /// <summary>The rotation the tilt stands for.</summary>
     public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, Tilt * MathF.PI / 180f);

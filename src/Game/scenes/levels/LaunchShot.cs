@@ -1,3 +1,4 @@
+using CrystalCannon.Game.LevelPlay;
 namespace CrystalCannon.Game.Scenes.Levels;
 
 /// <summary>
@@ -7,4 +8,4 @@ namespace CrystalCannon.Game.Scenes.Levels;
 /// button of that value (10, 20, 30, 40 or 50). <see cref="WaitSeconds"/> is how long the player
 /// waits after the level starts before firing (timing past moving pieces).
 /// </summary>
-public sealed record LaunchShot(BallType Kind, float Aim, float Speed, int FrictionButton = 0, bool SpeedFromSlider = false, float WaitSeconds = 0.5f);
+public sealed record LaunchShot(BallKind Kind, float Aim, float Speed, int FrictionButton = 0, bool SpeedFromSlider = false, float WaitSeconds = 0.5f);

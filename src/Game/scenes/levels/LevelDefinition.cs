@@ -1,3 +1,4 @@
+using CrystalCannon.Game.LevelPlay;
 namespace CrystalCannon.Game.Scenes.Levels;
 
 /// <summary>
@@ -20,7 +21,7 @@ public sealed record LevelDefinition
     /// <summary>A line shown at the start that nudges towards the answer.</summary>
     public required string Hint { get; init; }
 
-    public IReadOnlyList<BallType> OfferedKinds { get; init; } = [BallType.Leather];
+    public IReadOnlyList<BallKind> OfferedKinds { get; init; } = [BallKind.Leather];
 
     public bool SpeedButtons { get; init; } = true;
 

@@ -1,5 +1,6 @@
-using static CrystalCannon.Game.Scenes.Levels.BallType;
+using static CrystalCannon.Game.LevelPlay.BallKind;
 using static CrystalCannon.Game.Scenes.Levels.PieceKind;
+using CrystalCannon.Game.LevelPlay;
 
 namespace CrystalCannon.Game.Scenes.Levels;
 
@@ -7,9 +8,9 @@ public static partial class LevelTable
 {
     private static readonly Vector3 DefaultCannon = new(0, 1.6f, -1.8f);
 
-    private static readonly BallType[] Basic = [Leather, Fire, Electric, Granite];
+    private static readonly BallKind[] Basic = [Leather, Fire, Electric, Granite];
 
-    private static readonly BallType[] EveryKind = [Leather, Fire, Electric, Granite, Antimater];
+    private static readonly BallKind[] EveryKind = [Leather, Fire, Electric, Granite, Antimater];
 
     private static IEnumerable<LevelDefinition> LaunchLevels()
     {
@@ -125,7 +126,7 @@ public static partial class LevelTable
         return run;
     }
 
-    private static LevelDefinition Launch(int number, string title, string hint, BallType[] kinds, LaunchShot shot, Func<MarbleRun, MarbleRun> course, bool slider = false, Vector3? cannonAt = null)
+    private static LevelDefinition Launch(int number, string title, string hint, BallKind[] kinds, LaunchShot shot, Func<MarbleRun, MarbleRun> course, bool slider = false, Vector3? cannonAt = null)
     {
         var cannon = cannonAt ?? DefaultCannon;
         var run = course(new MarbleRun(Vector3.Zero));

@@ -1,3 +1,4 @@
+using CrystalCannon.Game.LevelPlay;
 namespace CrystalCannon.Game.Scenes.Levels;
 
 public static partial class LevelTable
@@ -27,7 +28,7 @@ public static partial class LevelTable
         Member = -1,
         Title = title,
         Hint = hint,
-        OfferedKinds = Array.Empty<BallType>(),
+        OfferedKinds = Array.Empty<BallKind>(),
         SpeedButtons = false,
         FrictionButtons = false,
         PlayerStart = lane.Start,

@@ -1,3 +1,4 @@
+using CrystalCannon.Game.LevelPlay;
 namespace CrystalCannon.Game.Scenes.Levels;
 
 /// <summary>
@@ -133,7 +134,7 @@ public sealed class MarbleRun
     }
 
     /// <summary>A random replacer: an Antimater ball that enters becomes one of <paramref name="spawns"/>, sent on down the stage.</summary>
-    public MarbleRun Replacer(int stage, float at, params BallType[] spawns)
+    public MarbleRun Replacer(int stage, float at, params BallKind[] spawns)
     {
         var s = _stages[stage];
         _pieces.Add(new CoursePiece(PieceKind.RandomReplacer, s.At(at) + (s.Normal * 0.7f), new Vector3(Width, 1.3f, 0.9f), s.Tilt)
@@ -168,8 +169,8 @@ public sealed class MarbleRun
         var centreY = (min.Y + max.Y) / 2f;
         var height = max.Y - min.Y + 8f;
         var length = max.Z - min.Z + 8f;
-        _pieces.Add(new CoursePiece(PieceKind.Wall, new Vector3(-(Width / 2f) - 0.2f, centreY, centreZ), new Vector3(0.4f, height, length)));
-        _pieces.Add(new CoursePiece(PieceKind.Wall, new Vector3((Width / 2f) + 0.2f, centreY, centreZ), new Vector3(0.4f, height, length)) { Hidden = true });
+        _pieces.Add(new CoursePiece(PieceKind.Backdrop, new Vector3(-(Width / 2f) - 0.2f, centreY, centreZ), new Vector3(0.4f, height, length)));
+        _pieces.Add(new CoursePiece(PieceKind.Glass, new Vector3((Width / 2f) + 0.2f, centreY, centreZ), new Vector3(0.4f, height, length)));
 
         // Far below and far beyond: a ball that leaves the course anywhere ends the attempt.
         _pieces.Add(new CoursePiece(PieceKind.OutOfBounds, new Vector3(0, min.Y - 6f, centreZ + 100f), new Vector3(40f, 2f, 700f)));

@@ -1,13 +1,19 @@
 namespace CrystalCannon.Game.Scenes.Levels;
 
-/// <summary>What a course piece is; solid pieces hold the ball up, the rest are trigger volumes.</summary>
+/// <summary>What a course piece is, and so how it is built and drawn; solid pieces hold the ball up, the rest are trigger volumes.</summary>
 public enum PieceKind
 {
     /// <summary>A rolling surface; its friction follows the level's friction buttons.</summary>
     Floor,
 
-    /// <summary>A solid wall that stops the ball.</summary>
+    /// <summary>A solid wall that stops the ball (catch walls, end walls).</summary>
     Wall,
+
+    /// <summary>The board behind the channel: solid, drawn in the backdrop colour.</summary>
+    Backdrop,
+
+    /// <summary>The glass in front of the channel: solid, keeps the ball in line, never drawn.</summary>
+    Glass,
 
     /// <summary>Catches Leather, Fire and Electric; Granite and Antimater break it.</summary>
     Trap,

@@ -125,10 +125,10 @@ public static partial class LaunchLevelScene
             var height = KindRowHeights[(int)kind];
             Action choose = kind switch
             {
-                BallType.Leather => () => { selector.leather(); position.leather(); indicator.alloff(); },
-                BallType.Fire => () => { selector.fire(); position.fire(); indicator.blazeOn(); },
-                BallType.Electric => () => { selector.electric(); position.electric(); indicator.sparkOn(); },
-                BallType.Granite => () => { selector.granite(); position.granite(); indicator.coreOn(); },
+                BallKind.Leather => () => { selector.leather(); position.leather(); indicator.alloff(); },
+                BallKind.Fire => () => { selector.fire(); position.fire(); indicator.blazeOn(); },
+                BallKind.Electric => () => { selector.electric(); position.electric(); indicator.sparkOn(); },
+                BallKind.Granite => () => { selector.granite(); position.granite(); indicator.coreOn(); },
                 _ => () => { selector.antimater(); position.animatter(); indicator.AntiOn(); },
             };
             var button = Ui.Button(rows.Transform, "Kind " + kind, string.Empty, Ui.TopLeft, new Vector2(16, 720 - height), new Vector2(208, 42), choose, Palette.ButtonQuiet);
@@ -142,27 +142,27 @@ public static partial class LaunchLevelScene
             // The name sits between the colour dot and the count.
             label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-106, -8);
             label.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-5, 0);
-            var count = Ui.Label(b, "Count", kind == BallType.Leather ? "free" : "0", kind == BallType.Leather ? Ui.SmallSize : Ui.BodySize, Ui.Right, new Vector2(-8, 0), new Vector2(56, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
-            if (kind != BallType.Leather)
+            var count = Ui.Label(b, "Count", kind == BallKind.Leather ? "free" : "0", kind == BallKind.Leather ? Ui.SmallSize : Ui.BodySize, Ui.Right, new Vector2(-8, 0), new Vector2(56, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
+            if (kind != BallKind.Leather)
             {
                 count.SceneObject.AddComponent<ZeroCount>().text = count;
             }
 
             switch (kind)
             {
-                case BallType.Fire:
+                case BallKind.Fire:
                     counts.fire = button.SceneObject;
                     counts.fireT = count;
                     break;
-                case BallType.Electric:
+                case BallKind.Electric:
                     counts.electric = button.SceneObject;
                     counts.electricT = count;
                     break;
-                case BallType.Granite:
+                case BallKind.Granite:
                     counts.granite = button.SceneObject;
                     counts.graniteT = count;
                     break;
-                case BallType.Antimater:
+                case BallKind.Antimater:
                     counts.antimater = button.SceneObject;
                     counts.antimaterT = count;
                     break;
@@ -185,12 +185,12 @@ public static partial class LaunchLevelScene
         var tips = new SceneObject(world, "Kind Tips", c);
         Ui.Place(tips, Ui.BottomRight, new Vector2(-16, -110), new Vector2(300, 40));
         indicator = tips.AddComponent<range>();
-        (BallType Kind, string Line)[] lines =
+        (BallKind Kind, string Line)[] lines =
         [
-            (BallType.Fire, "Fire walks through flames"),
-            (BallType.Electric, "Electric slips past magnets"),
-            (BallType.Granite, "Granite breaks traps"),
-            (BallType.Antimater, "Antimatter passes everything"),
+            (BallKind.Fire, "Fire walks through flames"),
+            (BallKind.Electric, "Electric slips past magnets"),
+            (BallKind.Granite, "Granite breaks traps"),
+            (BallKind.Antimater, "Antimatter passes everything"),
         ];
         var made = new List<SceneObject>();
         foreach (var (kind, line) in lines)

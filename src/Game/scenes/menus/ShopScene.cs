@@ -16,12 +16,12 @@ public static class ShopScene
 {
     public const string Name = "Shop";
 
-    private static readonly (BallType Kind, string Price)[] Cards =
+    private static readonly (BallKind Kind, string Price)[] Cards =
     [
-        (BallType.Fire, "20"),
-        (BallType.Electric, "20"),
-        (BallType.Granite, "20"),
-        (BallType.Antimater, "50"),
+        (BallKind.Fire, "20"),
+        (BallKind.Electric, "20"),
+        (BallKind.Granite, "20"),
+        (BallKind.Antimater, "50"),
     ];
 
     public static void Build(World world)
@@ -59,15 +59,15 @@ public static class ShopScene
             needs[i] = Ui.Label(card, "Need " + kind, $"Need {price} crystals", Ui.SmallSize, Ui.Bottom, new Vector2(0, -14), new Vector2(250, 34), color: new Color(1f, 0.6f, 0.5f)).SceneObject;
             switch (kind)
             {
-                case BallType.Fire:
+                case BallKind.Fire:
                     counts.fire = owned[i].SceneObject;
                     counts.fireT = count;
                     break;
-                case BallType.Electric:
+                case BallKind.Electric:
                     counts.electric = owned[i].SceneObject;
                     counts.electricT = count;
                     break;
-                case BallType.Granite:
+                case BallKind.Granite:
                     counts.granite = owned[i].SceneObject;
                     counts.graniteT = count;
                     break;

@@ -53,7 +53,7 @@ public class FamilyMemberTests
             LevelKit.FireButton(w);
             var launcher = member.AddLauncher(new SceneObject(w, "Cannon"));
             launcher.ClockHolder = clockHolder;
-            launcher.bullet_Template = LevelKit.BallTemplate(w, BallKind.Leather);
+            launcher.bullet_Template = LevelKit.BallTemplate(w, BallKind.Leather.Tag());
         }, "Level1.5");
         host.Step();
 

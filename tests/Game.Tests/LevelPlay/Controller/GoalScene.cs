@@ -60,7 +60,7 @@ internal sealed class GoalScene
     }
 
     /// <summary>Rolls a ball of the kind into the goal and runs until it has gone or a second has passed.</summary>
-    public SceneObject RollBallIn(string tag = BallKind.Fire)
+    public SceneObject RollBallIn(string tag = "Fire")
     {
         var ball = new SceneObject(Host.World, "Ball") { Tag = tag };
         ball.Transform.Position = new Vector3(0f, 0f, -1.5f);

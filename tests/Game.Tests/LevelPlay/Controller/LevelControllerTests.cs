@@ -81,7 +81,7 @@ public class LevelControllerTests
         Elapsed(true, 30f, 0f);
         Assert.False(level.Canvas.ActiveSelf);
 
-        var ball = level.RollBallIn(BallKind.Antimater);
+        var ball = level.RollBallIn(BallKind.Antimater.Tag());
 
         Assert.False(ball.IsAlive);
         Assert.True(level.Controller.isLevelComplete);

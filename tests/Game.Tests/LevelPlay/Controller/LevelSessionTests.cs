@@ -34,7 +34,7 @@ public class LevelSessionTests
             new SceneObject(w, "Score").AddComponent<Text>().SceneObject.AddComponent<highscore>();
 
             // The template rolls off far from the course; only its copies reach the goal.
-            var template = new SceneObject(w, "Ball") { Tag = BallKind.Leather };
+            var template = new SceneObject(w, "Ball") { Tag = BallKind.Leather.Tag() };
             template.Transform.Position = new Vector3(50, 50, 50);
             template.AddComponent<SphereCollider>().Radius = 0.25f;
             template.AddComponent<Rigidbody>().UseGravity = false;

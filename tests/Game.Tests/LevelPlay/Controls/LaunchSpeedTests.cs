@@ -22,7 +22,7 @@ public class LaunchSpeedTests
             LevelKit.FireButton(w);
             buttons = new SceneObject(w, "Speed");
             buttons.AddComponent<speedcontrol>();
-            template = new SceneObject(w, "Ball") { Tag = BallKind.Fire };
+            template = new SceneObject(w, "Ball") { Tag = BallKind.Fire.Tag() };
             template.Transform.Position = new Vector3(0, -100, 0);
             template.AddComponent<SphereCollider>();
             template.AddComponent<Rigidbody>().UseGravity = false;

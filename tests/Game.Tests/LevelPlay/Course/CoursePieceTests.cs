@@ -16,7 +16,7 @@ public class CoursePieceTests
         var second = _rig.Piece<cristal>(2f, "Crystal");
         first.cristalsound = sound;
         second.cristalsound = sound;
-        var ball = _rig.Ball(BallKind.Antimater);
+        var ball = _rig.Ball(BallKind.Antimater.Tag());
 
         _rig.Run(0.8f);
 
@@ -33,8 +33,8 @@ public class CoursePieceTests
     public void Two_balls_reaching_one_crystal_in_the_same_step_collect_it_once()
     {
         _rig.Piece<cristal>(0f, "Crystal");
-        _rig.Ball(BallKind.Leather).Transform.Position = new Vector3(-0.3f, 0f, -2f);
-        _rig.Ball(BallKind.Fire).Transform.Position = new Vector3(0.3f, 0f, -2f);
+        _rig.Ball(BallKind.Leather.Tag()).Transform.Position = new Vector3(-0.3f, 0f, -2f);
+        _rig.Ball(BallKind.Fire.Tag()).Transform.Position = new Vector3(0.3f, 0f, -2f);
 
         _rig.Run(0.6f);
 
@@ -77,7 +77,7 @@ public class CoursePieceTests
         Assert.False(goal.canvas.ActiveSelf);
         Assert.Equal(1f, _rig.TimeScale);
 
-        var ball = _rig.Ball(BallKind.Electric);
+        var ball = _rig.Ball(BallKind.Electric.Tag());
         _rig.Run(0.6f);
 
         Assert.True(goal.canvas.ActiveSelf);
@@ -93,14 +93,14 @@ public class CoursePieceTests
         replacer.spawn.Add(template);
         replacer.spawnPos = _rig.Panel("spawnPos");
         replacer.spawnPos.Transform.Position = new Vector3(4f, 1f, 0f);
-        var leather = _rig.Ball(BallKind.Leather);
+        var leather = _rig.Ball(BallKind.Leather.Tag());
         _rig.Run(0.6f);
         Assert.True(leather.IsAlive);
         Assert.Empty(_rig.CopiesOf(template));
 
         for (var i = 0; i < 3; i++)
         {
-            var antimater = _rig.Ball(BallKind.Antimater);
+            var antimater = _rig.Ball(BallKind.Antimater.Tag());
             _rig.Run(0.6f);
             Assert.False(antimater.IsAlive);
         }
@@ -121,7 +121,7 @@ public class CoursePieceTests
         var picked = new HashSet<int>();
         for (var i = 0; i < 30; i++)
         {
-            _rig.Ball(BallKind.Antimater, z: -0.5f, speed: 2f);
+            _rig.Ball(BallKind.Antimater.Tag(), z: -0.5f, speed: 2f);
             _rig.Run(0.1f);
             picked.Add(replacer.randomInt);
         }
@@ -134,7 +134,7 @@ public class CoursePieceTests
     public void A_random_replacer_with_no_templates_warns_once_and_leaves_the_ball_rolling()
     {
         _rig.Piece<random>();
-        var ball = _rig.Ball(BallKind.Antimater);
+        var ball = _rig.Ball(BallKind.Antimater.Tag());
 
         _rig.Run(0.6f);
 

@@ -19,23 +19,23 @@ public class WhoStopsWhomTests
     public static TheoryData<Obstacle, string, bool, string?, bool> Table => new()
     {
         // obstacle, ball tag, caught, left behind, obstacle still there
-        { Obstacle.Trap, BallKind.Leather, true, "leatherB", false },
-        { Obstacle.Trap, BallKind.Fire, true, "fireB", false },
-        { Obstacle.Trap, BallKind.Electric, true, "electricB", false },
-        { Obstacle.Trap, BallKind.Granite, false, "graniteB", false },
-        { Obstacle.Trap, BallKind.Antimater, false, "graniteB", false },
+        { Obstacle.Trap, BallKind.Leather.Tag(), true, "leatherB", false },
+        { Obstacle.Trap, BallKind.Fire.Tag(), true, "fireB", false },
+        { Obstacle.Trap, BallKind.Electric.Tag(), true, "electricB", false },
+        { Obstacle.Trap, BallKind.Granite.Tag(), false, "graniteB", false },
+        { Obstacle.Trap, BallKind.Antimater.Tag(), false, "graniteB", false },
         { Obstacle.Trap, "Enemy", false, null, true },
-        { Obstacle.Magnet, BallKind.Leather, true, "leatherB", false },
-        { Obstacle.Magnet, BallKind.Fire, true, "fireB", false },
-        { Obstacle.Magnet, BallKind.Granite, true, "graniteB", false },
-        { Obstacle.Magnet, BallKind.Electric, false, "spark", true },
-        { Obstacle.Magnet, BallKind.Antimater, false, "spark", true },
+        { Obstacle.Magnet, BallKind.Leather.Tag(), true, "leatherB", false },
+        { Obstacle.Magnet, BallKind.Fire.Tag(), true, "fireB", false },
+        { Obstacle.Magnet, BallKind.Granite.Tag(), true, "graniteB", false },
+        { Obstacle.Magnet, BallKind.Electric.Tag(), false, "spark", true },
+        { Obstacle.Magnet, BallKind.Antimater.Tag(), false, "spark", true },
         { Obstacle.Magnet, "leather", false, null, true },
-        { Obstacle.FireZone, BallKind.Leather, true, null, true },
-        { Obstacle.FireZone, BallKind.Electric, true, null, true },
-        { Obstacle.FireZone, BallKind.Granite, true, null, true },
-        { Obstacle.FireZone, BallKind.Fire, false, "spark", true },
-        { Obstacle.FireZone, BallKind.Antimater, false, "spark", true },
+        { Obstacle.FireZone, BallKind.Leather.Tag(), true, null, true },
+        { Obstacle.FireZone, BallKind.Electric.Tag(), true, null, true },
+        { Obstacle.FireZone, BallKind.Granite.Tag(), true, null, true },
+        { Obstacle.FireZone, BallKind.Fire.Tag(), false, "spark", true },
+        { Obstacle.FireZone, BallKind.Antimater.Tag(), false, "spark", true },
         { Obstacle.FireZone, "Untagged", false, null, true },
     };
 
@@ -86,11 +86,11 @@ public class WhoStopsWhomTests
         var rig = new CourseRig();
         var templates = new[] { "leatherB", "fireB", "electricB", "graniteB", "spark" }.ToDictionary(n => n, rig.Template);
         var (magnet, _, _) = Place(rig, Obstacle.Magnet, templates);
-        rig.Ball(BallKind.Electric);
+        rig.Ball(BallKind.Electric.Tag());
         rig.Run(0.6f);
         Assert.True(magnet.IsAlive);
 
-        var leather = rig.Ball(BallKind.Leather);
+        var leather = rig.Ball(BallKind.Leather.Tag());
         rig.Run(0.6f);
 
         Assert.False(leather.IsAlive);
@@ -105,12 +105,12 @@ public class WhoStopsWhomTests
         var rig = new CourseRig();
         var templates = new[] { "leatherB", "fireB", "electricB", "graniteB", "spark" }.ToDictionary(n => n, rig.Template);
         var (zone, _, _) = Place(rig, Obstacle.FireZone, templates);
-        rig.Ball(BallKind.Granite);
+        rig.Ball(BallKind.Granite.Tag());
         rig.Run(0.6f);
         Assert.Equal(0f, rig.TimeScale);
 
         rig.TimeScale = 1f;
-        var second = rig.Ball(BallKind.Leather);
+        var second = rig.Ball(BallKind.Leather.Tag());
         rig.Run(0.6f);
 
         Assert.Equal(0f, rig.TimeScale);

@@ -86,11 +86,11 @@ public class AmmunitionTests
 
     public static TheoryData<string, float, string?, float> LaunchCounting => new()
     {
-        { BallKind.Fire, 3f, "fireReduce", 2f },
-        { BallKind.Electric, 1f, "electricReduce", 0f },
-        { BallKind.Granite, 0f, "graniteReduce", 0f }, // never below 0
-        { BallKind.Antimater, 5f, "antimaterReduce", 4f },
-        { BallKind.Leather, 3f, null, 3f },
+        { BallKind.Fire.Tag(), 3f, "fireReduce", 2f },
+        { BallKind.Electric.Tag(), 1f, "electricReduce", 0f },
+        { BallKind.Granite.Tag(), 0f, "graniteReduce", 0f }, // never below 0
+        { BallKind.Antimater.Tag(), 5f, "antimaterReduce", 4f },
+        { BallKind.Leather.Tag(), 3f, null, 3f },
         { "Untagged", 3f, null, 3f },
     };
 
@@ -122,7 +122,7 @@ public class AmmunitionTests
         Assert.True(ball.Transform.Position.Z > 1f); // it went through
         foreach (var c in AmmunitionCounter.All)
         {
-            Assert.Equal(c.Kind == tag ? after : before, c.Value);
+            Assert.Equal(c.Kind.Tag() == tag ? after : before, c.Value);
             Assert.Equal(c.Key == key, host.Prefs.HasKey(c.Key));
         }
 

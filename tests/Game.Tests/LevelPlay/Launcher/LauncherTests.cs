@@ -18,7 +18,7 @@ public class LauncherTests
             fire = LevelKit.FireButton(w);
             var clockHolder = new SceneObject(w, "Clock");
             clock = clockHolder.AddDisabled<scorefunction3>();
-            template = LevelKit.BallTemplate(w, BallKind.Fire);
+            template = LevelKit.BallTemplate(w, BallKind.Fire.Tag());
             var cannon = new SceneObject(w, "Cannon");
             cannon.Transform.Position = new Vector3(1, 2, 3);
             launcher = cannon.AddComponent<PF_Shooting3>();
@@ -43,7 +43,7 @@ public class LauncherTests
         var balls = level.Host.World.AllObjects().Where(o => o.Name == "BallTemplate" && o != level.Template).ToList();
         var ball = Assert.Single(balls);
         Assert.Equal(new Vector3(1, 2, 3), ball.Transform.Position);
-        Assert.Equal(BallKind.Fire, ball.Tag);
+        Assert.Equal(BallKind.Fire.Tag(), ball.Tag);
         Assert.True(level.Clock.Enabled);
         Assert.False(level.FireButton.Enabled);
 
@@ -112,7 +112,7 @@ public class LauncherTests
         var host = new HeadlessHost().Build(w =>
         {
             LevelKit.FireButton(w);
-            template = LevelKit.BallTemplate(w, BallKind.Leather);
+            template = LevelKit.BallTemplate(w, BallKind.Leather.Tag());
             gun = new SceneObject(w, "Gun").AddComponent<exshooting>();
             gun.bullet_Template = template;
             gun.fireRate = 0.1f;

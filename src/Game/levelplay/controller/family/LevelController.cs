@@ -94,7 +94,7 @@ public abstract class LevelController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var ball = other.SceneObject;
-        if (!BallKind.IsBall(ball.Tag))
+        if (!BallKinds.IsBall(ball.Tag))
         {
             return;
         }
