@@ -12,6 +12,13 @@ public partial class CameraMovement
         {
             UpdateMouseLook(World.Input.GetAxisRaw("Mouse X"), World.Input.GetAxisRaw("Mouse Y"));
         }
+        else if (m_MouseMoveSampleList.Count > 0)
+        {
+            // Samples from before the look was switched off would go on turning the view once it
+            // is back on, though the mouse has not moved since.
+            m_MouseMoveSampleList.Clear();
+            m_MouseMove = Vector2.Zero;
+        }
     }
 
     protected override void LateUpdate() => UpdateOrientation();

@@ -4,8 +4,9 @@ using CrystalCannon.Game.Platform.FirstPerson;
 namespace CrystalCannon.Game.Cameras;
 
 /// <summary>
-/// Walks the player body on its character controller: "Horizontal"/"Vertical" (WASD and arrows)
+/// Walks the player body on its character controller: W/A/S/D or the gamepad's left stick,
 /// relative to where the body faces, Space to jump, Left Shift to run, gravity while airborne.
+/// The arrow keys do not walk: in the action scenes Up and Down change the body's heat.
 /// The kit player's factors (slower when freezing, still when dead) scale what it does.
 /// </summary>
 public sealed class FirstPersonController : Component
@@ -29,6 +30,24 @@ public sealed class FirstPersonController : Component
 
     /// <summary>Current vertical speed (up positive).</summary>
     public float VerticalSpeed { get; private set; }
+
+    public Key ForwardKey = Key.W;
+
+    public Key BackKey = Key.S;
+
+    public Key LeftKey = Key.A;
+
+    public Key RightKey = Key.D;
+
+    /// <summary>The walking wish, −1..1 each way: the walking keys, or the left stick where it is pushed further.</summary>
+    private Vector2 WalkInput(InputState input)
+    {
+        static float Keys(InputState input, Key plus, Key minus) => (input.GetKey(plus) ? 1f : 0f) - (input.GetKey(minus) ? 1f : 0f);
+        static float Stronger(float keys, float stick) => MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+        return new Vector2(
+            Stronger(Keys(input, RightKey, LeftKey), input.GetPadAxis(GamepadAxis.LeftX)),
+            Stronger(Keys(input, ForwardKey, BackKey), input.GetPadAxis(GamepadAxis.LeftY)));
+    }
 
     protected override void Awake()
     {
@@ -62,7 +81,7 @@ public sealed class FirstPersonController : Component
         }
 
         var speedFactor = Player?.SpeedFactor ?? 1f;
-        var wish = canAct ? new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical")) : Vector2.Zero;
+        var wish = canAct ? WalkInput(input) : Vector2.Zero;
         if (wish.LengthSquared() > 1f)
         {
             wish = Vector2.Normalize(wish);
