@@ -47,28 +47,7 @@ public sealed class GameScreensTests : IDisposable
         Assert.Contains("\"level1:2\": 1", store);
     }
 
-    private PngImage Shoot(string scene, int frames, string prefs, params string[] extra)
-    {
-        if (!WindowEnvironment.Available)
-        {
-            Assert.Fail(WindowEnvironment.Reason);
-        }
-
-        var shot = _scratch.File(prefs + ".png");
-        var log = _scratch.File(prefs + ".log");
-        string[] args =
-        [
-            "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--prefs", _scratch.File(prefs + ".json"), "--log", log, .. extra,
-        ];
-        var run = GameProcess.Run(args, TimeSpan.FromSeconds(60), underVirtualDisplay: !WindowEnvironment.HasDisplay);
-
-        Assert.True(run.ExitCode == 0, $"{scene}: {run}");
-        Assert.True(File.Exists(shot), $"{scene}: no screenshot was written\n{run}");
-        var text = File.ReadAllText(log);
-        Assert.DoesNotContain("ERROR", text);
-        return PngImage.Load(shot);
-    }
+    private PngImage Shoot(string scene, int frames, string prefs, params string[] extra) => GameShot.Take(_scratch, scene, frames, prefs, extra);
 
     /// <summary>The expected size, many colours (shapes, text, shading) and no colour covering nearly all of it.</summary>
     private static void AssertDrawn(PngImage image, string what)

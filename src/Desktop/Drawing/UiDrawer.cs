@@ -44,7 +44,28 @@ public sealed class UiDrawer(TextureCache textures)
                     break;
             }
         }
+
+        DrawFocus(world, box.Scale);
     }
+
+    /// <summary>The ring around the control that has the keyboard and gamepad focus, over everything else of the UI.</summary>
+    private static void DrawFocus(World world, float scale)
+    {
+        if (world.GetSystem<UiNavigator>() is not { FocusVisible: true, Focused: { } focused } || focused.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        var r = Scale(rect.ReferenceRect, scale);
+        var gap = MathF.Max(2f, MathF.Round(3f * scale));
+        var thick = MathF.Max(2f, MathF.Round(3f * scale));
+        var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + (2 * (gap + thick)), r.Height + (2 * (gap + thick)));
+        var roundness = MathF.Min(1f, 28f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, FocusColor);
+    }
+
+    /// <summary>Bright gold: it stands out against the dark panels and every button face.</summary>
+    public static readonly Raylib_cs.Color FocusColor = new(255, 214, 64, 255);
 
     private readonly ImageSlice[] _slices = new ImageSlice[ImageSlicing.MaxSlices];
 

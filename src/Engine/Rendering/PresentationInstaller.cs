@@ -19,6 +19,7 @@ internal static class PresentationInstaller
     internal static void Install(World world)
     {
         UiSystem.Install(world);
+        UiNavigator.Install(world);
         GuiRecorder.Install(world);
         AudioSystem.Install(world);
         AnimationSystem.Install(world);

@@ -51,7 +51,17 @@ public abstract class Selectable : Component, IPointerDownReceiver, IPointerUpRe
         }
     }
 
-    public Color CurrentTint => !IsInteractable ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
+    /// <summary>True while the pointer is over it and a press would reach it.</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>True while it has the keyboard and gamepad focus (<see cref="UiNavigator"/>).</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Disabled, else held down, else highlighted (hovered or focused), else normal.</summary>
+    public Color CurrentTint => !IsInteractable ? Colors.Disabled
+        : IsPressed ? Colors.Pressed
+        : IsHovered || IsFocused ? Colors.Highlighted
+        : Colors.Normal;
 
     void IPointerDownReceiver.OnPointerDown(PointerEvent pointer)
     {
@@ -79,5 +89,5 @@ public abstract class Selectable : Component, IPointerDownReceiver, IPointerUpRe
     /// </summary>
     internal virtual bool IsPart(SceneObject element) => false;
 
-    protected override void OnDisable() => IsPressed = false;
+    protected override void OnDisable() => IsPressed = IsHovered = false;
 }

@@ -19,6 +19,7 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     private SceneObject? _dragTarget;
     private SceneObject? _clickTarget;
     private Vector2 _pressPosition;
+    private Selectable? _hovered;
     private string? _coverWarnedName;
     private long _coverWarnedFrame;
 
@@ -49,8 +50,13 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         var position = input.MousePosition;
         var pressed = input.GetMouseButtonDown(0);
         var released = input.GetMouseButtonUp(0);
-        // Laying out every canvas is only worth it in frames where the button changes.
-        var hit = pressed || released ? HitTest(position) : null;
+        // Laying out every canvas is only worth it in frames where the pointer moves or its button changes.
+        var moved = input.MouseDelta != Vector2.Zero;
+        var hit = pressed || released || moved ? HitTest(position) : null;
+        if (pressed || released || moved)
+        {
+            Hover(input.MousePresent ? Handler<IPointerDownReceiver>(hit) : null);
+        }
 
         if (pressed)
         {
@@ -88,7 +94,34 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         }
     }
 
-    public void SceneUnloaded() => _downTarget = _dragTarget = _clickTarget = null;
+    public void SceneUnloaded()
+    {
+        _downTarget = _dragTarget = _clickTarget = null;
+        _hovered = null;
+    }
+
+    /// <summary>The widget under the pointer that a press would reach, or null.</summary>
+    public Selectable? Hovered => _hovered is { IsAlive: true } h ? h : null;
+
+    private void Hover(SceneObject? target)
+    {
+        var widget = target?.GetComponent<Selectable>();
+        if (ReferenceEquals(widget, _hovered))
+        {
+            return;
+        }
+
+        if (_hovered is not null)
+        {
+            _hovered.IsHovered = false;
+        }
+
+        _hovered = widget;
+        if (widget is not null)
+        {
+            widget.IsHovered = true;
+        }
+    }
 
     /// <summary>Everything to draw this frame, bottom first: canvases by sorting order, each in hierarchy order.</summary>
     public List<UiDrawItem> DrawList()

@@ -49,6 +49,7 @@ public static class Panels
         Ui.Shade(root.Transform, "Dim", new Color(0, 0, 0, 0.45f));
         var panel = Ui.Panel(root.Transform, "Results Panel", Ui.Centre, Vector2.Zero, new Vector2(620, 420));
         var p = panel.Transform;
+        Ui.Menu(root);
         var sound = root.AddComponent<ResultSound>();
         sound.success = Sounds.Success;
         sound.failure = Sounds.Fail;
@@ -91,6 +92,7 @@ public static class Panels
         // Only the "Try Again" row sounds: every failure shows it, with one of the two lines above.
         var retry = Ui.Panel(canvas, "Try Again", Ui.Centre, new Vector2(0, 20), new Vector2(700, 110));
         retry.AddComponent<PlayOnShow>().clip = Sounds.Fail;
+        Ui.Menu(retry);
         Link(retry.Transform, "Retry", "Retry", null, Ui.Left, new Vector2(20, 0), new Vector2(155, 60), Palette.ButtonGood);
         Link(retry.Transform, "Retry Map", "World map", MapScene, Ui.Centre, new Vector2(-85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
         Link(retry.Transform, "Retry Menu", "Main menu", MenuScene, Ui.Centre, new Vector2(85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
@@ -130,6 +132,9 @@ public static class Panels
 
         var root = Ui.Group(canvas, "Pause Panel", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
         Ui.Shade(root.Transform, "Dim", new Color(0, 0, 0, 0.55f));
+
+        // Escape closes it through the pause menu itself, so the menu has no back control of its own.
+        Ui.Menu(root);
         var panel = Ui.Panel(root.Transform, "Pause Box", Ui.Centre, Vector2.Zero, new Vector2(460, 545));
         var p = panel.Transform;
         Ui.Label(p, "Paused", "Paused", Ui.HeadingSize, Ui.Top, new Vector2(0, 18), new Vector2(400, 48), style: FontStyle.Bold);

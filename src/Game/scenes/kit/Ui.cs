@@ -35,6 +35,20 @@ public static class Ui
         return canvas;
     }
 
+    /// <summary>
+    /// Makes a screen or panel a menu the keyboard and gamepad drive: arrows or Tab move the focus
+    /// among its controls, Enter (and Space, unless <paramref name="spaceSubmits"/> is false because
+    /// Space plays the game there) presses, Escape presses <paramref name="back"/>.
+    /// </summary>
+    public static NavigationScope Menu(SceneObject screen, Selectable? back = null, bool spaceSubmits = true, Selectable? first = null)
+    {
+        var scope = screen.GetComponent<NavigationScope>() ?? screen.AddComponent<NavigationScope>();
+        scope.Back = back;
+        scope.SubmitWithSpace = spaceSubmits;
+        scope.First = first;
+        return scope;
+    }
+
     public static UiRect Place(SceneObject element, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var rect = element.GetComponent<UiRect>() ?? element.AddComponent<UiRect>();

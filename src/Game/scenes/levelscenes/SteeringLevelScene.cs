@@ -50,6 +50,7 @@ public static class SteeringLevelScene
         steer.timerText = Ui.Label(canvas, "Timer", "TIME: 0", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(360, 46), style: FontStyle.Bold);
 
         var next = Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
+        Ui.Menu(next.SceneObject);
         var sound = next.SceneObject.AddComponent<ResultSound>();
         sound.success = Sounds.Success;
         sound.failure = Sounds.Fail;

@@ -33,6 +33,9 @@ public static class MainMenuScene
         menu.levelSelect = Panels.MapScene;
 
         var canvas = Ui.Canvas(world).Transform;
+
+        // The top screen: Escape has nowhere to go back to.
+        Ui.Menu(canvas.SceneObject);
         Ui.Label(canvas, "Title", "CRYSTAL CANNON", 76, Ui.Top, new Vector2(0, 40), new Vector2(1100, 100), style: FontStyle.Bold, color: Palette.Crystal);
         Ui.Label(canvas, "Tagline", "Thirty courses. Five kinds of ball. One shot at a time.", Ui.BodySize, Ui.Top, new Vector2(0, 140), new Vector2(1000, 36), color: Palette.TextDim);
 

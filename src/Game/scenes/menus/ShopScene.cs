@@ -35,7 +35,8 @@ public static class ShopScene
 
         Ui.Label(canvas, "Title", "Crystal Shop", Ui.TitleSize, Ui.Top, new Vector2(0, 14), new Vector2(700, 70), style: FontStyle.Bold, color: Palette.Crystal);
         Ui.Label(canvas, "Shop Line", "Five balls a pack. Pick up crystals on the courses to pay.", Ui.BodySize, Ui.Top, new Vector2(0, 86), new Vector2(1000, 34), color: Palette.TextDim);
-        Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopLeft, new Vector2(20, 20), new Vector2(150, 54), Palette.ButtonQuiet);
+        var back = Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopLeft, new Vector2(20, 20), new Vector2(150, 54), Palette.ButtonQuiet);
+        Ui.Menu(canvas.SceneObject, back);
         Panels.Link(canvas, "Map", "World map", WorldMapScene.Name, Ui.TopLeft, new Vector2(180, 20), new Vector2(170, 54));
         Panels.Wallet(canvas, Ui.TopRight, new Vector2(-20, 20));
 
@@ -120,7 +121,8 @@ public static class ShopScene
         ads.message = Ui.Label(offerBox, "Advert Status", string.Empty, Ui.SmallSize, Ui.Top, new Vector2(0, 140), new Vector2(500, 28), color: Palette.TextDim);
         Ui.Button(offerBox, "Watch Video", "Watch video", Ui.Bottom, new Vector2(-130, -90), new Vector2(230, 60), ads.ShowVideo, Palette.ButtonGood);
         Ui.Button(offerBox, "Show Advert", "Show an advert", Ui.Bottom, new Vector2(130, -90), new Vector2(230, 60), ads.ShowInterstial);
-        Ui.Button(offerBox, "Close Offer", "Close", Ui.Bottom, new Vector2(0, -20), new Vector2(160, 54), offer.RwOff, Palette.ButtonQuiet);
+        var closeOffer = Ui.Button(offerBox, "Close Offer", "Close", Ui.Bottom, new Vector2(0, -20), new Vector2(160, 54), offer.RwOff, Palette.ButtonQuiet);
+        Ui.Menu(offerPanel, closeOffer);
         offer.RW = offerPanel;
 
         var claimObject = new SceneObject(world, "Reward Claim");
@@ -132,6 +134,7 @@ public static class ShopScene
         Ui.Label(claimBox, "Claim Line", "5 crystals are yours.", Ui.BodySize, Ui.Top, new Vector2(0, 82), new Vector2(440, 36));
         Ui.Button(claimBox, "Claim", "Claim 5 crystals", Ui.Bottom, new Vector2(0, -28), new Vector2(300, 64), () => { claim.Claimed(); offer.RwOff(); }, Palette.ButtonGood, 26);
         claim.ClaimedActive = claimPanel;
+        Ui.Menu(claimPanel);
 
         ads.claimedActive = claimPanel;
 
@@ -141,7 +144,10 @@ public static class ShopScene
         var bonusBox = Ui.Panel(bonus.Transform, "Bonus Box", Ui.Centre, Vector2.Zero, new Vector2(520, 260), edge: Palette.Gold).Transform;
         Ui.Label(bonusBox, "Bonus Title", "Welcome!", Ui.HeadingSize, Ui.Top, new Vector2(0, 22), new Vector2(480, 48), style: FontStyle.Bold, color: Palette.Gold);
         Ui.Label(bonusBox, "Bonus Line", "A gift to start: two balls of each kind.", Ui.BodySize, Ui.Top, new Vector2(0, 84), new Vector2(480, 40));
-        Ui.Button(bonusBox, "Take Bonus", "Take the gift", Ui.Bottom, new Vector2(0, -30), new Vector2(280, 64), shop.Welcome_Bonus, Palette.ButtonGood, 26);
+        var take = Ui.Button(bonusBox, "Take Bonus", "Take the gift", Ui.Bottom, new Vector2(0, -30), new Vector2(280, 64), shop.Welcome_Bonus, Palette.ButtonGood, 26);
         shop.ActiveBonus = bonus;
+
+        // Taking the gift is the panel's only way on, so Escape takes it too.
+        Ui.Menu(bonus, take);
     }
 }

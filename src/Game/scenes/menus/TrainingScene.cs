@@ -55,6 +55,7 @@ public static class TrainingScene
         // A plain finish: it pauses and shows the success panel, above any tutorial step still open.
         var top = Ui.Canvas(world, "Finish Panel", 20).Transform;
         var finished = Ui.Group(top, "Training Finished", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
+        Ui.Menu(finished);
         Ui.Shade(finished.Transform, "Dim", new Color(0, 0, 0, 0.5f));
         var done = Ui.Panel(finished.Transform, "Training Done", Ui.Centre, Vector2.Zero, new Vector2(520, 260), edge: Palette.Goal);
         Ui.Label(done.Transform, "Done Title", "Well done!", Ui.HeadingSize, Ui.Top, new Vector2(0, 20), new Vector2(480, 50), style: FontStyle.Bold, color: Palette.Goal);
@@ -82,7 +83,10 @@ public static class TrainingScene
         Ui.Button(canvas, "Speed Low", "Faster", Ui.TopRight, new Vector2(-20, 192), new Vector2(120, 44), speed.low, fontSize: Ui.SmallSize);
 
         Ui.Label(canvas, "Title", "Training", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(400, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
-        Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopRight, new Vector2(-20, 20), new Vector2(140, 50), Palette.ButtonQuiet);
+        var back = Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopRight, new Vector2(-20, 20), new Vector2(140, 50), Palette.ButtonQuiet);
+
+        // Space fires here, so only Enter presses the focused control.
+        Ui.Menu(canvas.SceneObject, back, spaceSubmits: false);
 
         // The lesson row: lesson 2 opens once a lesson is marked done.
         var row = new SceneObject(world, "Lessons", canvas);
@@ -116,5 +120,6 @@ public static class TrainingScene
         demo.RotateButton = rotateButton.SceneObject;
         demo.PowerButton = powerButton.SceneObject;
         powerStep.SetActive(false);
+        Ui.Menu(overlay.SceneObject, spaceSubmits: false);
     }
 }

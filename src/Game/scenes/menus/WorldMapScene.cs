@@ -27,7 +27,8 @@ public static class WorldMapScene
 
         Ui.Label(canvas, "Title", "World 1", Ui.TitleSize, Ui.Top, new Vector2(0, 14), new Vector2(600, 70), style: FontStyle.Bold, color: Palette.Crystal);
         Ui.Label(canvas, "Legend", "Levels 1 to 16: launch puzzles      Levels 17 to 30: steering", Ui.SmallSize, Ui.Top, new Vector2(0, 84), new Vector2(900, 28), color: Palette.TextDim);
-        Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopLeft, new Vector2(20, 20), new Vector2(150, 54), Palette.ButtonQuiet);
+        var back = Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopLeft, new Vector2(20, 20), new Vector2(150, 54), Palette.ButtonQuiet);
+        Ui.Menu(canvas.SceneObject, back);
         Panels.Link(canvas, "Shop", "Shop", ShopScene.Name, Ui.TopLeft, new Vector2(180, 20), new Vector2(120, 54));
         Panels.Wallet(canvas, Ui.TopRight, new Vector2(-20, 20));
 
