@@ -25,7 +25,8 @@ public static class CommandLine
           --headless          no window and no audio device; the same frame loop
           --frames N          quit after N frames
           --fixed-dt S        every frame lasts S seconds (deterministic runs)
-          --input FILE        replay scripted input from FILE instead of the mouse and keyboard
+          --input FILE        play scripted input or a replay from FILE instead of the mouse and keyboard
+          --record FILE       record the run (its start, input and frame times) to FILE, a replay
           --screenshot PATH   write a PNG of the last frame before quitting (needs a window)
           --size WxH          window size in pixels (default 1280x720)
 
@@ -119,7 +120,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--prefs" or "--log" or "--headless" or "--verbose" or "--frames"
-        or "--fixed-dt" or "--input" or "--screenshot" or "--size";
+        or "--fixed-dt" or "--input" or "--record" or "--screenshot" or "--size";
 
     private static string? Apply(ref LaunchOptions options, string name, string value)
     {
@@ -136,6 +137,9 @@ public static class CommandLine
                 return null;
             case "--input":
                 options = options with { InputPath = value };
+                return null;
+            case "--record":
+                options = options with { RecordPath = value };
                 return null;
             case "--screenshot":
                 options = options with { ScreenshotPath = value };

@@ -27,6 +27,9 @@ public sealed record LaunchOptions
 
     public string? InputPath { get; init; }
 
+    /// <summary>Where the session's recording (a replay file) is written when the run ends.</summary>
+    public string? RecordPath { get; init; }
+
     public string? ScreenshotPath { get; init; }
 
     public int Width { get; init; } = ReferenceWidth;

@@ -3,6 +3,7 @@ using CrystalCannon.Desktop.Scenes;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
+using CrystalCannon.Engine.Replay;
 using CrystalCannon.Engine.Storage;
 using CrystalCannon.Game.Platform.AdService;
 using CrystalCannon.Game.Scenes;
@@ -56,11 +57,20 @@ public static class DesktopHost
     {
         World? world = null;
         IFrontEnd? frontEnd = null;
+        CrashReplays? crashes = null;
         using var signals = new ShutdownSignals();
         try
         {
-            var prefsPath = options.PrefsPath ?? JsonFilePreferenceBackend.DefaultPath();
-            var prefs = new PreferenceStore(new JsonFilePreferenceBackend(prefsPath), log);
+            if (!TryReadInput(options, log, out var script, out var replay))
+            {
+                return ExitCodes.BadArguments;
+            }
+
+            // A replay starts from the store it was recorded with; without --prefs it plays in memory
+            // so that watching a run never changes the player's own store.
+            var prefsPath = options.PrefsPath ?? (replay is null ? JsonFilePreferenceBackend.DefaultPath() : null);
+            IPreferenceBackend backend = prefsPath is null ? new MemoryPreferenceBackend() : new JsonFilePreferenceBackend(prefsPath);
+            var prefs = new PreferenceStore(backend, log);
             world = new World(prefs, log);
 
             // The game's own advertising service, in place of the recording stand-in tests use.
@@ -68,25 +78,16 @@ public static class DesktopHost
             GameScenes.RegisterAll(world.Scenes);
             DesktopScenes.RegisterAll(world.Scenes);
 
-            var scene = options.Scene ?? GameScenes.First;
+            var scene = replay?.Start.Scene ?? options.Scene ?? GameScenes.First;
+            if (replay is not null && options.Scene is { } asked && asked != scene)
+            {
+                log.Warning($"--scene {asked} is ignored: the replay starts in \"{scene}\".");
+            }
+
             if (!world.Scenes.Contains(scene))
             {
                 log.Error($"Scene \"{scene}\" is not known. {SceneNames.Listing()}");
                 return ExitCodes.BadArguments;
-            }
-
-            ScriptedInput? script = null;
-            if (options.InputPath is { } inputPath)
-            {
-                try
-                {
-                    script = ScriptedInput.FromFile(inputPath);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InputScriptException)
-                {
-                    log.Error($"Cannot read the input script \"{inputPath}\": {ex.Message}");
-                    return ExitCodes.BadArguments;
-                }
             }
 
             frontEnd = OpenFrontEnd(options, log);
@@ -96,12 +97,35 @@ public static class DesktopHost
                 return ExitCodes.Failed;
             }
 
-            world.InputSource = script;
-            frontEnd.Attach(world, liveInput: script is null);
-            log.Info($"CrystalCannon: starting in scene \"{scene}\" ({(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}), store {Path.GetFullPath(prefsPath)}.");
-            world.LoadSceneNow(scene);
+            frontEnd.Attach(world, liveInput: script is null && replay is null);
+            var store = prefsPath is null ? "in memory (a replay leaves the player's store alone)" : Path.GetFullPath(prefsPath);
+            log.Info($"CrystalCannon: starting in scene \"{scene}\" ({(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}), store {store}.");
 
-            var reason = Loop(world, frontEnd, options, signals);
+            // A replay that fails again must not write another crash replay of itself.
+            crashes = replay is null ? new CrashReplays(world, ReplayFolders.CrashFolder()) : null;
+            if (options.RecordPath is not null)
+            {
+                world.Recorder.BeginSession(scene);
+            }
+
+            ReplayPlayer? player = null;
+            if (replay is not null)
+            {
+                log.Info($"CrystalCannon: playing the replay {Path.GetFullPath(options.InputPath!)} ({replay.Frames} frames).");
+                player = new ReplayPlayer(replay);
+                player.Begin(world);
+            }
+            else
+            {
+                if (script is not null)
+                {
+                    world.InputSource = script;
+                }
+
+                world.LoadSceneNow(scene);
+            }
+
+            var reason = Loop(world, frontEnd, options, signals, player);
             log.Info($"CrystalCannon: quitting after {world.Clock.FrameCount} frames ({reason}).");
             if (frontEnd.CostSummary is { } cost)
             {
@@ -114,12 +138,27 @@ public static class DesktopHost
             }
 
             world.Prefs.ForceSave();
+            if (player is { Finished: true, Run.Outcome: { } recorded })
+            {
+                log.Info(ReplayOutcome.Of(world) == recorded
+                    ? "CrystalCannon: the replay ended as recorded (the same poses and store)."
+                    : "CrystalCannon: the replay ended differently from the recording (poses or store differ).");
+            }
+
+            WriteRecording(world, options, log, ended: true);
             return ExitCodes.Done;
         }
         catch (Exception ex)
         {
-            log.Error($"Unhandled error: {ex}");
+            var line = $"Unhandled error: {ex}";
+            log.Error(line);
+            crashes?.Write(line);
             TrySave(world, log);
+            if (world is not null)
+            {
+                WriteRecording(world, options, log, ended: false);
+            }
+
             return ExitCodes.Failed;
         }
         finally
@@ -128,7 +167,65 @@ public static class DesktopHost
         }
     }
 
-    private static string Loop(World world, IFrontEnd frontEnd, LaunchOptions options, ShutdownSignals signals)
+    /// <summary>Reads --input: a plain script, or a replay (whose version must be this one's); false, logged, when it cannot be used.</summary>
+    private static bool TryReadInput(LaunchOptions options, DebugLog log, out ScriptedInput? script, out RecordedRun? replay)
+    {
+        script = null;
+        replay = null;
+        if (options.InputPath is not { } inputPath)
+        {
+            return true;
+        }
+
+        try
+        {
+            var text = File.ReadAllText(inputPath);
+            if (ReplayFile.IsReplay(text))
+            {
+                replay = ReplayFile.Parse(text);
+            }
+            else
+            {
+                script = ScriptedInput.Parse(text);
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InputScriptException)
+        {
+            log.Error($"Cannot read the input script \"{inputPath}\": {ex.Message}");
+        }
+        catch (ReplayFileException ex)
+        {
+            log.Error($"Cannot play the replay \"{inputPath}\": {ex.Message}");
+        }
+
+        return false;
+    }
+
+    /// <summary>Writes the session's recording for --record (atomically, so an old file is never half replaced).</summary>
+    private static void WriteRecording(World world, LaunchOptions options, DebugLog log, bool ended)
+    {
+        if (options.RecordPath is not { } path || world.Recorder.SessionRun() is not { } played)
+        {
+            return;
+        }
+
+        // A run that ended between frames says how it ended; one cut by an error mid-frame cannot.
+        var run = ended && world.Recorder.SessionTape is { Full: false } ? new RecordedRun(played.Start, played.Events, played.Frames) { Outcome = ReplayOutcome.Of(world) } : played;
+        try
+        {
+            AtomicFile.Write(Path.GetFullPath(path), System.Text.Encoding.UTF8.GetBytes(ReplayFile.Write(run)), keepBackup: false);
+            var full = world.Recorder.SessionTape is { Full: true } ? " (the recording reached its size limit and stops early)" : string.Empty;
+            log.Info($"CrystalCannon: recorded {run.Frames} frames to {Path.GetFullPath(path)}{full}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"CrystalCannon: could not write the recording \"{path}\": {ex.Message}");
+        }
+    }
+
+    private static string Loop(World world, IFrontEnd frontEnd, LaunchOptions options, ShutdownSignals signals, ReplayPlayer? player)
     {
         while (true)
         {
@@ -147,8 +244,14 @@ public static class DesktopHost
                 continue;
             }
 
-            world.Frame(options.FixedDeltaTime ?? frontEnd.MeasuredFrameSeconds);
+            // Measured frame times are handed over in 10 µs ticks, so that recordings of them stay small.
+            world.Frame(options.FixedDeltaTime ?? FrameTicks.Quantize(frontEnd.MeasuredFrameSeconds));
             frontEnd.Present(world);
+
+            if (player is { Finished: true })
+            {
+                return "the replay ended";
+            }
 
             if (world.QuitRequested)
             {

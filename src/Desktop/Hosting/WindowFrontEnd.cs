@@ -121,6 +121,8 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     public void Present(World world)
     {
+        // While a replay is watched its stage is what the player sees and hears.
+        world = world.Shown;
         UpdateView();
         _audio.Update(world);
         BeginDrawing();
@@ -151,6 +153,7 @@ public sealed class WindowFrontEnd : IFrontEnd
         }
 
         // Read the back buffer before it is swapped: what a swapped buffer holds is up to the driver.
+        world = world.Shown;
         UpdateView();
         BeginDrawing();
         DrawFrame(world);

@@ -12,5 +12,6 @@ public static class DesktopScenes
         DesktopFogScene.Register(registry);
         registry.Register(DesktopSlicedScene.Name, DesktopSlicedScene.Build);
         DesktopGhoulScene.Register(registry);
+        registry.Register(DesktopFaultScene.Name, DesktopFaultScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
+using CrystalCannon.Engine.Replay;
 using CrystalCannon.Engine.Storage;
 using CrystalCannon.Engine.Timing;
 
@@ -31,6 +32,7 @@ public sealed class World
         Timers = new DelayedCalls(this);
         Scenes = new SceneRegistry();
         Input = new InputState();
+        Recorder = new ReplayRecorder(this);
         _current = this;
         foreach (var install in SystemInstallers)
         {
@@ -60,6 +62,24 @@ public sealed class World
     public IInputSource? InputSource { get; set; }
 
     public DelayedCalls Timers { get; }
+
+    /// <summary>Records the frames and input of the current scene (and of the whole session once asked), for replays and crash files.</summary>
+    public ReplayRecorder Recorder { get; }
+
+    /// <summary>
+    /// A recorded run being watched: while set, each frame of this world feeds its live input to
+    /// the theatre, which plays frames of its own stage world instead of this world's.
+    /// </summary>
+    public ReplayTheatre? Theatre { get; internal set; }
+
+    /// <summary>True for a world that plays a recorded run (a theatre's stage, a replay given to the program): its game keeps nothing of its own (no best runs, no files).</summary>
+    public bool IsReplaying { get; internal set; }
+
+    /// <summary>The world to draw and hear: the theatre's stage while a replay is watched, else this world.</summary>
+    public World Shown => Theatre?.Stage ?? this;
+
+    /// <summary>Raised with the error line each time a component, system or source throws (crash replays listen).</summary>
+    public event Action<string>? HookFailed;
 
     internal Lifecycle Lifecycle { get; }
 
@@ -100,6 +120,15 @@ public sealed class World
         _systems.Insert(at, system);
         _systemsByType[typeof(T)] = system;
         return system;
+    }
+
+    /// <summary>Lets go of what the systems hold outside the managed heap (the physics worlds); the world is not run again.</summary>
+    internal void ReleaseSystems()
+    {
+        foreach (var system in _systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem =>
@@ -156,7 +185,15 @@ public sealed class World
     public void Frame(float realSeconds)
     {
         MakeCurrent();
+
+        // A recorded run says how long each of its frames lasted; that wins over the host's measure.
+        if (InputSource is IFrameTimeSource times && times.TryGetFrameSeconds(Clock.FrameCount + 1, out var recorded))
+        {
+            realSeconds = recorded;
+        }
+
         var steps = Clock.BeginFrame(realSeconds);
+        Recorder.FrameBegun(Clock.UnscaledDeltaTime);
 
         Input.BeginFrame();
         try
@@ -169,6 +206,13 @@ public sealed class World
         }
 
         Input.EndApply(Clock.UnscaledDeltaTime);
+
+        if (Theatre is { } theatre)
+        {
+            // While a replay is watched this world stands still; its live input drives the theatre.
+            theatre.Drive(this);
+            return;
+        }
 
         RunSystems(SystemPhase.EarlyUpdate);
 
@@ -261,7 +305,9 @@ public sealed class World
     {
         HookFailures++;
         var where = c is null ? hook : $"{c.GetType().Name}.{hook} on \"{SafeName(c)}\"";
-        Log.Error($"Exception in {where}: {ex}");
+        var line = $"Exception in {where}: {ex}";
+        Log.Error(line);
+        HookFailed?.Invoke(line);
     }
 
     private static string SafeName(Component c)
@@ -301,6 +347,7 @@ public sealed class World
 
         UnloadScene();
         SceneName = name;
+        Recorder.SceneStarting(name);
         try
         {
             builder(this);
@@ -318,6 +365,7 @@ public sealed class World
     {
         UnloadScene();
         SceneName = name;
+        Recorder.SceneStarting(name);
         builder(this);
     }
 

@@ -26,6 +26,9 @@ public enum InputEventKind
 
     /// <summary>A gamepad stick or trigger moves to <see cref="InputEvent.Amount"/> and stays there.</summary>
     PadAxis,
+
+    /// <summary>From this frame on, each frame lasts <see cref="InputEvent.Amount"/> seconds (recorded runs).</summary>
+    FrameTime,
 }
 
 /// <summary>One input event, stamped with the frame (1-based) in which it happens.</summary>

@@ -46,6 +46,9 @@ public sealed class InputState
     private float _horizontal;
     private float _vertical;
 
+    /// <summary>Hears every change sources make (the replay recorder); null when nothing records.</summary>
+    internal IInputTap? Tap { get; set; }
+
     /// <summary>Where UI elements are, for scripted clicks by name (set by the UI system).</summary>
     public IUiLocator? UiLocator { get; set; }
 
@@ -118,6 +121,7 @@ public sealed class InputState
         _padDown[b] = true;
         _padDownCount++;
         GamepadPresent = true;
+        Tap?.PadChanged(button, true);
         var key = GamepadBindings.KeyFor(button);
         if (key != Key.None && _held.Add(key))
         {
@@ -135,6 +139,7 @@ public sealed class InputState
 
         _padHeld[b] = false;
         _padUp[b] = true;
+        Tap?.PadChanged(button, false);
         var key = GamepadBindings.KeyFor(button);
         if (key != Key.None && !_keyboard.Contains(key) && !PadHolds(key) && _held.Remove(key))
         {
@@ -175,6 +180,7 @@ public sealed class InputState
         }
 
         _padAxes[a] = value;
+        Tap?.PadAxisChanged(axis, value);
         if (value != 0f)
         {
             GamepadPresent = true;
@@ -211,7 +217,13 @@ public sealed class InputState
 
     public void PressKey(Key key)
     {
-        if (_keyboard.Add(key) && _held.Add(key))
+        if (!_keyboard.Add(key))
+        {
+            return;
+        }
+
+        Tap?.KeyChanged(key, true);
+        if (_held.Add(key))
         {
             _down.Add(key);
         }
@@ -219,8 +231,14 @@ public sealed class InputState
 
     public void ReleaseKey(Key key)
     {
+        if (!_keyboard.Remove(key))
+        {
+            return;
+        }
+
         // A pad button standing in for the key keeps it held.
-        if (_keyboard.Remove(key) && !PadHolds(key) && _held.Remove(key))
+        Tap?.KeyChanged(key, false);
+        if (!PadHolds(key) && _held.Remove(key))
         {
             _up.Add(key);
         }
@@ -246,6 +264,7 @@ public sealed class InputState
             _mouseHeld[button] = true;
             _mouseDown[button] = true;
             MousePresent = true;
+            Tap?.MouseButtonChanged(button, true);
         }
     }
 
@@ -255,6 +274,7 @@ public sealed class InputState
         {
             _mouseHeld[button] = false;
             _mouseUp[button] = true;
+            Tap?.MouseButtonChanged(button, false);
         }
     }
 
@@ -272,11 +292,20 @@ public sealed class InputState
 
     public void MoveMouse(Vector2 position)
     {
+        if (position != MousePosition || !MousePresent)
+        {
+            Tap?.MouseMoved(position);
+        }
+
         MousePosition = position;
         MousePresent = true;
     }
 
-    public void Scroll(float notches) => _wheelAccum += notches;
+    public void Scroll(float notches)
+    {
+        _wheelAccum += notches;
+        Tap?.Scrolled(notches);
+    }
 
     /// <summary>Lets go of everything (focus lost, a script ended): keys, mouse, pad buttons, sticks.</summary>
     public void ReleaseAll()
@@ -288,7 +317,11 @@ public sealed class InputState
 
         for (var a = 0; a < PadAxisCount; a++)
         {
-            _padAxes[a] = 0f;
+            if (_padAxes[a] != 0f)
+            {
+                _padAxes[a] = 0f;
+                Tap?.PadAxisChanged((GamepadAxis)a, 0f);
+            }
         }
 
         foreach (var k in _keyboard.ToArray())
@@ -300,6 +333,72 @@ public sealed class InputState
         {
             ReleaseMouse(b);
         }
+    }
+
+    /// <summary>What is held and where the pointer is, between frames.</summary>
+    public InputSnapshot Capture()
+    {
+        var keys = new Key[_keyboard.Count];
+        _keyboard.CopyTo(keys);
+        Array.Sort(keys);
+        var pads = new List<GamepadButton>();
+        for (var b = 0; b < PadButtonCount; b++)
+        {
+            if (_padHeld[b])
+            {
+                pads.Add((GamepadButton)b);
+            }
+        }
+
+        return new InputSnapshot(keys, (bool[])_mouseHeld.Clone(), MousePosition, MousePresent, _horizontal, _vertical)
+        {
+            HeldPads = pads.ToArray(),
+            PadAxes = (float[])_padAxes.Clone(),
+            GamepadPresent = GamepadPresent,
+        };
+    }
+
+    /// <summary>Puts held keys, buttons, pointer and eased axes back as captured, with no edges (nothing was just pressed).</summary>
+    public void Restore(InputSnapshot snapshot)
+    {
+        _keyboard.Clear();
+        _held.Clear();
+        foreach (var key in snapshot.HeldKeys)
+        {
+            _keyboard.Add(key);
+            _held.Add(key);
+        }
+
+        Array.Clear(_padHeld);
+        foreach (var pad in snapshot.HeldPads)
+        {
+            _padHeld[(int)pad] = true;
+            if (GamepadBindings.KeyFor(pad) is var key && key != Key.None)
+            {
+                _held.Add(key);
+            }
+        }
+
+        for (var a = 0; a < PadAxisCount; a++)
+        {
+            _padAxes[a] = a < snapshot.PadAxes.Length ? snapshot.PadAxes[a] : 0f;
+        }
+
+        GamepadPresent = snapshot.GamepadPresent;
+
+        for (var b = 0; b < MouseButtons; b++)
+        {
+            _mouseHeld[b] = b < snapshot.HeldButtons.Length && snapshot.HeldButtons[b];
+        }
+
+        BeginFrame();
+        MousePosition = snapshot.MousePosition;
+        _framePosition = MousePosition;
+        MousePresent = snapshot.MousePresent;
+        _horizontal = snapshot.Horizontal;
+        _vertical = snapshot.Vertical;
+        MouseDelta = Vector2.Zero;
+        Wheel = 0f;
     }
 
     // ---- Reading (game) ----

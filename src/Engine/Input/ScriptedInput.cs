@@ -16,23 +16,36 @@ namespace CrystalCannon.Engine.Input;
 ///                          a path "Level 30/Back" picks one of several of that name)
 /// 400 paddown A            401 padup A             410 pad Start       (gamepad buttons; pad: press, release next frame)
 /// 420 padaxis LeftX -0.5   (a stick or trigger moves there and stays: sticks −1..1 with y up, triggers 0..1)
+/// 300 uipress FireButton   301 uirelease FireButton   (the two halves of clickui)
+/// 1 dt 0.0166667           (from frame 1 on each frame lasts this long; "1 dt a b c" gives frames 1, 2, 3)
 /// </code>
 /// Gamepad buttons: A, B, X, Y, LeftBumper, RightBumper, LeftTrigger, RightTrigger, Back, Start,
 /// LeftStick, RightStick, DPadUp, DPadDown, DPadLeft, DPadRight; axes: LeftX, LeftY, RightX,
 /// RightY, LeftTrigger, RightTrigger (names in any case).
 /// A malformed line is rejected with its line number; the text it echoes is cut to a readable length.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed class ScriptedInput : IInputSource, IFrameTimeSource
 {
     private readonly SortedDictionary<long, List<InputEvent>> _byFrame = new();
+
+    // Frame-time changes in frame order: each holds from its frame until the next.
+    private readonly List<(long Frame, float Seconds)> _frameTimes = new();
 
     public int PendingCount => _byFrame.Values.Sum(l => l.Count);
 
     /// <summary>The events still to come, in frame order.</summary>
     public IEnumerable<InputEvent> Events => _byFrame.Values.SelectMany(l => l);
 
+    /// <summary>True when the script gives frame times (a recorded run).</summary>
+    public bool HasFrameTimes => _frameTimes.Count > 0;
+
     public void Add(InputEvent e)
     {
+        if (e.Kind == InputEventKind.FrameTime)
+        {
+            AddFrameTime(e.Frame, e.Amount);
+        }
+
         if (!_byFrame.TryGetValue(e.Frame, out var list))
         {
             list = new List<InputEvent>();
@@ -40,6 +53,47 @@ public sealed class ScriptedInput : IInputSource
         }
 
         list.Add(e);
+    }
+
+    private void AddFrameTime(long frame, float seconds)
+    {
+        var at = _frameTimes.Count;
+        while (at > 0 && _frameTimes[at - 1].Frame >= frame)
+        {
+            at--;
+        }
+
+        if (at < _frameTimes.Count && _frameTimes[at].Frame == frame)
+        {
+            _frameTimes[at] = (frame, seconds);
+        }
+        else
+        {
+            _frameTimes.Insert(at, (frame, seconds));
+        }
+    }
+
+    /// <summary>The length the script gives frame <paramref name="frame"/>: the newest frame-time line at or before it.</summary>
+    public bool TryGetFrameSeconds(long frame, out float seconds)
+    {
+        // Binary search: the last change at or before the frame.
+        int lo = 0, hi = _frameTimes.Count - 1, found = -1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_frameTimes[mid].Frame <= frame)
+            {
+                found = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        seconds = found >= 0 ? _frameTimes[found].Seconds : 0f;
+        return found >= 0;
     }
 
     public static ScriptedInput FromFile(string path) => Parse(File.ReadAllText(path));
@@ -56,17 +110,14 @@ public sealed class ScriptedInput : IInputSource
                 continue;
             }
 
-            foreach (var e in ParseLine(line, i + 1))
-            {
-                script.Add(e);
-            }
+            script.AddLine(line, i + 1);
         }
 
         return script;
     }
 
     /// <summary>The line up to a '#' that starts it or follows white space ("130 key Escape   # pause").</summary>
-    private static string WithoutComment(string line)
+    internal static string WithoutComment(string line)
     {
         for (var i = 0; i < line.Length; i++)
         {
@@ -77,6 +128,15 @@ public sealed class ScriptedInput : IInputSource
         }
 
         return line;
+    }
+
+    /// <summary>Adds the events of one event line (not blank, not a comment); a malformed one throws naming <paramref name="number"/>.</summary>
+    internal void AddLine(string line, int number)
+    {
+        foreach (var e in ParseLine(line, number))
+        {
+            Add(e);
+        }
     }
 
     private static IEnumerable<InputEvent> ParseLine(string line, int number)
@@ -168,8 +228,38 @@ public sealed class ScriptedInput : IInputSource
                 return [new InputEvent(frame, InputEventKind.PadAxis, Axis: axis, Amount: value)];
             }
 
+            case "uipress":
+            case "uirelease":
+                if (args.Length == 0)
+                {
+                    throw new InputScriptException(number, $"{verb} needs the name of a UI element");
+                }
+
+                return [new InputEvent(frame, verb == "uipress" ? InputEventKind.UiPress : InputEventKind.UiRelease, Target: string.Join(' ', args))];
+            case "dt":
+            {
+                if (args.Length == 0)
+                {
+                    throw new InputScriptException(number, "dt takes <seconds> [<seconds> ...]");
+                }
+
+                var times = new InputEvent[args.Length];
+                for (var i = 0; i < args.Length; i++)
+                {
+                    var seconds = ParseFloat(args[i], number);
+                    if (seconds < 0f)
+                    {
+                        throw new InputScriptException(number, $"a frame cannot last \"{args[i]}\" seconds");
+                    }
+
+                    times[i] = new InputEvent(frame + i, InputEventKind.FrameTime, Amount: seconds);
+                }
+
+                return times;
+            }
+
             default:
-                throw new InputScriptException(number, $"unknown event \"{LogText.Cut(parts[1])}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui, paddown, padup, pad, padaxis)");
+                throw new InputScriptException(number, $"unknown event \"{LogText.Cut(parts[1])}\" (keydown, keyup, key, mousedown, mouseup, click, mousemove, wheel, clickui, uipress, uirelease, paddown, padup, pad, padaxis, dt)");
         }
     }
 
@@ -292,6 +382,7 @@ public sealed class ScriptedInput : IInputSource
                     else if (e.Kind == InputEventKind.UiPress)
                     {
                         world.Log.Error($"clickui: {problem} in scene \"{world.SceneName}\".");
+                        input.Tap?.UiPressMissed(e.Target!);
                     }
 
                     break;

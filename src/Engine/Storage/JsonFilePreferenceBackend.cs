@@ -23,8 +23,6 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
     public string BackupPath => FilePath + ".bak";
 
-    private string TempPath => FilePath + ".tmp";
-
     /// <summary>The default file: the user's data folder, then CrystalCannon/prefs.json.</summary>
     public static string DefaultPath()
     {
@@ -80,7 +78,7 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
             }
 
             salvaged = main;
-            story = $"{FilePath} was unreadable ({problem}); kept it as {MoveAside(FilePath)}";
+            story = $"{FilePath} was unreadable ({problem}); kept it as {AtomicFile.MoveAside(FilePath)}";
         }
         else
         {
@@ -98,7 +96,7 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
         if (!backupOk)
         {
             // The backup is about to be overwritten by the next save: keep the damaged one too.
-            story += $"; the backup was unreadable too ({backupProblem}); kept it as {MoveAside(BackupPath)}";
+            story += $"; the backup was unreadable too ({backupProblem}); kept it as {AtomicFile.MoveAside(BackupPath)}";
         }
 
         // Values read from the damaged file are newer than the backup's, so they win; the backup
@@ -167,28 +165,7 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
 
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            var bytes = Serialise(data);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            if (File.Exists(FilePath))
-            {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath);
-            }
-
+            AtomicFile.Write(FilePath, Serialise(data), keepBackup: true);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -198,10 +175,11 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
         }
     }
 
-    public static byte[] Serialise(PreferenceData data)
+    /// <summary>The file's bytes for these values; <paramref name="indented"/> false gives one line (replay files carry the store so).</summary>
+    public static byte[] Serialise(PreferenceData data, bool indented = true)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
@@ -446,27 +424,5 @@ public sealed class JsonFilePreferenceBackend(string path) : IPreferenceBackend
                 bad.Append($"\"{name}\".\"{LogText.Cut(key)}\" has a value of the wrong kind; ");
             }
         }
-    }
-
-    /// <summary>Renames a damaged file to <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> so that no save can overwrite it.</summary>
-    private static string MoveAside(string file)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
-        var aside = $"{file}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{file}.corrupt-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(file, aside);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"(could not move it aside: {ex.Message})";
-        }
-
-        return aside;
     }
 }

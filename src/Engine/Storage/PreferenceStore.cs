@@ -70,6 +70,27 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
+    /// <summary>Takes these values in place of every current one (a replay starts from the values it was recorded with).</summary>
+    public void ReplaceAll(PreferenceData values)
+    {
+        var copy = values.Clone();
+        DeleteAll();
+        foreach (var kv in copy.Ints)
+        {
+            _data.Ints[kv.Key] = kv.Value;
+        }
+
+        foreach (var kv in copy.Floats)
+        {
+            _data.Floats[kv.Key] = kv.Value;
+        }
+
+        foreach (var kv in copy.Strings)
+        {
+            _data.Strings[kv.Key] = kv.Value;
+        }
+    }
+
     /// <summary>A copy of every value (tests and tools).</summary>
     public PreferenceData Snapshot() => _data.Clone();
 

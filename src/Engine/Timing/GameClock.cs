@@ -87,6 +87,21 @@ public sealed class GameClock
         return steps;
     }
 
+    /// <summary>The clock's running state (a replay starts from it).</summary>
+    public ClockState Capture() => new(FrameCount, Time, RealTime, _accumulator, _timeScale);
+
+    /// <summary>Puts the clock back to a captured state; the next frame continues from there.</summary>
+    public void Restore(ClockState state)
+    {
+        FrameCount = state.FrameCount;
+        Time = state.Time;
+        RealTime = state.RealTime;
+        _accumulator = state.Accumulator;
+        TimeScale = state.TimeScale;
+        DeltaTime = 0f;
+        UnscaledDeltaTime = 0f;
+    }
+
     internal void BeginStep(int index, int count)
     {
         // Steps of this frame are laid out backwards from the frame's end time.

@@ -68,6 +68,7 @@ public partial class GUIManager
         overlayAnimator?.SetBool("Visible", false);
 
         levelManager?.StartLevel();
+        World.Recorder.MarkRunStart();
         ShowOwnedPowerupButtons();
         StartDisableMenu(topMenuAnimator, 1f);
     }
@@ -108,6 +109,7 @@ public partial class GUIManager
 
         powerupManager?.Reset();
         levelManager?.Restart();
+        World.Recorder.MarkRunStart();
 
         collectedCoins = 0;
         mainUI?.SetActive(true);

@@ -63,6 +63,8 @@ public static class WorldMapScene
                 }
             }
 
+            ReplayButtons.OnTile(button.Transform, number, level.Scene);
+
             if (n >= 2)
             {
                 var cover = Ui.Panel(button.Transform, "LockedLevel" + number, Ui.Centre, Vector2.Zero, new Vector2(178, 104), back: new Color(0.08f, 0.09f, 0.13f, 0.93f), edge: new Color(0.3f, 0.32f, 0.4f));

@@ -158,6 +158,10 @@ public static partial class RunnerScene
         TextButton(world, "Finish Retry Button", t, Ui.BottomLeft, new Vector2(90, -24), new Vector2(230, 70), "RETRY", () => Click(gui.Retry), 28);
         TextButton(world, "Finish Quit Button", t, Ui.BottomRight, new Vector2(-90, -24), new Vector2(230, 70), "HANGAR", () => Click(gui.QuitToMain), 28);
 
+        // Just below the panel, sliding with it: the run that just ended, played back.
+        var watch = TextButton(world, "Finish Watch Button", t, Ui.Bottom, new Vector2(0, 76), new Vector2(300, 56), "WATCH REPLAY", () => { }, 24).SceneObject.AddComponent<Replays.WatchReplay>();
+        watch.GetComponent<Button>()!.OnClick.Add(() => Click(watch.Watch));
+
         gui.finishMenuAnimator = Slider(menu, "Visible", Vector2.Zero, new Vector2(0, OffScreen));
         menu.SetActive(false);
     }

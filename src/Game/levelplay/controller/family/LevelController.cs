@@ -50,6 +50,15 @@ public abstract class LevelController : Component
     /// <summary>Holds a button switched off at the goal.</summary>
     public SceneObject? pbuton;
 
+    /// <summary>This run's time as the results panel shows it (the score display's current value).</summary>
+    public float RunTime => CurrentTime;
+
+    /// <summary>Stars this run earned at the goal (0 before the goal or with none).</summary>
+    public int StarsEarned { get; private set; }
+
+    /// <summary>True when this run set the level's best time at the goal.</summary>
+    public bool SetBestTime { get; private set; }
+
     /// <summary>The member's number: 0 for the un-numbered controller.</summary>
     protected abstract int Number { get; }
 
@@ -114,6 +123,7 @@ public abstract class LevelController : Component
         {
             BestTime = elapsed;
             World.Prefs.SetFloat(HighScoreKey, elapsed);
+            SetBestTime = true;
         }
 
         var starTime = StarTestTime;
@@ -124,6 +134,7 @@ public abstract class LevelController : Component
                 continue;
             }
 
+            StarsEarned = Math.Max(StarsEarned, test.Stars);
             ShowStar(StarObject(test.Star), true);
             perfect?.SetActive(true);
             buton?.SetActive(true);
