@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CrystalCannon.Desktop.Scenes;
 using CrystalCannon.Desktop.Tests.Support;
 
@@ -51,11 +50,11 @@ public sealed class InputTests : IDisposable
         {
             GameProcess.AssemblyPath, "--scene", DesktopTestScene.Name, "--frames", "420", "--size", "960x720",
             "--log", LogPath, "--prefs", _scratch.File("prefs.json"),
-        }.Select(Quote));
+        }.Select(DisplayScript.Quote));
         var driver = _scratch.File("drive.sh");
         File.WriteAllText(driver, $"""
             set -e
-            {Quote(dotnet)} {game} &
+            {DisplayScript.Quote(dotnet)} {game} &
             pid=$!
             wid=$(xdotool search --sync --name '^CrystalCannon$' | head -n 1)
             sleep 1
@@ -72,23 +71,7 @@ public sealed class InputTests : IDisposable
             xdotool click 4
             wait "$pid"
             """);
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (WindowEnvironment.HasDisplay)
-        {
-            info.FileName = "bash";
-        }
-        else
-        {
-            info.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash" })
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-
-        info.ArgumentList.Add(driver);
-        using var process = Process.Start(info)!;
-        var run = GameProcess.Collect(process, TimeSpan.FromSeconds(90));
+        var run = DisplayScript.Run(driver, TimeSpan.FromSeconds(90));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = File.ReadAllText(LogPath);
@@ -96,6 +79,4 @@ public sealed class InputTests : IDisposable
         Assert.Contains("DesktopTest: key down Space", log);
         Assert.Contains("DesktopTest: wheel 1", log);
     }
-
-    private static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 }

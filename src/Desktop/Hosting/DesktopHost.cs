@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrystalCannon.Desktop.Cli;
 using CrystalCannon.Desktop.Scenes;
 using CrystalCannon.Engine;
@@ -247,6 +248,11 @@ public static class DesktopHost
             // Measured frame times are handed over in 10 µs ticks, so that recordings of them stay small.
             world.Frame(options.FixedDeltaTime ?? FrameTicks.Quantize(frontEnd.MeasuredFrameSeconds));
             frontEnd.Present(world);
+            if (world.Clock.FrameCount == 1)
+            {
+                world.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"CrystalCannon: first frame {(options.Headless ? "done" : "drawn")} {LaunchClock.SinceLaunch.TotalSeconds:0.000} s after launch."));
+            }
 
             if (player is { Finished: true })
             {

@@ -79,6 +79,7 @@ public sealed class WindowFrontEnd : IFrontEnd
             log.Error($"Text layout does not match the font: {difference}.");
         }
 
+        WindowIcon.Apply();
         return new WindowFrontEnd(options, log);
     }
 

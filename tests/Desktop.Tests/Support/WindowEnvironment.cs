@@ -16,6 +16,9 @@ public static class WindowEnvironment
     /// <summary>The tool that drives the live window's mouse and keyboard.</summary>
     public static bool HasXdotool => FindOnPath("xdotool") is not null;
 
+    /// <summary>The tool that reads the window's properties (its icon).</summary>
+    public static bool HasXprop => FindOnPath("xprop") is not null;
+
     public static string Reason =>
         $"no display: DISPLAY is not set and xvfb-run is not installed (set {GameProcess.RequireWindowVariable}=1 to make this a failure)";
 
