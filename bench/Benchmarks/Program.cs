@@ -18,6 +18,12 @@ public static class Program
             return Core.DispatchCheck.Run();
         }
 
+        // "runner-alloc-check": bytes and time per steady frame of the runner and of animated UI (no harness, a few seconds).
+        if (args is ["runner-alloc-check", ..])
+        {
+            return Runner.RunnerAllocationCheck.Run();
+        }
+
         // "physics-check": steps per second and bytes per step of the physics course (no harness, a few seconds).
         if (args is ["physics-check", ..])
         {

@@ -90,14 +90,14 @@ internal static class AnimatedProperty
                     }
                     else
                     {
-                        SetColor(t, c => c with { A = v });
+                        SetColor(t, 3, v);
                     }
 
                     break;
-                case "color.r": SetColor(t, c => c with { R = v }); break;
-                case "color.g": SetColor(t, c => c with { G = v }); break;
-                case "color.b": SetColor(t, c => c with { B = v }); break;
-                case "color.a": SetColor(t, c => c with { A = v }); break;
+                case "color.r": SetColor(t, 0, v); break;
+                case "color.g": SetColor(t, 1, v); break;
+                case "color.b": SetColor(t, 2, v); break;
+                case "color.a": SetColor(t, 3, v); break;
                 case "active":
                     if (t.SceneObject.ActiveSelf != (v > 0.5f))
                     {
@@ -132,15 +132,25 @@ internal static class AnimatedProperty
     private static Color GetColor(Transform t) =>
         t.SceneObject.GetComponent<Graphic>()?.Color ?? t.SceneObject.GetComponent<SpriteRenderer>()?.Color ?? Color.White;
 
-    private static void SetColor(Transform t, Func<Color, Color> change)
+    // One channel (0 r, 1 g, 2 b, 3 a) by number rather than by a lambda: a lambda capturing the
+    // value made the posing loop allocate a closure for every property of every frame.
+    private static void SetColor(Transform t, int channel, float value)
     {
         if (t.SceneObject.GetComponent<Graphic>() is { } g)
         {
-            g.Color = change(g.Color);
+            g.Color = WithChannel(g.Color, channel, value);
         }
         else if (t.SceneObject.GetComponent<SpriteRenderer>() is { } sr)
         {
-            sr.Color = change(sr.Color);
+            sr.Color = WithChannel(sr.Color, channel, value);
         }
     }
+
+    private static Color WithChannel(Color c, int channel, float value) => channel switch
+    {
+        0 => c with { R = value },
+        1 => c with { G = value },
+        2 => c with { B = value },
+        _ => c with { A = value },
+    };
 }

@@ -18,13 +18,19 @@ public sealed class AnimationClip
     /// <summary>Seconds: as set, or the last key time of its curves.</summary>
     public float Length
     {
-        get => _length ?? (_bindings.Count == 0 ? 0f : _bindings.Max(static b => b.Curve.EndTime));
+        get => _length ?? CurvesEnd();
         set => _length = value >= 0 ? value : null;
     }
 
     public IReadOnlyList<CurveBinding> Bindings => _bindings;
 
     public IReadOnlyList<AnimationEvent> Events => _events;
+
+    // The lists themselves, for posing and events every frame: a foreach over the read-only
+    // view would box its enumerator each time.
+    internal List<CurveBinding> BindingList => _bindings;
+
+    internal List<AnimationEvent> EventList => _events;
 
     /// <summary>Binds (or with a null curve, unbinds) a curve to a property of the object at <paramref name="path"/>.</summary>
     public AnimationClip SetCurve(string path, string property, AnimationCurve? curve)
@@ -51,6 +57,23 @@ public sealed class AnimationClip
         _events.Add(new AnimationEvent(time, functionName, value));
         _events.Sort(static (a, b) => a.Time.CompareTo(b.Time));
         return this;
+    }
+
+    // Read every frame (the clip's length wraps its time): a loop rather than a query.
+    private float CurvesEnd()
+    {
+        if (_bindings.Count == 0)
+        {
+            return 0f;
+        }
+
+        var end = float.NegativeInfinity;
+        foreach (var b in _bindings)
+        {
+            end = Math.Max(end, b.Curve.EndTime);
+        }
+
+        return end;
     }
 
     /// <summary>Poses <paramref name="root"/>'s tree as the clip is at <paramref name="time"/> (no wrapping: clamped to the curves).</summary>

@@ -12,7 +12,7 @@ internal static class AnimationEvents
 
         var length = clip.Length;
         var looping = mode is WrapMode.Loop or WrapMode.PingPong && length > 0f;
-        foreach (var e in clip.Events)
+        foreach (var e in clip.EventList)
         {
             if (looping)
             {

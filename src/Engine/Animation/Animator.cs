@@ -169,10 +169,14 @@ public sealed class Animator : Component
         pose.Add(clip, Transform, ClipTime.Wrap(time, clip.Length, mode).Sample, weight);
     }
 
+    // Run for every animator in every frame: indexed loops, no delegate and no boxed enumerator,
+    // so testing the transitions allocates nothing.
     private void TryTransition()
     {
-        foreach (var t in _controller!.Transitions)
+        var transitions = _controller!.TransitionList;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is null ? _current?.Name == t.To : t.From != _current?.Name)
             {
                 continue;
@@ -183,7 +187,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (!t.Conditions.All(Holds))
+            if (!AllHold(t.Conditions))
             {
                 continue;
             }
@@ -193,17 +197,31 @@ public sealed class Animator : Component
                 continue;
             }
 
-            foreach (var c in t.Conditions)
+            for (var c = 0; c < t.Conditions.Count; c++)
             {
-                if (_triggers.Contains(c.Parameter) || TypeOf(c.Parameter) == AnimatorParameterType.Trigger)
+                var parameter = t.Conditions[c].Parameter;
+                if (_triggers.Contains(parameter) || TypeOf(parameter) == AnimatorParameterType.Trigger)
                 {
-                    _values[c.Parameter] = 0f;
+                    _values[parameter] = 0f;
                 }
             }
 
             BeginTransition(target, t.Duration);
             return;
         }
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (var c = 0; c < conditions.Count; c++)
+        {
+            if (!Holds(conditions[c]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void BeginTransition(AnimatorState target, float seconds)

@@ -31,6 +31,9 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    /// <summary>The transitions as their list, for the animator's per-frame test (walked without an enumerator).</summary>
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     public IReadOnlyDictionary<string, (AnimatorParameterType Type, float Default)> Parameters => _parameters;
 
     public AnimatorController Bool(string name, bool initial = false) => Parameter(name, AnimatorParameterType.Bool, initial ? 1f : 0f);
@@ -71,7 +74,19 @@ public sealed class AnimatorController
         return this;
     }
 
-    public AnimatorState? FindState(string name) => _states.Find(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // Looked up on every transition an animator takes: a loop, not a predicate to allocate.
+        foreach (var state in _states)
+        {
+            if (state.Name == name)
+            {
+                return state;
+            }
+        }
+
+        return null;
+    }
 
     public AnimatorState? StartState => (DefaultState is { } d ? FindState(d) : null) ?? (_states.Count > 0 ? _states[0] : null);
 

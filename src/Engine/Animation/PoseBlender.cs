@@ -18,7 +18,7 @@ internal sealed class PoseBlender
             return;
         }
 
-        foreach (var b in clip.Bindings)
+        foreach (var b in clip.BindingList)
         {
             var target = b.Path.Length == 0 ? root : root.Find(b.Path);
             if (target is null)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace CrystalCannon.Engine;
 
 /// <summary>
@@ -139,34 +141,65 @@ internal sealed class Lifecycle(World world)
             world.Routines.StopAllOf(obj);
         }
 
-        foreach (var c in obj.Components.ToArray())
+        // The hooks may add or remove components and children, so both are walked as copies;
+        // the copies are rented, since pooled objects are shown and hidden in steady play.
+        var components = RentCopy(obj.Components, out var componentCount);
+        try
         {
-            if (!c.Enabled)
+            for (var i = 0; i < componentCount; i++)
             {
-                // A disabled component still wakes when its object first becomes active; it
-                // enables (and starts) later, when its own flag is set.
-                if (now)
+                var c = components[i];
+                if (!c.Enabled)
                 {
-                    Wake(c);
+                    // A disabled component still wakes when its object first becomes active; it
+                    // enables (and starts) later, when its own flag is set.
+                    if (now)
+                    {
+                        Wake(c);
+                    }
+
+                    continue;
                 }
 
-                continue;
-            }
-
-            if (now)
-            {
-                ComponentBecameActive(c);
-            }
-            else
-            {
-                ComponentBecameInactive(c);
+                if (now)
+                {
+                    ComponentBecameActive(c);
+                }
+                else
+                {
+                    ComponentBecameInactive(c);
+                }
             }
         }
-
-        foreach (var child in obj.Transform.Children.ToArray())
+        finally
         {
-            RefreshActivation(child.SceneObject);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
+
+        var children = RentCopy(obj.Transform.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                RefreshActivation(children[i].SceneObject);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
+    }
+
+    private static T[] RentCopy<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = items[i];
+        }
+
+        return copy;
     }
 
     public void RunPendingStarts()

@@ -13,7 +13,7 @@ public sealed class GuiRecorder : IWorldSystem
     private readonly World _world;
     private readonly List<GuiCommand> _commands = [];
     private readonly List<string> _pendingPresses = [];
-    private List<GuiCommand> _lastFrame = [];
+    private readonly List<GuiCommand> _lastFrame = [];
 
     public GuiRecorder(World world) => _world = world;
 
@@ -40,7 +40,9 @@ public sealed class GuiRecorder : IWorldSystem
 
     public void BeforeGui()
     {
-        _lastFrame = [.. _commands];
+        // Copied into the kept list, not a new one: a frame of steady play allocates nothing.
+        _lastFrame.Clear();
+        _lastFrame.AddRange(_commands);
         _commands.Clear();
         Color = Color.White;
         LayoutArea = new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);

@@ -15,7 +15,8 @@ internal sealed class Collider2DProxy
 
     public Collider2D Collider { get; }
 
-    public int Id { get; }
+    /// <summary>Its number in pair keys; a collider switched on again gets a new one.</summary>
+    public int Id { get; set; }
 
     public Body Body { get; }
 

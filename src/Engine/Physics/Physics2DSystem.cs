@@ -24,6 +24,11 @@ internal sealed class Physics2DSystem : IWorldSystem
     private readonly AWorld _space = new(AVector2.Zero);
     private readonly Dictionary<Collider2D, Collider2DProxy> _proxies = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider2DProxy> _proxyList = new();
+
+    // Colliders switched off keep their library body, disabled and out of every query, so that
+    // switching them on again (a pooled element shown again, a coin brought back) makes nothing
+    // new. They are let go when the scene unloads, or swept once they are destroyed.
+    private readonly Dictionary<Collider2D, Collider2DProxy> _parked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Fixture> _found = new();
     private readonly QueryReportFixtureDelegate _collect;
     private readonly Comparison<Pair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
@@ -70,8 +75,21 @@ internal sealed class Physics2DSystem : IWorldSystem
         {
             if (!_proxies.ContainsKey(collider))
             {
-                var body = _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
-                var proxy = new Collider2DProxy(collider, _nextId++, body);
+                Collider2DProxy proxy;
+                if (_parked.Remove(collider, out var parked))
+                {
+                    // A new id: the pairs of its last time on count as ended, as for a new body.
+                    proxy = parked;
+                    proxy.Id = _nextId++;
+                    proxy.Removed = false;
+                    proxy.SyncedStamp = -1;
+                    proxy.Body.Enabled = true;
+                }
+                else
+                {
+                    proxy = new Collider2DProxy(collider, _nextId++, _space.CreateBody(AVector2.Zero, 0f, BodyType.Static));
+                }
+
                 _proxies[collider] = proxy;
                 _proxyList.Add(proxy);
                 collider.Proxy = proxy;
@@ -82,7 +100,26 @@ internal sealed class Physics2DSystem : IWorldSystem
         {
             proxy.Removed = true;
             _proxyList.Remove(proxy);
-            _space.Remove(proxy.Body);
+            proxy.Body.Enabled = false;
+            _parked[collider] = proxy;
+            if (_parked.Count % 256 == 0)
+            {
+                ReleaseParked(onlyDestroyed: true);
+            }
+        }
+    }
+
+    public void SceneUnloaded() => ReleaseParked(onlyDestroyed: false);
+
+    private void ReleaseParked(bool onlyDestroyed)
+    {
+        foreach (var (collider, proxy) in _parked)
+        {
+            if (!onlyDestroyed || !collider.IsAlive)
+            {
+                _space.Remove(proxy.Body);
+                _parked.Remove(collider);
+            }
         }
     }
 

@@ -108,6 +108,38 @@ public class Physics2DTests
         Assert.Equal(new[] { "enter Coin", "stay Coin" }, log.Log);
     }
 
+    /// <summary>Pooled elements are switched off and on again all the time; each time on counts as a new arrival, where it is now.</summary>
+    [Fact]
+    public void A_collider_switched_off_and_on_again_arrives_anew_where_it_now_is()
+    {
+        var host = PhysicsKit.Host();
+        Recorder2D log = null!;
+        SceneObject coin = null!;
+        host.Build(w =>
+        {
+            var shield = new SceneObject(w, "Shield");
+            shield.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+            log = shield.AddComponent<Recorder2D>();
+            coin = Pickup(w, "Coin", "Coin", 0.5f);
+        });
+        host.RunFrames(1);
+
+        // Off and on between two steps: the pair ends and begins again.
+        coin.SetActive(false);
+        coin.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "enter Coin", "stay Coin", "exit Coin", "enter Coin", "stay Coin" }, log.Log);
+
+        // Moved away while off, it is not found where it was.
+        log.Log.Clear();
+        coin.SetActive(false);
+        coin.Transform.Position = new Vector3(10f, 0f, 0f);
+        host.RunFrames(1);
+        coin.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "exit Coin" }, log.Log);
+    }
+
     [Fact]
     public void Two_dimensional_shapes_follow_offset_rotation_and_scale()
     {

@@ -21,6 +21,33 @@ internal static class LayerParts
         }
     }
 
+    /// <summary>
+    /// Doubles a pool that has run dry with copies of its elements in use, made hidden at
+    /// <paramref name="startAt"/> under <paramref name="container"/> (or beside the originals)
+    /// with their pieces switched on by <paramref name="prepare"/>; returns how many were added.
+    /// </summary>
+    public static int GrowPool(List<SceneObject> inUse, List<SceneObject> free, SceneObject? container, float startAt, Action<SceneObject>? prepare)
+    {
+        if (inUse.Count == 0)
+        {
+            return 0;
+        }
+
+        var count = inUse.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var source = inUse[i];
+            var at = source.Transform.Position;
+            var copy = source.Copy(new Vector3(startAt, at.Y, 0f), source.Transform.Rotation, container?.Transform ?? source.Transform.Parent);
+            copy.Name = source.Name;
+            copy.SetActive(false);
+            prepare?.Invoke(copy);
+            free.Add(copy);
+        }
+
+        return count;
+    }
+
     /// <summary>Switches the renderer and 2D collider of an object on or off; a missing one is skipped.</summary>
     public static void SetRendererAndCollider(SceneObject item, bool on)
     {

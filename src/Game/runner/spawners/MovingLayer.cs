@@ -137,9 +137,10 @@ public class MovingLayer : Component
     /// <summary>Brings back the coins and obstacles of a row that a hit or a blast switched off.</summary>
     public void EnableChild(SceneObject element)
     {
-        foreach (var child in element.Transform.Children)
+        var children = element.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            LayerParts.SetRendererAndCollider(child.SceneObject, true);
+            LayerParts.SetRendererAndCollider(children[i].SceneObject, true);
         }
     }
 
@@ -161,26 +162,35 @@ public class MovingLayer : Component
         StartRoutine(nameof(Generator));
     }
 
-    /// <summary>One spawn cycle: spawn, then wait <see cref="spawningRate"/> seconds at multiplier 1 and start the next.</summary>
+    /// <summary>
+    /// The spawn cycle: spawn, then wait <see cref="spawningRate"/> seconds at multiplier 1, and
+    /// again. One routine runs the whole cycle (rather than one per spawn) so that a spawn makes
+    /// nothing new; it stops with the layer's routines at a reset.
+    /// </summary>
     public IEnumerator Generator()
     {
-        SpawnElement(false);
-        var progress = 0f;
-        var rate = LayerParts.RateOf(spawningRate);
-        while (progress < 1f)
+        while (true)
         {
-            if (!paused)
+            SpawnElement(false);
+            var progress = 0f;
+            var rate = LayerParts.RateOf(spawningRate);
+            while (progress < 1f)
             {
-                progress += GameTime.DeltaTime * rate * speedMultiplier;
+                if (!paused)
+                {
+                    progress += GameTime.DeltaTime * rate * speedMultiplier;
+                }
+
+                yield return null;
             }
-
-            yield return null;
         }
-
-        StartRoutine(nameof(Generator));
     }
 
-    /// <summary>True when the pool has an element to give; says once in the log when it has run dry.</summary>
+    /// <summary>
+    /// True when the pool has an element to give. A pool that has run dry (a speed its scene
+    /// was not sized for) grows to twice its size with copies of its own elements, so no spawn
+    /// is lost; the layer says so once in the log. Only a layer with no element at all skips.
+    /// </summary>
     protected bool HasFreeElement()
     {
         if (inactive.Count > 0)
@@ -188,12 +198,15 @@ public class MovingLayer : Component
             return true;
         }
 
+        var grown = LayerParts.GrowPool(activeElements, inactive, container, startAt, childCheck ? EnableChild : null);
         if (!_reportedEmptyPool)
         {
             _reportedEmptyPool = true;
-            World.Log.Warning($"{Name}: no free element in the pool, spawn skipped (the scene needs more elements for this spacing).");
+            World.Log.Warning(grown > 0
+                ? $"{Name}: the pool ran dry at {activeElements.Count} elements and grew to {activeElements.Count + grown} (the scene needs more elements for this speed)."
+                : $"{Name}: no element in the pool, spawn skipped.");
         }
 
-        return false;
+        return grown > 0;
     }
 }

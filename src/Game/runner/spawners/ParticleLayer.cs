@@ -1,4 +1,3 @@
-using System.Collections;
 using CrystalCannon.Engine.Particles;
 
 namespace CrystalCannon.Game.Runner;
@@ -28,6 +27,10 @@ public class ParticleLayer : Component
     public float speedMultiplier = 1f;
     public bool paused = true;
 
+    // How far each playing effect is through its life, in the order of activeElements: kept
+    // here and advanced every frame, so that starting an effect makes nothing new.
+    private readonly List<float> _lifeProgress = [];
+
     protected override void Start()
     {
         speedMultiplier = 1f;
@@ -39,16 +42,16 @@ public class ParticleLayer : Component
 
     protected override void Update()
     {
-        if (paused)
+        if (!paused)
         {
-            return;
+            var step = startingSpeed * speedMultiplier * GameTime.DeltaTime;
+            foreach (var element in activeElements)
+            {
+                element.Transform.Position -= new Vector3(step, 0f, 0f);
+            }
         }
 
-        var step = startingSpeed * speedMultiplier * GameTime.DeltaTime;
-        foreach (var element in activeElements)
-        {
-            element.Transform.Position -= new Vector3(step, 0f, 0f);
-        }
+        AdvanceLives();
     }
 
     public void StartGenerating() => paused = false;
@@ -74,19 +77,32 @@ public class ParticleLayer : Component
         return copy;
     }
 
+    /// <summary>Shows the effect at <paramref name="pos"/> and plays it for <see cref="EffectLength"/> unpaused seconds.</summary>
     public void AddElement(SceneObject item, Vector2 pos)
     {
         item.Transform.Position = new Vector3(pos.X, pos.Y, 0f);
         item.SetActive(true);
         inactive.Remove(item);
         activeElements.Add(item);
-        StartRoutine(PlayParticle(item, EffectLength), nameof(PlayParticle));
+        EffectOf(item)?.Play();
+
+        // The first step of its life is taken at once, as a timed routine's would be.
+        _lifeProgress.Add(paused ? 0f : GameTime.DeltaTime * LayerParts.RateOf(EffectLength));
     }
 
     public void RemoveElement(SceneObject item)
     {
         LayerParts.SetX(item.Transform, ParkedX);
-        activeElements.Remove(item);
+        var index = activeElements.IndexOf(item);
+        if (index >= 0)
+        {
+            activeElements.RemoveAt(index);
+            if (index < _lifeProgress.Count)
+            {
+                _lifeProgress.RemoveAt(index);
+            }
+        }
+
         inactive.Add(item);
         item.SetActive(false);
     }
@@ -111,38 +127,56 @@ public class ParticleLayer : Component
         }
 
         activeElements.Clear();
+        _lifeProgress.Clear();
     }
 
-    public IEnumerator PlayParticle(SceneObject particle, float time)
+    /// <summary>Each playing effect lives its unpaused seconds; one found at its end is stopped, cleared and parked.</summary>
+    private void AdvanceLives()
     {
-        var effect = EffectOf(particle);
-        effect?.Play();
-        var progress = 0f;
-        var rate = LayerParts.RateOf(time);
-        while (progress < 1f)
+        var rate = LayerParts.RateOf(EffectLength);
+        var i = 0;
+        while (i < activeElements.Count && i < _lifeProgress.Count)
         {
-            if (!paused)
+            if (_lifeProgress[i] >= 1f)
             {
-                progress += GameTime.DeltaTime * rate;
+                var particle = activeElements[i];
+                if (EffectOf(particle) is { } effect)
+                {
+                    effect.Stop(true);
+                    effect.Clear();
+                }
+
+                RemoveElement(particle);
+                continue;
             }
 
-            yield return null;
-        }
+            if (!paused)
+            {
+                _lifeProgress[i] += GameTime.DeltaTime * rate;
+            }
 
-        if (effect is not null)
+            i++;
+        }
+    }
+
+    private SceneObject? FirstFree(string kindName)
+    {
+        foreach (var element in inactive)
         {
-            effect.Stop(true);
-            effect.Clear();
+            if (element.Name == kindName)
+            {
+                return element;
+            }
         }
 
-        RemoveElement(particle);
+        return null;
     }
 
     private static ParticleSystem? EffectOf(SceneObject item) => item.GetComponentInChildren<ParticleSystem>(true);
 
     private void AddOfKind(string kindName, SceneObject? template, Vector2 position)
     {
-        var item = inactive.Find(e => e.Name == kindName) ?? SpawnNewParticle(template);
+        var item = FirstFree(kindName) ?? SpawnNewParticle(template);
         if (item is null)
         {
             World.Log.Warning($"{Name}: no \"{kindName}\" effect and no template to copy; effect skipped.");

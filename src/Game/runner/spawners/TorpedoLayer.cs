@@ -1,10 +1,10 @@
-using System.Collections;
-
 namespace CrystalCannon.Game.Runner;
 
 /// <summary>
 /// Torpedoes: each spawn launches a few, every one announced by a warning sign at its future
 /// height for <see cref="indicatorTime"/> unpaused seconds before it enters from the right.
+/// The signs' countdowns are kept beside <see cref="activeIndicators"/> and run every frame, so a
+/// sign makes nothing new; like the torpedoes, the signs grow in number when they run out.
 /// </summary>
 public class TorpedoLayer : MovingLayer
 {
@@ -18,21 +18,26 @@ public class TorpedoLayer : MovingLayer
     public List<SceneObject> inactiveIndicators = [];
     public bool canSpawn;
 
+    // For each showing sign, in the order of activeIndicators: its countdown and its torpedo's height.
+    private readonly List<float> _signProgress = [];
+    private readonly List<float> _signHeight = [];
+    private bool _reportedSignsGrown;
+
     protected override void Start()
     {
         canSpawn = true;
         activeIndicators = [];
         inactiveIndicators = [];
-        if (indicatorContainer is not null)
-        {
-            foreach (var child in indicatorContainer.Transform.Children)
-            {
-                inactiveIndicators.Add(child.SceneObject);
-                child.SceneObject.SetActive(false);
-            }
-        }
-
+        _signProgress.Clear();
+        _signHeight.Clear();
+        LayerParts.FillPool(indicatorContainer, inactiveIndicators);
         base.Start();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        AdvanceSigns();
     }
 
     public override void SpawnElement(bool inMiddle)
@@ -45,10 +50,8 @@ public class TorpedoLayer : MovingLayer
         var count = RunnerRandom.Range(minTorpedoes, maxTorpedoes + 1);
         for (var i = 0; i < count; i++)
         {
-            if (inactiveIndicators.Count == 0)
+            if (inactiveIndicators.Count == 0 && !GrowSigns())
             {
-                // Fewer signs than torpedoes: the rest of this spawn is skipped.
-                World.Log.Warning($"{Name}: no free warning sign, torpedo skipped.");
                 return;
             }
 
@@ -58,7 +61,10 @@ public class TorpedoLayer : MovingLayer
             var y = RunnerRandom.Range(minPosY, maxPosY);
             sign.Transform.Position = new Vector3(sign.Transform.Position.X, y, 0f);
             sign.SetActive(true);
-            StartRoutine(ShowIndicator(sign, y), nameof(ShowIndicator));
+
+            // The countdown's first step is taken at once, as a timed routine's would be.
+            _signProgress.Add(paused ? 0f : GameTime.DeltaTime * LayerParts.RateOf(indicatorTime));
+            _signHeight.Add(y);
         }
     }
 
@@ -74,30 +80,12 @@ public class TorpedoLayer : MovingLayer
             activeIndicators.RemoveAt(0);
         }
 
+        _signProgress.Clear();
+        _signHeight.Clear();
         base.Reset();
     }
 
     public void EnableSpawning(bool newState) => canSpawn = newState;
-
-    public IEnumerator ShowIndicator(SceneObject indicator, float yPos)
-    {
-        var progress = 0f;
-        var rate = LayerParts.RateOf(indicatorTime);
-        while (progress < 1f)
-        {
-            if (!paused)
-            {
-                progress += GameTime.DeltaTime * rate;
-            }
-
-            yield return null;
-        }
-
-        indicator.SetActive(false);
-        inactiveIndicators.Add(indicator);
-        activeIndicators.Remove(indicator);
-        SpawnTorpedo(yPos);
-    }
 
     public void SpawnTorpedo(float yPos)
     {
@@ -113,5 +101,52 @@ public class TorpedoLayer : MovingLayer
         inactive.RemoveAt(0);
         activeElements.Add(torpedo);
         torpedo.SetActive(true);
+    }
+
+    /// <summary>
+    /// Each sign counts its unpaused seconds; one found at its end is hidden and its torpedo
+    /// enters, signs launching in the order they were shown.
+    /// </summary>
+    private void AdvanceSigns()
+    {
+        var rate = LayerParts.RateOf(indicatorTime);
+        var i = 0;
+        while (i < activeIndicators.Count && i < _signProgress.Count)
+        {
+            if (_signProgress[i] >= 1f)
+            {
+                var sign = activeIndicators[i];
+                var y = _signHeight[i];
+                activeIndicators.RemoveAt(i);
+                _signProgress.RemoveAt(i);
+                _signHeight.RemoveAt(i);
+                sign.SetActive(false);
+                inactiveIndicators.Add(sign);
+                SpawnTorpedo(y);
+                continue;
+            }
+
+            if (!paused)
+            {
+                _signProgress[i] += GameTime.DeltaTime * rate;
+            }
+
+            i++;
+        }
+    }
+
+    /// <summary>More signs than the scene holds are showing at once: their number doubles, said once in the log.</summary>
+    private bool GrowSigns()
+    {
+        var grown = LayerParts.GrowPool(activeIndicators, inactiveIndicators, indicatorContainer, activeIndicators.Count > 0 ? activeIndicators[0].Transform.Position.X : 0f, null);
+        if (!_reportedSignsGrown)
+        {
+            _reportedSignsGrown = true;
+            World.Log.Warning(grown > 0
+                ? $"{Name}: the warning signs ran out at {activeIndicators.Count} and grew to {activeIndicators.Count + grown} (the scene needs more signs for this speed)."
+                : $"{Name}: no warning sign, torpedoes skipped.");
+        }
+
+        return grown > 0;
     }
 }

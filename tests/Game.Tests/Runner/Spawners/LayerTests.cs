@@ -119,7 +119,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void A_long_run_recycles_the_pools_and_creates_no_objects()
+    public void A_long_run_recycles_the_pools_and_creates_only_the_signs_its_speed_needs_said_once()
     {
         var rig = new WorldRig(speedIncreaseRate: 0.3f);
         rig.World.AddCoinParticle(Vector2.Zero);
@@ -138,8 +138,14 @@ public class LayerTests
             rig.World.AddExplosionParticle(new Vector2(0f, -1f));
         }
 
+        // Up to three torpedoes a spawn at up to 19 times the speed outgrow the three signs: their
+        // number grows (said once); every other pool is recycled as it is.
         Assert.True(rig.World.distance > 1000f);
-        Assert.Equal(before, rig.ObjectCount());
+        var signs = rig.Torpedoes.activeIndicators.Count + rig.Torpedoes.inactiveIndicators.Count;
+        Assert.True(signs > 3);
+        Assert.Equal(before + signs - 3, rig.ObjectCount());
+        Assert.Single(rig.Host.Log.Lines, l => l.Text.Contains("warning signs ran out", StringComparison.Ordinal));
+        Assert.Equal(6, rig.Torpedoes.activeElements.Count + rig.Torpedoes.inactive.Count);
         Assert.Equal(6, rig.Rows.activeElements.Count + rig.Rows.inactive.Count);
         Assert.All(rig.Rows.activeElements, e => Assert.True(e.ActiveSelf));
         Assert.All(rig.Rows.inactive, e => Assert.False(e.ActiveSelf));
@@ -147,16 +153,19 @@ public class LayerTests
     }
 
     [Fact]
-    public void An_empty_pool_skips_the_spawn_with_one_warning()
+    public void A_pool_that_runs_dry_grows_so_that_no_spawn_is_lost_with_one_warning()
     {
         var rig = new WorldRig(rows: 1);
         rig.Rows.resetAt = -1000f;
         rig.Rows.StartGenerating();
 
+        // A row every 2 s from 1 s on, none recycled: 6 rows in 12 s from a pool of one.
         rig.Run(12f);
 
-        Assert.Single(rig.Rows.activeElements);
-        Assert.Single(rig.Host.Log.Lines, l => l.Text.Contains("no free element"));
+        Assert.Equal(6, rig.Rows.activeElements.Count);
+        Assert.Equal(6, rig.Rows.activeElements.Select(r => r.Transform.Position.X).Distinct().Count());
+        Assert.All(rig.Rows.activeElements, r => Assert.Equal("Row", r.Name));
+        Assert.Single(rig.Host.Log.Lines, l => l.Text.Contains("ran dry", StringComparison.Ordinal));
         Assert.Empty(rig.Host.Errors);
     }
 
