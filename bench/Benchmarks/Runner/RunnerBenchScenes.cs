@@ -18,12 +18,13 @@ internal static class RunnerBenchScenes
     public const float FullSpeed = 4.5f;
 
     /// <summary>
-    /// The scene "Runner" in a run at <see cref="FullSpeed"/>: every layer spawning (rows of mines
-    /// and coins, seabed, torpedoes with their signs, powerups), the submarine climbing and diving
-    /// through it all, unhurt, so that coins, hits, pickups and their effects go on for good.
-    /// Warmed up until every pool has its working size.
+    /// The scene "Runner" in a run at <see cref="FullSpeed"/>: every layer spawning and recycling
+    /// (rows of mines and coins, seabed, torpedoes with their signs, powerups), the submarine
+    /// climbing and diving. With <paramref name="contacts"/> it goes through it all unhurt, so
+    /// coins, hits, pickups, their effects and sounds go on for good; without, its triggers are
+    /// off and it touches nothing. Warmed up until every pool has its working size.
     /// </summary>
-    public static HeadlessHost FullSpeedRun()
+    public static HeadlessHost FullSpeedRun(bool contacts)
     {
         var host = new HeadlessHost(GameScenes.RegisterAll, new MemoryPreferenceBackend(), FrameTime);
         host.Load(RunnerScene.Name);
@@ -39,7 +40,13 @@ internal static class RunnerBenchScenes
         level.speedMultiplier = FullSpeed;
         level.torpedoLayer!.speedMultiplier = FullSpeed;
         level.powerupLayer!.speedMultiplier = FullSpeed;
-        Steer(host, sub, 1800);
+        if (!contacts)
+        {
+            sub.normalCollider!.Enabled = false;
+            sub.shieldCollider!.Enabled = false;
+        }
+
+        Steer(host, sub, 3600);
         return host;
     }
 
@@ -49,9 +56,9 @@ internal static class RunnerBenchScenes
         for (var i = 0; i < frames; i++)
         {
             sub.playerVulnerability = PlayerVulnerability.Disabled;
-            if (i % 50 == 0)
+            if (host.Frame % 45 == 0)
             {
-                sub.UpdateInput((i / 50) % 2 == 0);
+                sub.UpdateInput(host.Frame % 90 == 0);
             }
 
             host.Step();
@@ -84,7 +91,9 @@ internal static class RunnerBenchScenes
                 }
             },
             "AnimatedUi");
-        host.RunFrames(240);
+
+        // Every animator has taken a transition (its first one sets up its parameter table).
+        host.RunFrames(count * 3 * 2);
         return host;
     }
 

@@ -33,18 +33,25 @@ internal static class LayerParts
             return 0;
         }
 
+        // The copies are made under a hidden holder, so that copies of shown elements never
+        // show (and wake their components as shown ones) before they are handed out.
+        var parent = container?.Transform ?? inUse[0].Transform.Parent;
+        var holder = new SceneObject(inUse[0].World, "Pool Copies", parent);
+        holder.SetActive(false);
         var count = inUse.Count;
         for (var i = 0; i < count; i++)
         {
             var source = inUse[i];
             var at = source.Transform.Position;
-            var copy = source.Copy(new Vector3(startAt, at.Y, 0f), source.Transform.Rotation, container?.Transform ?? source.Transform.Parent);
+            var copy = source.Copy(new Vector3(startAt, at.Y, 0f), source.Transform.Rotation, holder.Transform);
             copy.Name = source.Name;
             copy.SetActive(false);
+            copy.Transform.SetParent(parent);
             prepare?.Invoke(copy);
             free.Add(copy);
         }
 
+        holder.Destroy();
         return count;
     }
 

@@ -31,15 +31,17 @@ public partial class GUIManager
             return;
         }
 
-        // The counters are rewritten only when their number changed: the readouts would otherwise
-        // make two new strings in every frame of a run.
-        if (_shownCoins != collectedCoins)
+        // Digit counters make no text at all; plain texts are rewritten only when their number
+        // changed (they would otherwise make two new strings in every frame of a run).
+        coinCounter?.Show(collectedCoins);
+        distanceCounter?.Show(distanceTraveled);
+        if (coinCounter is null && _shownCoins != collectedCoins)
         {
             _shownCoins = collectedCoins;
             SetText(coinText, AddDigitDisplay(collectedCoins, 4));
         }
 
-        if (_shownDistance != distanceTraveled)
+        if (distanceCounter is null && _shownDistance != distanceTraveled)
         {
             _shownDistance = distanceTraveled;
             SetText(distanceText, AddDigitDisplay(distanceTraveled, 5));

@@ -20,6 +20,10 @@ public partial class GUIManager : Component
 
     public Text? distanceText;
     public Text? coinText;
+
+    /// <summary>The play screen's counters drawn a digit per label; used in place of the two texts above when set.</summary>
+    public DigitCounter? distanceCounter;
+    public DigitCounter? coinCounter;
     public Text? finishDistanceText;
     public Text? finishCoinText;
 

@@ -52,7 +52,7 @@ public static partial class RunnerScene
     {
         var trigger = Element(world, "Play Trigger", canvas, Ui.Centre, new Vector2(40, 40), new Vector2(520, 290));
         Label(world, "Title", trigger.Transform, Ui.Top, Vector2.Zero, new Vector2(520, 90), "DEEP DASH", 72, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
-        Label(world, "Hint", trigger.Transform, Ui.Top, new Vector2(0, 88), new Vector2(520, 40), "Hold to climb, let go to dive (or Space)", 26);
+        Label(world, "Hint", trigger.Transform, Ui.Top, new Vector2(0, 92), new Vector2(520, 40), "Hold to climb, let go to dive (or Space)", 20);
         gui.bestDistanceTexts.Add(Label(world, "Start Best Distance", trigger.Transform, Ui.Top, new Vector2(0, 140), new Vector2(520, 40), GUIManager.BestDistanceCaption + "0M", 30, TextAnchor.MiddleCenter, RunnerArt.Gold));
         TextButton(world, "Play Button", trigger.Transform, Ui.Bottom, Vector2.Zero, new Vector2(300, 84), "TAP TO DIVE", play, 34);
         return trigger;
@@ -65,10 +65,10 @@ public static partial class RunnerScene
 
         var coins = Panel(world, "Coin Counter", main.Transform, Ui.TopLeft, new Vector2(20, 20), new Vector2(190, 60));
         Picture(world, "Coin Icon", coins.Transform, Ui.Left, new Vector2(12, 0), new Vector2(40, 40), RunnerArt.Coin());
-        gui.coinText = Label(world, "Coin Text", coins.Transform, Ui.Right, new Vector2(-16, 0), new Vector2(120, 50), "0000", 34, TextAnchor.MiddleRight, RunnerArt.Gold);
+        gui.coinCounter = Counter(world, "Coin Text", coins.Transform, Ui.Right, new Vector2(-16, 0), 6, 4, RunnerArt.Gold);
 
         var distance = Panel(world, "Distance Counter", main.Transform, Ui.Top, new Vector2(0, 20), new Vector2(230, 60));
-        gui.distanceText = Label(world, "Distance Text", distance.Transform, Ui.Left, new Vector2(18, 0), new Vector2(150, 50), "00000", 34, TextAnchor.MiddleRight);
+        gui.distanceCounter = Counter(world, "Distance Text", distance.Transform, Ui.Left, new Vector2(18, 0), 7, 5, Color.White);
         Label(world, "Distance Unit", distance.Transform, Ui.Right, new Vector2(-14, 0), new Vector2(40, 50), "M", 30, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
 
         PictureButton(world, "Pause Button", main.Transform, Ui.TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), gui.PauseButton);
@@ -90,6 +90,27 @@ public static partial class RunnerScene
         }
 
         main.SetActive(false);
+    }
+
+    /// <summary>
+    /// A counter of <paramref name="cells"/> digit labels, each as wide as a digit of the counters'
+    /// font (the narrow "1" sits centred in its place), showing at least <paramref name="minDigits"/>.
+    /// </summary>
+    private static DigitCounter Counter(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, int cells, int minDigits, Color color)
+    {
+        const int fontSize = 34;
+        var cellWidth = UiFont.Measure("0", UiFont.DrawnSize(fontSize), bold: false) + UiFont.Spacing(UiFont.DrawnSize(fontSize));
+        var holder = Element(world, name, parent, anchor, offset, new Vector2(cells * cellWidth, 50));
+        var counter = holder.AddComponent<DigitCounter>();
+        counter.minDigits = minDigits;
+        counter.cells = new Text?[cells];
+        for (var i = 0; i < cells; i++)
+        {
+            counter.cells[i] = Label(world, "Digit " + (i + 1), holder.Transform, Ui.Left, new Vector2(i * cellWidth, 0), new Vector2(cellWidth, 50), string.Empty, fontSize, TextAnchor.MiddleCenter, color);
+        }
+
+        counter.Show(0);
+        return counter;
     }
 
     private static void BuildReviveButton(World world, Transform canvas, GUIManager gui)

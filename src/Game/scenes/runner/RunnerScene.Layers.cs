@@ -92,7 +92,10 @@ public static partial class RunnerScene
     {
         var layerObject = new SceneObject(world, "Torpedo Layer");
         var container = new SceneObject(world, "Torpedoes", layerObject.Transform);
-        for (var i = 0; i < 4; i++)
+        // Enough torpedoes and signs for a run up to multiplier 8 (a sign shows 1.6 s whatever the
+        // speed, while spawns come 6.5 s ÷ multiplier apart, up to two torpedoes each): far past
+        // what players reach. Beyond it the pools grow, with a warning.
+        for (var i = 0; i < 6; i++)
         {
             var torpedo = Pooled(world, "Torpedo", container.Transform, 0f);
             var body = torpedo.AddComponent<SpriteRenderer>();
@@ -112,7 +115,7 @@ public static partial class RunnerScene
 
         var signs = new SceneObject(world, "Torpedo Warnings", layerObject.Transform);
         var warnings = new List<SceneObject>();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 8; i++)
         {
             // Laid out for the 1.28 screen; the fitter moves the signs to the right edge of wider ones.
             var sign = new SceneObject(world, "Warning " + (i + 1), signs.Transform);

@@ -9,8 +9,14 @@ namespace CrystalCannon.Game.Scenes.Runner;
 
 public static partial class RunnerScene
 {
-    private const float TopMenuHeight = 270f;
+    // The screens are laid out in bands so that no two panels meet: the top menu pulled down
+    // takes the top 210 pixels, the shop and the mission panel sit below it, and the mission
+    // notifications keep to a column at the right edge, clear of every centred panel.
+    private const float TopMenuHeight = 210f;
     private const float TopMenuStrip = 78f;
+
+    /// <summary>Where the panels under the pulled-down top menu begin.</summary>
+    private const float BelowTopMenu = TopMenuHeight + 15f;
 
     /// <summary>
     /// The pull-down top menu: up, only its bottom strip shows (main-menu button and arrow);
@@ -23,9 +29,9 @@ public static partial class RunnerScene
         var back = menu.AddComponent<Image>();
         back.Sprite = RunnerUiArt.Panel(780, (int)TopMenuHeight, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 26f, 4f);
 
-        Label(world, "Top Menu Title", menu.Transform, Ui.Top, new Vector2(0, 18), new Vector2(700, 44), "HANGAR", 34, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge).FontStyle = FontStyle.Bold;
-        TextButton(world, "Shop Button", menu.Transform, Ui.Top, new Vector2(-140, 78), new Vector2(240, 76), "SHOP", () => Click(gui.ToggleShopMenu), 30);
-        TextButton(world, "Missions Button", menu.Transform, Ui.Top, new Vector2(140, 78), new Vector2(240, 76), "MISSIONS", () => Click(gui.ToggleMissionMenu), 30);
+        Label(world, "Top Menu Title", menu.Transform, Ui.Top, new Vector2(0, 10), new Vector2(700, 40), "HANGAR", 34, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge).FontStyle = FontStyle.Bold;
+        TextButton(world, "Shop Button", menu.Transform, Ui.Top, new Vector2(-140, 54), new Vector2(240, 70), "SHOP", () => Click(gui.ToggleShopMenu), 30);
+        TextButton(world, "Missions Button", menu.Transform, Ui.Top, new Vector2(140, 54), new Vector2(240, 70), "MISSIONS", () => Click(gui.ToggleMissionMenu), 30);
 
         // The way back to the rest of the game: a scene control, not part of the runner's own logic.
         TextButton(world, "Main Menu Button", menu.Transform, Ui.BottomLeft, new Vector2(22, -12), new Vector2(200, 54), "MAIN MENU", () => world.LoadScene(MainMenuScene), 24);
@@ -57,19 +63,19 @@ public static partial class RunnerScene
 
     private static void BuildMissionPanel(World world, Transform canvas, GUIManager gui)
     {
-        var panel = Panel(world, "Mission Panel", canvas, Ui.Centre, new Vector2(0, 60), new Vector2(720, 330)).SceneObject;
+        var panel = Panel(world, "Mission Panel", canvas, Ui.Top, new Vector2(0, BelowTopMenu), new Vector2(720, 330)).SceneObject;
         Label(world, "Mission Panel Title", panel.Transform, Ui.Top, new Vector2(0, 16), new Vector2(680, 44), "MISSIONS", 34, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         for (var k = 0; k < 3; k++)
         {
             gui.missionPanelElements[k] = MissionRow(world, panel.Transform, "Mission Row " + (k + 1), new Vector2(0, 74 + (k * 80)), 660);
         }
 
-        gui.missionMenuAnimator = Slider(panel, "ShowMissions", new Vector2(0, 60), new Vector2(-OffScreen, 60));
+        gui.missionMenuAnimator = Slider(panel, "ShowMissions", new Vector2(0, BelowTopMenu), new Vector2(-OffScreen, BelowTopMenu));
     }
 
     private static void BuildShop(World world, Transform canvas, GUIManager gui)
     {
-        var shop = Panel(world, "Shop", canvas, Ui.Centre, new Vector2(0, 40), new Vector2(900, 520)).SceneObject;
+        var shop = Panel(world, "Shop", canvas, Ui.Top, new Vector2(0, BelowTopMenu), new Vector2(760, 480)).SceneObject;
         var t = shop.Transform;
         Label(world, "Shop Title", t, Ui.Top, new Vector2(0, 16), new Vector2(400, 48), "SHOP", 38, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         Picture(world, "Shop Coin Icon", t, Ui.TopLeft, new Vector2(34, 22), new Vector2(40, 40), RunnerArt.Coin());
@@ -86,7 +92,7 @@ public static partial class RunnerScene
         for (var i = 0; i < rows.Length; i++)
         {
             var (name, title, price, buy) = rows[i];
-            var y = 84f + (i * 98f);
+            var y = 76f + (i * 96f);
             var row = Element(world, title + " Row", t, Ui.TopLeft, new Vector2(30, y), new Vector2(500, 88));
             Picture(world, "Icon", row.Transform, Ui.Left, Vector2.Zero, new Vector2(76, 76), RunnerArt.PowerupIcon(name));
             Label(world, "Name", row.Transform, Ui.TopLeft, new Vector2(90, 6), new Vector2(220, 40), title, 28, TextAnchor.MiddleLeft);
@@ -98,16 +104,16 @@ public static partial class RunnerScene
             Picture(world, "Price Coin", button.Transform, Ui.Left, new Vector2(10, 0), new Vector2(30, 30), RunnerArt.Coin());
         }
 
-        Label(world, "Skins Title", t, Ui.TopRight, new Vector2(-40, 84), new Vector2(300, 40), "SUBMARINES", 28, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge);
+        Label(world, "Skins Title", t, Ui.TopRight, new Vector2(-20, 76), new Vector2(200, 40), "SUBMARINES", 24, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge);
         var pictures = SubmarineArt.SubmarinePictures();
-        var skin1 = SkinButton(world, t, "Skin 1 Button", new Vector2(-100, 134), pictures[1], () => Click(gui.BuySubmarine1));
-        Label(world, "Skin 1 Price", t, Ui.TopRight, new Vector2(-100 - 30, 258), new Vector2(180, 36), "FREE", 24, TextAnchor.MiddleCenter);
+        var skin1 = SkinButton(world, t, "Skin 1 Button", new Vector2(0, 120), pictures[1], () => Click(gui.BuySubmarine1));
+        Label(world, "Skin 1 Price", t, Ui.TopRight, new Vector2(-30, 242), new Vector2(180, 36), "FREE", 24, TextAnchor.MiddleCenter);
         Text? skinPrice = null;
-        var skin2 = SkinButton(world, t, "Skin 2 Button", new Vector2(-100, 314), pictures[3], () => Click(() => gui.BuySubmarine2(skinPrice)));
-        skinPrice = Label(world, "Skin 2 Price", t, Ui.TopRight, new Vector2(-100 - 30, 438), new Vector2(180, 36), "2000", 26, TextAnchor.MiddleCenter, RunnerArt.Gold);
+        var skin2 = SkinButton(world, t, "Skin 2 Button", new Vector2(0, 292), pictures[3], () => Click(() => gui.BuySubmarine2(skinPrice)));
+        skinPrice = Label(world, "Skin 2 Price", t, Ui.TopRight, new Vector2(-30, 414), new Vector2(180, 36), "2000", 26, TextAnchor.MiddleCenter, RunnerArt.Gold);
         gui.shopSubmarineButtons = [skin1, skin2];
 
-        var animator = Slider(shop, "ShowPanel", new Vector2(0, 40), new Vector2(OffScreen, 40));
+        var animator = Slider(shop, "ShowPanel", new Vector2(0, BelowTopMenu), new Vector2(OffScreen, BelowTopMenu));
         gui.shopAnimator = animator;
         shop.SetActive(false);
     }
@@ -166,20 +172,25 @@ public static partial class RunnerScene
         menu.SetActive(false);
     }
 
-    /// <summary>Three notification panels at the top right; panel n slides in on its own bool "Pos" + (n + 1).</summary>
+    /// <summary>
+    /// Three notification panels in a column at the right edge, below the top menu's band and
+    /// right of every centred panel; panel n slides in on its own bool "Pos" + (n + 1).
+    /// </summary>
     private static void BuildNotifications(World world, Transform canvas, GUIManager gui)
     {
+        const float width = 240f;
+        const float height = 84f;
         for (var n = 0; n < 3; n++)
         {
-            var shown = new Vector2(-20, 100 + (n * 78));
-            var panel = Element(world, "Mission Notification " + (n + 1), canvas, Ui.TopRight, shown, new Vector2(440, 68));
+            var shown = new Vector2(-10, BelowTopMenu + (n * (height + 8f)));
+            var panel = Element(world, "Mission Notification " + (n + 1), canvas, Ui.TopRight, shown, new Vector2(width, height));
             var back = panel.AddComponent<Image>();
-            back.Sprite = RunnerUiArt.Panel(440, 68, new Color(0.08f, 0.35f, 0.2f, 0.95f), new Color(0.55f, 1f, 0.6f), 18f, 3f);
+            back.Sprite = RunnerUiArt.Panel((int)width, (int)height, new Color(0.08f, 0.35f, 0.2f, 0.95f), new Color(0.55f, 1f, 0.6f), 16f, 3f);
             back.RaycastTarget = false;
-            Label(world, "Heading", panel.Transform, Ui.TopLeft, new Vector2(18, 4), new Vector2(400, 24), "MISSION COMPLETE", 18, TextAnchor.MiddleLeft, new Color(0.7f, 1f, 0.75f));
-            Label(world, "Text", panel.Transform, Ui.TopLeft, new Vector2(18, 28), new Vector2(404, 34), string.Empty, 22, TextAnchor.MiddleLeft);
+            Label(world, "Heading", panel.Transform, Ui.TopLeft, new Vector2(12, 4), new Vector2(width - 24, 22), "MISSION COMPLETE", 16, TextAnchor.MiddleLeft, new Color(0.7f, 1f, 0.75f));
+            Label(world, "Text", panel.Transform, Ui.TopLeft, new Vector2(12, 28), new Vector2(width - 24, 52), string.Empty, 18, TextAnchor.MiddleLeft);
             panel.AddComponent<MissionChime>();
-            Slider(panel, "Pos" + (n + 1), shown, shown with { X = 520 }, 0.3f, onShow: nameof(MissionChime.PlayMissionComplete));
+            Slider(panel, "Pos" + (n + 1), shown, shown with { X = width + 40f }, 0.3f, onShow: nameof(MissionChime.PlayMissionComplete));
             gui.missionNotifications[n] = panel;
         }
     }

@@ -37,8 +37,29 @@ public class RunFlowTests
         rig.Gui.UpdateCoins(7);
         rig.Host.Step();
 
-        Assert.Equal("0007", rig.Gui.coinText!.Value);
-        Assert.Equal(((int)rig.World.distance).ToString("00000", System.Globalization.CultureInfo.InvariantCulture), rig.Gui.distanceText!.Value);
+        Assert.Equal("0007", rig.Gui.coinCounter!.Value);
+        Assert.Equal(((int)rig.World.distance).ToString("00000", System.Globalization.CultureInfo.InvariantCulture), rig.Gui.distanceCounter!.Value);
+    }
+
+    [Theory]
+    [InlineData(7, 123, "0007", "00123")]
+    [InlineData(0, 0, "0000", "00000")]
+    [InlineData(123456, 1234567, "123456", "1234567")]
+    [InlineData(9999, 99999, "9999", "99999")]
+    public void The_play_screen_counters_read_their_numbers_padded_with_zeros(int coins, int metres, string coinsShown, string metresShown)
+    {
+        var rig = new RunnerSceneRig();
+        rig.StartRun();
+        rig.Click("Pause Button");
+
+        // Paused, the world reports no distance of its own over the one given here.
+        rig.Gui.UpdateCoins(coins);
+        rig.Gui.UpdateDistance(metres);
+        rig.Host.Step();
+
+        Assert.Equal(coinsShown, rig.Gui.coinCounter!.Value);
+        Assert.Equal(metresShown, rig.Gui.distanceCounter!.Value);
+        Assert.Equal(coinsShown, GUIManager.AddDigitDisplay(coins, 4));
     }
 
     [Fact]
@@ -113,13 +134,13 @@ public class RunFlowTests
         rig.StartRun();
         rig.Gui.UpdateCoins(12);
         rig.Click("Pause Button");
-        Assert.Equal("0012", rig.Gui.coinText!.Value);
+        Assert.Equal("0012", rig.Gui.coinCounter!.Value);
         rig.Run(0.5f);
 
         rig.Click("Pause Retry Button");
 
         Assert.Equal(0, rig.Gui.collectedCoins);
-        Assert.Equal("0000", rig.Gui.coinText.Value);
+        Assert.Equal("0000", rig.Gui.coinCounter.Value);
         Assert.Equal(SaveManager.StartingCoins, SaveManager.coinAmmount);
         Assert.False(Shown(rig.Gui.pauseMenuAnimator));
         Assert.False(Shown(rig.Gui.overlayAnimator));
