@@ -29,6 +29,23 @@ public class Physics2DTests
         return o;
     }
 
+    /// <summary>A 2×2 box trigger ("Shield", recording what it meets) with a coin inside it, which <paramref name="prepare"/> may switch off.</summary>
+    private static (Engine.Hosting.HeadlessHost Host, Recorder2D Log, SceneObject Coin) ShieldAndCoin(Action<SceneObject> prepare)
+    {
+        var host = PhysicsKit.Host();
+        Recorder2D log = null!;
+        SceneObject coin = null!;
+        host.Build(w =>
+        {
+            var shield = new SceneObject(w, "Shield");
+            shield.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+            log = shield.AddComponent<Recorder2D>();
+            coin = Pickup(w, "Coin", "Coin", 0.5f);
+            prepare(coin);
+        });
+        return (host, log, coin);
+    }
+
     /// <summary>A submarine (a concave polygon) that scrolls right along y = 0, switching off whatever it touches, like the runner's pickups.</summary>
     [Fact]
     public void Coins_and_obstacles_enter_once_and_stop_reporting_when_their_collider_is_switched_off()
@@ -80,15 +97,8 @@ public class Physics2DTests
     [InlineData(true)]
     public void A_hidden_object_or_disabled_collider_takes_part_in_nothing(bool hideObject)
     {
-        var host = PhysicsKit.Host();
-        Recorder2D log = null!;
-        SceneObject coin = null!;
-        host.Build(w =>
+        var (host, log, coin) = ShieldAndCoin(coin =>
         {
-            var shield = new SceneObject(w, "Shield");
-            shield.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
-            log = shield.AddComponent<Recorder2D>();
-            coin = Pickup(w, "Coin", "Coin", 0.5f);
             if (hideObject)
             {
                 coin.SetActive(false);
@@ -112,16 +122,7 @@ public class Physics2DTests
     [Fact]
     public void A_collider_switched_off_and_on_again_arrives_anew_where_it_now_is()
     {
-        var host = PhysicsKit.Host();
-        Recorder2D log = null!;
-        SceneObject coin = null!;
-        host.Build(w =>
-        {
-            var shield = new SceneObject(w, "Shield");
-            shield.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
-            log = shield.AddComponent<Recorder2D>();
-            coin = Pickup(w, "Coin", "Coin", 0.5f);
-        });
+        var (host, log, coin) = ShieldAndCoin(_ => { });
         host.RunFrames(1);
 
         // Off and on between two steps: the pair ends and begins again.
