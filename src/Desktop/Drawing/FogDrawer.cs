@@ -46,8 +46,11 @@ public sealed class FogDrawer
     /// </summary>
     public bool BeginVolumes(Camera camera) => !camera.Orthographic && _depth.Capture();
 
-    /// <summary>Draws one volume's proxy <paramref name="part"/> through <paramref name="target"/>, Raylib's material the mesh pass shares.</summary>
-    public unsafe void Draw(RlMesh part, EngineMesh mesh, EngineMaterial material, Matrix4x4 transform, Camera camera, RlMaterial target, bool withDepth)
+    /// <summary>
+    /// Draws one volume's proxy <paramref name="part"/> through <paramref name="target"/>, Raylib's
+    /// material the mesh pass shares; a fog texture has moved for <paramref name="time"/> seconds of game time.
+    /// </summary>
+    public unsafe void Draw(RlMesh part, EngineMesh mesh, EngineMaterial material, Matrix4x4 transform, Camera camera, RlMaterial target, bool withDepth, float time)
     {
         if (!Matrix4x4.Invert(transform, out var toLocal))
         {
@@ -61,7 +64,7 @@ public sealed class FogDrawer
         var inside = IsInside(cameraLocal, mesh.VertexSpan, margin);
         var texture = fog.Texture is { IsReleased: false } ? fog.Texture : null;
 
-        _program.Set(fog, cameraLocal, cameraWorld, texture is not null, (float)GetTime());
+        _program.Set(fog, cameraLocal, cameraWorld, texture is not null, time);
         target.Shader = _program.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
         target.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;

@@ -67,9 +67,20 @@ public static class FogShaderSources
             return vec2(min(a, b), max(a, b));
         }
 
+        // Where along the ray the fog begins and ends (the outermost stretch the shape gives).
+        float enterT = 1e30;
+        float exitT = -1e30;
+
         float span(vec2 s)
         {
-            return max(min(s.y, tLimit) - s.x, 0.0);
+            float len = max(min(s.y, tLimit) - s.x, 0.0);
+            if (len > 0.0)
+            {
+                enterT = min(enterT, s.x);
+                exitT = max(exitT, min(s.y, tLimit));
+            }
+
+            return len;
         }
 
         float viewDepth(float d)
@@ -170,11 +181,19 @@ public static class FogShaderSources
             float t = shape == 2 ? coneLength(o, d) : shape == 1 ? sphereLength(o, d) : boxLength(o, d);
             float inside = t * length(worldPosition - cameraWorld);
             float density = visibility > 0.0 ? 1.0 - exp(-inside / visibility) : (inside > 0.0 ? 1.0 : 0.0);
-            if (textured != 0)
+            if (textured != 0 && exitT > enterT)
             {
-                vec3 p = localPosition + textureData.xyz * fogTime;
-                vec4 texel = texture(texture0, (p.xz + p.yy * 0.5) * textureData.w);
-                density *= texel.a * dot(texel.rgb, vec3(0.3333));
+                // The texture's density is taken along the sight line inside the volume, where the
+                // fog is, not on the proxy's faces; it drifts by _TextureData.xyz per second of game time.
+                float texturedDensity = 0.0;
+                for (int i = 0; i < 6; i++)
+                {
+                    vec3 p = o + d * mix(enterT, exitT, (float(i) + 0.5) / 6.0) + textureData.xyz * fogTime;
+                    vec4 texel = textureLod(texture0, (p.xz + p.yy * 0.5) * textureData.w, 0.0);
+                    texturedDensity += texel.a * dot(texel.rgb, vec3(0.3333));
+                }
+
+                density *= texturedDensity / 6.0;
             }
 
             finalColor = vec4(fogColor.rgb, clamp(density * fogColor.a, 0.0, 1.0));

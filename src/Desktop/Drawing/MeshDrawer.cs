@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrystalCannon.Desktop.Drawing.Surfaces;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Rendering;
@@ -7,15 +8,18 @@ using static Raylib_cs.Raylib;
 using EngineColor = CrystalCannon.Engine.Rendering.Color;
 using EngineMaterial = CrystalCannon.Engine.Rendering.Material;
 using EngineMesh = CrystalCannon.Engine.Rendering.Mesh;
+using Bounds = CrystalCannon.Engine.Physics.Bounds;
 using RlMaterial = Raylib_cs.Material;
 
 namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
-/// Draws mesh renderers. Opaque surfaces that share a mesh and a look are drawn together: small
-/// meshes merged into one streamed mesh, larger ones in one instanced call (thousands of cubes
-/// cost a handful of calls); transparent ones and fog volumes follow, far to near, without
-/// writing depth.
+/// Draws mesh renderers. Renderers whose world box lies outside the camera's view are skipped.
+/// Opaque surfaces that share a mesh and a look are drawn together: small meshes merged into one
+/// streamed mesh, larger ones in one instanced call (thousands of cubes cost a handful of calls);
+/// transparent ones and fog volumes follow, far to near, without writing depth. Each draw is
+/// handed only the point lights that reach its box. Materials beyond a renderer's sub-meshes are
+/// layers: each is drawn over the whole mesh, pulled a little toward the camera.
 /// </summary>
 public sealed class MeshDrawer : IDisposable
 {
@@ -25,8 +29,10 @@ public sealed class MeshDrawer : IDisposable
     private readonly MeshBatcher _batcher = new();
     private readonly TextureCache _textures;
     private readonly ShaderLibrary _shaders;
-    private readonly Dictionary<DrawKey, List<Matrix4x4>> _opaque = new();
-    private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform, EngineMaterial Material)> _transparent = new();
+    private readonly Dictionary<DrawKey, Group> _opaque = new();
+    private readonly List<(float Depth, DrawKey Key, Matrix4x4 Transform, EngineMaterial Material, Bounds Box)> _transparent = new();
+    private readonly List<Matrix4x4> _single = new(1) { default };
+    private readonly SurfaceDrawer _surfaces;
     private readonly List<DrawKey> _emptied = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
     private readonly Action<Raylib_cs.Mesh> _drawMerged;
@@ -41,37 +47,37 @@ public sealed class MeshDrawer : IDisposable
         _material = LoadMaterialDefault();
         _drawMerged = DrawMerged;
         _fog = shaders.Fog is { } fog ? new FogDrawer(fog, textures, shaders.SceneDepth) : null;
+        _surfaces = new SurfaceDrawer(textures);
     }
 
     /// <summary>Draw calls made for the last camera (for the benchmark's figures).</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Draw(IReadOnlyList<MeshRenderer> renderers, Camera camera, SceneLights lights)
+    /// <summary>Renderers left out of the last camera's pass because they lay outside its view.</summary>
+    public int LastCulled { get; private set; }
+
+    /// <summary>
+    /// Draws the renderers through <paramref name="camera"/>; <paramref name="time"/> is the game's
+    /// clock in seconds (what moves in a shader, such as fog textures, moves with the game).
+    /// </summary>
+    public void Draw(IReadOnlyList<MeshRenderer> renderers, Camera camera, SceneLights lights, float time)
     {
         Collect(renderers, camera);
         LastDrawCalls = 0;
 
         // Back faces are never drawn; set it here rather than trust what earlier drawing left.
         Rlgl.EnableBackfaceCulling();
-        _shaders.Single.SetLights(lights);
-        _shaders.Instanced.SetLights(lights);
-        _shaders.WorldSpace.SetLights(lights);
-        if (_shaders.Dissolve is { } dissolve)
-        {
-            dissolve.Single.SetLights(lights);
-            dissolve.Instanced.SetLights(lights);
-            dissolve.WorldSpace.SetLights(lights);
-        }
 
-        foreach (var (key, transforms) in _opaque)
+        foreach (var (key, group) in _opaque)
         {
-            if (transforms.Count == 0)
+            if (group.Transforms.Count == 0)
             {
                 continue;
             }
 
-            DrawGroup(key, transforms);
-            transforms.Clear();
+            lights.Select(group.Min, group.Max, group.Transforms.Count == 1 ? SceneLights.MaxPointLightsPerSurface : ShaderSources.MaxPointLights);
+            DrawGroup(key, group.Transforms, camera, lights);
+            group.Clear();
         }
 
         if (_transparent.Count > 0)
@@ -79,18 +85,18 @@ public sealed class MeshDrawer : IDisposable
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             var fogDepth = _fog is not null && HasFog() && _fog.BeginVolumes(camera);
             Rlgl.DisableDepthMask();
-            var single = new List<Matrix4x4>(1) { default };
-            foreach (var (_, key, transform, material) in _transparent)
+            foreach (var (_, key, transform, material, box) in _transparent)
             {
                 if (key.Kind == ShaderKind.Fog)
                 {
-                    DrawFog(key, transform, material, camera, fogDepth);
+                    DrawFog(key, transform, material, camera, fogDepth, time);
                     continue;
                 }
 
+                lights.Select(box.Min, box.Max, SceneLights.MaxPointLightsPerSurface);
                 BeginBlendMode(key.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                single[0] = transform;
-                DrawGroup(key, single);
+                _single[0] = transform;
+                DrawGroup(key, _single, camera, lights);
                 EndBlendMode();
             }
 
@@ -103,6 +109,8 @@ public sealed class MeshDrawer : IDisposable
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera)
     {
+        var view = ViewVolume.Of(camera);
+        LastCulled = 0;
         // By index: a foreach over the interface would box an enumerator every frame.
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -112,39 +120,67 @@ public sealed class MeshDrawer : IDisposable
                 continue;
             }
 
+            var transform = renderer.WorldMatrix;
+            var box = mesh.Bounds.Transformed(transform);
+            if (!view.Touches(box))
+            {
+                LastCulled++;
+                continue;
+            }
+
             var parts = _meshes.Get(mesh);
             if (parts.Count == 0)
             {
                 continue;
             }
 
-            // Reading the array copies it: single-material renderers (nearly all) skip that.
-            var materials = parts.Count == 1 ? null : renderer.SharedMaterials;
-            var transform = renderer.WorldMatrix;
+            // Reading the array copies it: renderers with one material and one sub-mesh (nearly all) skip that.
+            var materials = parts.Count == 1 && renderer.MaterialCount <= 1 ? null : renderer.SharedMaterials;
+            var depth = CameraPass.DepthOf(camera, renderer.Transform.Position);
+            var baseKind = ShaderKind.Lit;
             for (var p = 0; p < parts.Count; p++)
             {
                 var material = materials is null ? renderer.SharedMaterial ?? Fallback
                     : materials.Length == 0 ? Fallback : materials[Math.Min(p, materials.Length - 1)] ?? Fallback;
-                var key = KeyFor(mesh, p, material);
-                if (key.Kind is ShaderKind.Transparent or ShaderKind.Additive or ShaderKind.Fog)
-                {
-                    _transparent.Add((CameraPass.DepthOf(camera, renderer.Transform.Position), key, transform, material));
-                }
-                else
-                {
-                    if (!_opaque.TryGetValue(key, out var list))
-                    {
-                        list = new List<Matrix4x4>();
-                        _opaque[key] = list;
-                    }
+                var key = KeyFor(mesh, p, material, layer: false);
+                baseKind = key.Kind;
+                Add(key, transform, material, box, depth);
+            }
 
-                    list.Add(transform);
+            // Materials beyond the sub-meshes are laid over the whole mesh (not over a fog
+            // volume's proxy box, which is no surface of its own).
+            if (materials is not null && materials.Length > parts.Count && baseKind != ShaderKind.Fog)
+            {
+                for (var m = parts.Count; m < materials.Length; m++)
+                {
+                    for (var p = 0; p < parts.Count; p++)
+                    {
+                        var layer = materials[m] ?? Fallback;
+                        Add(KeyFor(mesh, p, layer, layer: true), transform, layer, box, depth);
+                    }
                 }
             }
         }
     }
 
-    private DrawKey KeyFor(EngineMesh mesh, int part, EngineMaterial material)
+    private void Add(DrawKey key, Matrix4x4 transform, EngineMaterial material, Bounds box, float depth)
+    {
+        if (key.Kind is ShaderKind.Transparent or ShaderKind.Additive or ShaderKind.Fog or ShaderKind.SurfaceBlended)
+        {
+            _transparent.Add((depth, key, transform, material, box));
+            return;
+        }
+
+        if (!_opaque.TryGetValue(key, out var group))
+        {
+            group = new Group();
+            _opaque[key] = group;
+        }
+
+        group.Add(transform, box);
+    }
+
+    private DrawKey KeyFor(EngineMesh mesh, int part, EngineMaterial material, bool layer)
     {
         // A material's look is read once per change, not once per object that wears it.
         if (!_looks.TryGetValue(material, out var look) || look.Version != material.Version || look.Texture is { IsReleased: true })
@@ -166,10 +202,12 @@ public sealed class MeshDrawer : IDisposable
             _looks.AddOrUpdate(material, look);
         }
 
-        return new DrawKey(mesh, part, look.Kind, look.Color, look.Texture, look.Offset, look.Scale, look.Dissolve);
+        // A surface-family program reads many of its material's values: its draws are told apart by material.
+        var surface = look.Kind is ShaderKind.Surface or ShaderKind.SurfaceBlended ? material : null;
+        return new DrawKey(mesh, part, look.Kind, look.Color, look.Texture, look.Offset, look.Scale, look.Dissolve, surface, layer);
     }
 
-    private unsafe void DrawGroup(DrawKey key, List<Matrix4x4> transforms)
+    private unsafe void DrawGroup(DrawKey key, List<Matrix4x4> transforms, Camera camera, SceneLights lights)
     {
         var parts = _meshes.Get(key.Mesh);
         if (key.Part >= parts.Count)
@@ -177,8 +215,33 @@ public sealed class MeshDrawer : IDisposable
             return;
         }
 
+        if (key.Layer)
+        {
+            GlCalls.PolygonOffset(true);
+        }
+
+        if (key.Surface is { } surfaceMaterial)
+        {
+            if (_shaders.Surfaces.TryGet(surfaceMaterial.Shader.Name, out var surface))
+            {
+                foreach (var transform in transforms)
+                {
+                    _surfaces.Draw(surface, parts[key.Part], surfaceMaterial, transform, camera.Transform.Position, lights);
+                    LastDrawCalls++;
+                }
+            }
+
+            if (key.Layer)
+            {
+                GlCalls.PolygonOffset(false);
+            }
+
+            return;
+        }
+
         var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
         var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count);
+        program.SetLights(lights);
         program.SetSurface(key.Kind, key.Offset, key.Scale, key.Dissolve);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
@@ -208,6 +271,11 @@ public sealed class MeshDrawer : IDisposable
 
             LastDrawCalls++;
         }
+
+        if (key.Layer)
+        {
+            GlCalls.PolygonOffset(false);
+        }
     }
 
     private bool HasFog()
@@ -223,7 +291,7 @@ public sealed class MeshDrawer : IDisposable
         return false;
     }
 
-    private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera, bool withDepth)
+    private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera, bool withDepth, float time)
     {
         var parts = _meshes.Get(key.Mesh);
         if (_fog is null || key.Part >= parts.Count)
@@ -231,7 +299,7 @@ public sealed class MeshDrawer : IDisposable
             return;
         }
 
-        _fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material, withDepth);
+        _fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material, withDepth, time);
         LastDrawCalls++;
     }
 
@@ -253,9 +321,9 @@ public sealed class MeshDrawer : IDisposable
         }
 
         _emptied.Clear();
-        foreach (var (key, list) in _opaque)
+        foreach (var (key, group) in _opaque)
         {
-            if (list.Count == 0)
+            if (group.Transforms.Count == 0)
             {
                 _emptied.Add(key);
             }
@@ -270,6 +338,7 @@ public sealed class MeshDrawer : IDisposable
     public unsafe void Dispose()
     {
         _batcher.Dispose();
+        _surfaces.Dispose();
 
         // The shared material's shader and textures belong to the library and the cache.
         MemFree(_material.Maps);
@@ -278,5 +347,34 @@ public sealed class MeshDrawer : IDisposable
 
     private sealed record Look(int Version, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve);
 
-    private readonly record struct DrawKey(EngineMesh Mesh, int Part, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve);
+    private readonly record struct DrawKey(
+        EngineMesh Mesh, int Part, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve, EngineMaterial? Surface, bool Layer);
+
+    /// <summary>The copies of one look drawn together this pass, and the box around all of them (for choosing lights).</summary>
+    private sealed class Group
+    {
+        public List<Matrix4x4> Transforms { get; } = new();
+
+        public Vector3 Min { get; private set; }
+
+        public Vector3 Max { get; private set; }
+
+        public void Add(Matrix4x4 transform, Bounds box)
+        {
+            if (Transforms.Count == 0)
+            {
+                Min = box.Min;
+                Max = box.Max;
+            }
+            else
+            {
+                Min = Vector3.Min(Min, box.Min);
+                Max = Vector3.Max(Max, box.Max);
+            }
+
+            Transforms.Add(transform);
+        }
+
+        public void Clear() => Transforms.Clear();
+    }
 }

@@ -5,13 +5,24 @@ using CrystalCannon.Engine.Rendering;
 namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
-/// The scene's lights as the shader takes them: up to four directional and eight point lights
-/// (spot lights count as point lights). A scene without lights gets a soft light from above so
-/// that it is never black.
+/// The scene's lights as the shaders take them: up to four directional lights for every surface,
+/// and of the point lights (spot lights count as point lights) only those that reach a surface's
+/// bounds, strongest first, at most <see cref="MaxPointLightsPerSurface"/> for one object and
+/// <see cref="ShaderSources.MaxPointLights"/> for a group drawn together. A scene without lights
+/// gets a soft light from above so that it is never black.
 /// </summary>
 public sealed class SceneLights
 {
     public static readonly Vector3 DefaultAmbient = new(0.3f, 0.3f, 0.32f);
+
+    /// <summary>
+    /// Point lights handed to one object. The range fade is (1 − d/range)², so a fifth light
+    /// reaching the same object adds little; the pixel cost grows with every light the loop runs.
+    /// </summary>
+    public const int MaxPointLightsPerSurface = 4;
+
+    private readonly List<PointLight> _points = new();
+    private readonly float[] _scores = new float[ShaderSources.MaxPointLights];
 
     public Vector3 Ambient { get; private set; } = DefaultAmbient;
 
@@ -21,6 +32,7 @@ public sealed class SceneLights
 
     public Vector3[] DirectionalColors { get; } = new Vector3[ShaderSources.MaxDirectionalLights];
 
+    /// <summary>Point lights chosen by the last <see cref="Select"/> (all of the scene's up to eight before any).</summary>
     public int PointCount { get; private set; }
 
     public Vector3[] PointPositions { get; } = new Vector3[ShaderSources.MaxPointLights];
@@ -29,10 +41,16 @@ public sealed class SceneLights
 
     public float[] PointRanges { get; } = new float[ShaderSources.MaxPointLights];
 
+    /// <summary>Every point light of the scene this frame.</summary>
+    public int ScenePointCount => _points.Count;
+
+    /// <summary>Bumped by every <see cref="Select"/> and <see cref="Gather"/>, so a program uploads the lights only when they changed.</summary>
+    public int Version { get; private set; }
+
     public void Gather(World world)
     {
         DirectionalCount = 0;
-        PointCount = 0;
+        _points.Clear();
         // The world's registry of active lights: no walk of the scene tree, no list per frame.
         foreach (var light in world.Registry<Light>().Span)
         {
@@ -46,20 +64,90 @@ public sealed class SceneLights
                     DirectionalCount++;
                 }
             }
-            else if (PointCount < ShaderSources.MaxPointLights)
+            else if (light.Range > 0f && colour != Vector3.Zero)
             {
-                PointPositions[PointCount] = light.Transform.Position;
-                PointColors[PointCount] = colour;
-                PointRanges[PointCount] = light.Range;
-                PointCount++;
+                _points.Add(new PointLight(light.Transform.Position, colour, light.Range, colour.X + colour.Y + colour.Z));
             }
         }
 
-        if (DirectionalCount == 0 && PointCount == 0)
+        if (DirectionalCount == 0 && _points.Count == 0)
         {
             DirectionalDirections[0] = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
             DirectionalColors[0] = new Vector3(0.7f);
             DirectionalCount = 1;
         }
+
+        SelectAll();
     }
+
+    /// <summary>
+    /// Chooses the point lights that reach the box from <paramref name="min"/> to <paramref name="max"/>,
+    /// the strongest there first (brightness × fade at the box's nearest point), at most <paramref name="limit"/>.
+    /// </summary>
+    public void Select(Vector3 min, Vector3 max, int limit)
+    {
+        limit = Math.Clamp(limit, 0, ShaderSources.MaxPointLights);
+        PointCount = 0;
+        Version++;
+        foreach (var light in _points)
+        {
+            var nearest = Vector3.Clamp(light.Position, min, max);
+            var distance = Vector3.Distance(nearest, light.Position);
+            if (distance >= light.Range)
+            {
+                continue;
+            }
+
+            var fade = 1f - (distance / light.Range);
+            var score = light.Brightness * fade * fade;
+
+            // Insertion into the short list, strongest first.
+            var at = PointCount;
+            while (at > 0 && _scores[at - 1] < score)
+            {
+                at--;
+            }
+
+            if (at >= limit)
+            {
+                continue;
+            }
+
+            var last = Math.Min(PointCount, limit - 1);
+            for (var i = last; i > at; i--)
+            {
+                _scores[i] = _scores[i - 1];
+                PointPositions[i] = PointPositions[i - 1];
+                PointColors[i] = PointColors[i - 1];
+                PointRanges[i] = PointRanges[i - 1];
+            }
+
+            _scores[at] = score;
+            PointPositions[at] = light.Position;
+            PointColors[at] = light.Color;
+            PointRanges[at] = light.Range;
+            PointCount = Math.Min(PointCount + 1, limit);
+        }
+    }
+
+    /// <summary>Hands every surface the first eight point lights (what drawing did before lights were chosen per surface).</summary>
+    public void SelectAll()
+    {
+        PointCount = 0;
+        Version++;
+        foreach (var light in _points)
+        {
+            if (PointCount == ShaderSources.MaxPointLights)
+            {
+                break;
+            }
+
+            PointPositions[PointCount] = light.Position;
+            PointColors[PointCount] = light.Color;
+            PointRanges[PointCount] = light.Range;
+            PointCount++;
+        }
+    }
+
+    private readonly record struct PointLight(Vector3 Position, Vector3 Color, float Range, float Brightness);
 }

@@ -23,4 +23,13 @@ public enum ShaderKind
     /// surfaces, blended, without depth writes (<see cref="FogDrawer"/>).
     /// </summary>
     Fog,
+
+    /// <summary>
+    /// A program of the surface family (the effect showcase's shaders), built from its menu name
+    /// (<see cref="Surfaces.SurfacePrograms"/>); drawn one object at a time by <see cref="Surfaces.SurfaceDrawer"/>.
+    /// </summary>
+    Surface,
+
+    /// <summary>A transparent program of the surface family: drawn with the see-through surfaces, far to near.</summary>
+    SurfaceBlended,
 }

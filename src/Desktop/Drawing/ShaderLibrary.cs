@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrystalCannon.Desktop.Drawing.Surfaces;
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Rendering;
 using Raylib_cs;
@@ -12,7 +13,8 @@ namespace CrystalCannon.Desktop.Drawing;
 /// The shader names this backend draws, registered with the engine's shader lookup, and the two
 /// compiled programs behind them (one for single draws, one for instanced ones). Names it does
 /// not know are drawn lit, with one warning each. A third vertex program serves merged meshes,
-/// and a program of its own draws volumetric fog.
+/// a program of its own draws volumetric fog, and the menu names of the surface family get
+/// programs of their own, built when a lookup or a material first asks for them.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -37,6 +39,7 @@ public sealed class ShaderLibrary : IDisposable
 
     private readonly DebugLog _log;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Func<string, bool> _resolveSurface;
 
     public ShaderLibrary(DebugLog log)
     {
@@ -67,7 +70,17 @@ public sealed class ShaderLibrary : IDisposable
         {
             log.Warning("The fog shader did not compile; fog volumes are drawn as a see-through tint of their colour.");
         }
+
+        // Tessellation stages came with GL 4.0; Raylib asks for a 3.3 context, which drivers
+        // such as Mesa's give as their newest core version.
+        var version = GlCalls.Version();
+        Surfaces = new SurfacePrograms(log, version >= 40);
+        _resolveSurface = name => Surfaces.TryGet(name, out _);
+        EngineShader.AddResolver(_resolveSurface);
     }
+
+    /// <summary>The surface family's programs, by menu name.</summary>
+    public SurfacePrograms Surfaces { get; }
 
     public Program Single { get; }
 
@@ -103,6 +116,11 @@ public sealed class ShaderLibrary : IDisposable
             return kind == ShaderKind.Fog && Fog is null ? ShaderKind.Transparent : kind;
         }
 
+        if (Surfaces.TryGet(shader.Name, out var surface))
+        {
+            return surface.Blended ? ShaderKind.SurfaceBlended : ShaderKind.Surface;
+        }
+
         if (_warned.Add(shader.Name))
         {
             _log.Warning($"Shader \"{shader.Name}\" is not drawn by this backend; using \"Standard\".");
@@ -113,6 +131,8 @@ public sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
+        EngineShader.RemoveResolver(_resolveSurface);
+        Surfaces.Dispose();
         UnloadShader(Single.Shader);
         UnloadShader(Instanced.Shader);
         UnloadShader(WorldSpace.Shader);
@@ -171,8 +191,16 @@ public sealed class ShaderLibrary : IDisposable
             SetShaderValue(Shader, Dissolve, DissolvePrograms.Reads(kind) ? dissolve : 0f, ShaderUniformDataType.Float);
         }
 
+        private int _lightsVersion = -1;
+
         public void SetLights(SceneLights lights)
         {
+            if (lights.Version == _lightsVersion)
+            {
+                return;
+            }
+
+            _lightsVersion = lights.Version;
             SetShaderValue(Shader, Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
             SetShaderValue(Shader, DirectionalCount, lights.DirectionalCount, ShaderUniformDataType.Int);
             SetShaderValueV(Shader, DirectionalDirection, lights.DirectionalDirections, ShaderUniformDataType.Vec3, ShaderSources.MaxDirectionalLights);

@@ -132,7 +132,8 @@ public static class ShaderSources
                 light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
             }
 
-            finalColor = vec4(base.rgb * light, base.a);
+            // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
+            finalColor = vec4(base.rgb * light, 1.0);
         }
         """;
 }

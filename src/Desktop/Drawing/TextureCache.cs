@@ -97,6 +97,53 @@ public sealed class TextureCache(DebugLog log) : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// The GPU copy of a cube map (its six faces in order, rows as stored), uploaded again when it
+    /// changes; 0 when it cannot be uploaded.
+    /// </summary>
+    public unsafe uint GetCubemap(Cubemap cube)
+    {
+        if (cube.IsReleased)
+        {
+            return 0;
+        }
+
+        if (_entries.TryGetValue(cube.Id, out var entry))
+        {
+            entry.LastUsed = _frame;
+            if (entry.Version == cube.Version)
+            {
+                return entry.Texture.Id;
+            }
+
+            UnloadTexture(entry.Texture);
+            _entries.Remove(cube.Id);
+        }
+
+        var face = cube.Size * cube.Size;
+        var bytes = new byte[face * 4 * Cubemap.FaceCount];
+        for (var f = 0; f < Cubemap.FaceCount; f++)
+        {
+            CachedCopies.WriteRgba(cube.Face(f), bytes.AsSpan(f * face * 4, face * 4));
+        }
+
+        uint id;
+        fixed (byte* p = bytes)
+        {
+            id = Rlgl.LoadTextureCubemap(p, cube.Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        if (id == 0)
+        {
+            log.Warning($"Cube map {cube} could not be uploaded.");
+            return 0;
+        }
+
+        var texture = new RlTexture { Id = id, Width = cube.Size, Height = cube.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _entries[cube.Id] = new Entry(cube, texture, cube.Version) { LastUsed = _frame, Wrap = cube.WrapMode, Filter = cube.FilterMode };
+        return id;
+    }
+
     /// <summary>Frees the copies of released or long-unused textures; called once a frame.</summary>
     public void EndFrame()
     {

@@ -66,7 +66,7 @@ public sealed class WorldRenderer : IDisposable
             {
                 var camera = _cameras[i];
                 CameraPass.Begin(camera, first: i == 0);
-                _meshDrawer.Draw(meshes, camera, _lights);
+                _meshDrawer.Draw(meshes, camera, _lights, (float)(world.Clock.Time % 100000.0));
                 _spriteDrawer.Draw(sprites, camera);
                 _particleDrawer.Draw(particles, camera);
                 CameraPass.End();

@@ -209,7 +209,7 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     /// <summary>
     /// F11 and the game's resolution requests change the window; the window's real size and mode
-    /// are then reported back to the game.
+    /// are then reported back to the game. The cursor is shown or hidden as the game asks.
     /// </summary>
     private static void ApplyDisplayWishes()
     {
@@ -238,6 +238,19 @@ public sealed class WindowFrontEnd : IFrontEnd
         Display.FullScreen = fullScreen;
         Display.Width = GetScreenWidth();
         Display.Height = GetScreenHeight();
+
+        // The game's one cursor switch (the showcase's O key, the arena's panels).
+        if (Display.CursorVisible == IsCursorHidden())
+        {
+            if (Display.CursorVisible)
+            {
+                ShowCursor();
+            }
+            else
+            {
+                HideCursor();
+            }
+        }
     }
 
     private void UpdateView()

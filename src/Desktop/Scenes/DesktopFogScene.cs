@@ -19,6 +19,12 @@ public static class DesktopFogScene
     public const string Name = "DesktopFog";
     public const string InsideName = "DesktopFogInside";
 
+    /// <summary>A wide fog box with a drifting cloud texture in front of the wall (same camera as the outside view).</summary>
+    public const string TexturedName = "DesktopFogTextured";
+
+    /// <summary>The middle of the textured box.</summary>
+    public static readonly Vector3 TexturedBoxCentre = new(0, 0, -2f);
+
     public static readonly Color Wall = Color.FromBytes(30, 60, 160);
     public static readonly Color FogColor = Color.White;
     public static readonly Color BlockColor = Color.FromBytes(200, 30, 30);
@@ -70,6 +76,45 @@ public static class DesktopFogScene
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Name, w => Build(w, CameraPosition));
         registry.Register(InsideName, w => Build(w, InsideCameraPosition));
+        registry.Register(TexturedName, BuildTextured);
+    }
+
+    private static void BuildTextured(World world)
+    {
+        var view = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.Position = CameraPosition;
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.ClearColor = Color.Black.ToVector4();
+        Solid(world, "Wall", new Vector3(0, 0, 15), new Vector3(80, 50, 1), Wall);
+
+        // Soft blobs of cloud, drifting fast enough that a second of game time moves them clearly.
+        var clouds = new Texture2D(64, 64) { Name = "fog clouds" };
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var u = x / 64f * MathF.Tau;
+                var v = y / 64f * MathF.Tau;
+                var k = 0.5f + (0.25f * MathF.Sin(u * 2f) * MathF.Cos(v * 3f)) + (0.25f * MathF.Sin((u + v) * 3f));
+                clouds.SetPixel(x, y, new Color(k, k, k));
+            }
+        }
+
+        clouds.Apply();
+        var fog = new Material(Shader.Find("Hidden/VolumetricFog")) { Name = "Textured Fog" };
+        var holder = new SceneObject(world, "Cloud Fog");
+        holder.Transform.Position = TexturedBoxCentre;
+        holder.AddComponent(new BoxVolume
+        {
+            volumetricMaterial = fog,
+            boxSize = new Vector3(8f, 5f, 3f),
+            volumeColor = FogColor,
+            visibility = 1.5f,
+            texture = clouds,
+            textureScale = 4f,
+            textureMovement = new Vector3(-0.8f, 0f, 0f),
+        });
     }
 
     private static void Build(World world, Vector3 cameraPosition)

@@ -10,6 +10,7 @@ public static class DesktopScenes
         registry.Register(DesktopTestScene.Name, DesktopTestScene.Build);
         registry.Register(DesktopBenchmarkScene.Name, DesktopBenchmarkScene.Build);
         DesktopFogScene.Register(registry);
+        ShaderFamilyCheck.Register(registry);
         registry.Register(DesktopSlicedScene.Name, DesktopSlicedScene.Build);
         DesktopGhoulScene.Register(registry);
         registry.Register(DesktopFaultScene.Name, DesktopFaultScene.Build);

@@ -78,6 +78,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>How many materials are set (without copying the array).</summary>
+    public int MaterialCount => _materials.Length;
+
     /// <summary>The materials as set; the array is a copy, assign a new array to change them.</summary>
     public Material?[] SharedMaterials
     {

@@ -115,3 +115,55 @@ public class MaterialTests
         Assert.Null(m.MainTexture);
     }
 }
+
+public class ShaderLookupTests
+{
+    [Fact]
+    public void A_resolver_is_asked_about_unregistered_names_only_and_a_taken_name_stays_registered()
+    {
+        var asked = new List<string>();
+        bool Resolve(string name)
+        {
+            asked.Add(name);
+            return name.StartsWith("ResolverTest/Drawn", StringComparison.Ordinal);
+        }
+
+        Shader.AddResolver(Resolve);
+        try
+        {
+            Assert.Null(Shader.Find("ResolverTest/Missing"));
+            var drawn = Shader.Find("ResolverTest/Drawn A");
+            Assert.NotNull(drawn);
+            Assert.Same(drawn, Shader.Find("ResolverTest/Drawn A"));
+            Assert.NotNull(Shader.Find("Standard"));
+            Assert.Equal(["ResolverTest/Missing", "ResolverTest/Drawn A"], asked.Where(n => n.StartsWith("ResolverTest/", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Shader.RemoveResolver(Resolve);
+        }
+
+        Assert.NotNull(Shader.Find("ResolverTest/Drawn A"));
+        Assert.Null(Shader.Find("ResolverTest/Drawn B"));
+    }
+
+    [Theory]
+    [InlineData(0, 1f, 0f, 0f)]
+    [InlineData(1, -1f, 0f, 0f)]
+    [InlineData(2, 0f, 1f, 0f)]
+    [InlineData(3, 0f, -1f, 0f)]
+    [InlineData(4, 0f, 0f, 1f)]
+    [InlineData(5, 0f, 0f, -1f)]
+    public void A_painted_cube_map_holds_on_each_face_the_colour_of_the_direction_through_it(int face, float x, float y, float z)
+    {
+        var cube = Cubemap.Paint(4, d => new Color((d.X * 0.5f) + 0.5f, (d.Y * 0.5f) + 0.5f, (d.Z * 0.5f) + 0.5f));
+        Assert.Equal(new Vector3(x, y, z), Cubemap.Direction(face, 0.5f, 0.5f));
+
+        // The face's middle looks straight along its axis; its corners lean off it evenly.
+        var centre = Cubemap.Direction(face, 0.5f, 0.5f);
+        var corner = Cubemap.Direction(face, 0f, 0f);
+        Assert.Equal(1f / MathF.Sqrt(3f), Vector3.Dot(centre, corner), 4);
+        Assert.Equal(16, cube.Face(face).Length);
+        Assert.True(cube.Version > 0);
+    }
+}

@@ -84,7 +84,7 @@ public class DemoControlsTests
     }
 
     [Fact]
-    public void Picking_an_effect_with_no_shader_keeps_the_look_and_says_so_for_that_pass_only()
+    public void Picking_an_effect_with_no_shader_keeps_the_look_and_says_so_long_enough_to_read()
     {
         var demo = Demo();
         var before = demo.Head.SharedMaterial!.Shader;
@@ -97,7 +97,10 @@ public class DemoControlsTests
         Assert.Same(before, demo.Head.SharedMaterial!.Shader);
         Assert.True(demo.Gui.Commands.Single(c => c.Text == "QUORVEX_RIM").On);
 
-        demo.Host.Step();
+        // A label shown for one pass would flash by unread: it stays as long as the game's other notices.
+        demo.Host.RunSeconds(ShaderSelector.BuiltInLabelSeconds - 0.5f);
+        Assert.True(demo.Gui.HasLabel(ShaderSelector.BuiltInLabel));
+        demo.Host.RunSeconds(1f);
         Assert.False(demo.Gui.HasLabel(ShaderSelector.BuiltInLabel));
 
         demo.Gui.Press("QUORVEX_RIM");

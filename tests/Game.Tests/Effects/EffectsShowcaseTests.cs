@@ -67,21 +67,54 @@ public class EffectsShowcaseTests
     }
 
     [Fact]
-    public void Picked_effects_show_on_the_bust()
+    public void Picks_and_variant_switches_put_the_named_family_shader_on_the_bust_which_carries_every_map()
     {
         var host = Showcase();
-        var rim = host.World.FindIncludingInactive("Rim Glow")!;
         var head = host.World.FindComponent<ShaderSelector>()!.objectRenderer!;
-        var plainMesh = head.SceneObject.GetComponent<MeshFilter>()!.SharedMesh;
-        Assert.False(rim.ActiveSelf);
+        foreach (var map in new[] { "_MainTex", "_BumpMap", "_SpecMap", "_RelaxedConeMap", "_EmissiveMap", "_LightingRamp", "_Cube" })
+        {
+            Assert.NotNull(head.SharedMaterial!.GetTexture(map));
+        }
 
-        Gui(host).Press("QUORVEX_RIM");
+        Assert.IsType<Cubemap>(head.SharedMaterial!.GetTexture("_Cube"));
+
+        // The two shaders as a backend that draws the family would have them (the registry is
+        // shared by tests running side by side, so no other test's names are touched).
+        Shader.Register("Quorvex/Standard/Diffuse Ramp");
+        Shader.Register("Quorvex/Standard/Transparent/Cutout/Diffuse Ramp");
+        Gui(host).Press("QUORVEX_LIGHTINGRAMP");
         host.RunFrames(2);
-        Gui(host).Press("QUORVEX_TESSELLATIONPHONG");
+        Assert.Equal("Quorvex/Standard/Diffuse Ramp", head.Material!.Shader.Name);
+
+        Gui(host).Press(ShaderSourcePanel.CutoutLabel);
+        host.RunFrames(2);
+        Assert.Equal("Quorvex/Standard/Transparent/Cutout/Diffuse Ramp", head.Material!.Shader.Name);
+        Assert.False(host.World.FindComponent<ShaderSelector>()!.ShowingBuiltInLabel);
+    }
+
+    [Fact]
+    public void The_running_water_stage_lays_water_over_every_surface_on_P_and_takes_it_off_when_left()
+    {
+        var host = Showcase();
+        var head = host.World.FindComponent<ShaderSelector>()!.objectRenderer!;
+        var layers = head.MaterialCount;
+
+        Gui(host).Press(ShowcaseMenu.WaterStageLabel);
+        host.RunFrames(2);
+        Assert.False(host.World.FindComponent<ShaderSelector>()!.Enabled);
+        Assert.True(Gui(host).HasLabel("Click and drag or use arrow keys to orbit camera around the head"));
+        host.Press(Key.P);
         host.RunFrames(2);
 
-        Assert.True(rim.ActiveSelf);
-        Assert.NotSame(plainMesh, head.SceneObject.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(layers + 1, head.MaterialCount);
+        Assert.Equal("running water", head.SharedMaterials[^1]!.Name);
+        Assert.All(host.World.FindComponents<TestRunningWater>(), w => Assert.True(w.addedWater));
+
+        Gui(host).Press(ShowcaseMenu.PickerStageLabel);
+        host.RunFrames(2);
+        Assert.Equal(layers, head.MaterialCount);
+        Assert.True(host.World.FindComponent<ShaderSelector>()!.Enabled);
+        Assert.Empty(host.Errors);
     }
 
     [Theory]

@@ -16,6 +16,30 @@ public static class EffectsShowcaseScene
 
     private static readonly Color Stone = new(0.3f, 0.32f, 0.38f);
     private static readonly Color Marble = new(0.82f, 0.8f, 0.76f);
+    private static readonly Lazy<Mesh> HeadMesh = new(() => PrimitiveMeshes.Sphere(12, 8));
+
+    /// <summary>The bust's skin: every map its shader effects read, painted in code.</summary>
+    public static Material HeadMaterial()
+    {
+        var skin = new Material(Shader.Find("Standard")) { Name = "skin", Color = new Color(1f, 0.86f, 0.76f, 1f) };
+        skin.MainTexture = ShowcaseMaps.Albedo();
+        skin.MainTextureScale = new Vector2(3f, 2f);
+        skin.SetTexture("_BumpMap", ShowcaseMaps.Normals());
+        skin.SetTexture("_SpecMap", ShowcaseMaps.Spec());
+        skin.SetTexture("_RelaxedConeMap", ShowcaseMaps.Cones());
+        skin.SetTexture("_EmissiveMap", ShowcaseMaps.Emissive());
+        skin.SetTexture("_LightingRamp", ShowcaseMaps.Ramp());
+        skin.SetTexture("_Cube", ShowcaseMaps.Environment());
+
+        // Closer than the family's defaults, so that at the orbit's distance the three ways of
+        // choosing a tessellation level give visibly different detail.
+        skin.SetFloat("_Tess", 12f);
+        skin.SetFloat("_TessDistanceMin", 2f);
+        skin.SetFloat("_TessDistanceMax", 9f);
+        skin.SetFloat("_EdgeLength", 4f);
+        skin.SetFloat("_Displacement", 0.05f);
+        return skin;
+    }
 
     public static void Build(World world)
     {
@@ -25,7 +49,7 @@ public static class EffectsShowcaseScene
 
         // The camera comes first: fog volumes ask the main camera for scene depth when they start.
         var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 3.6f, -8.5f);
+        camera.Transform.Position = new Vector3(0, 3.4f, -6f);
         camera.Transform.LookAt(new Vector3(0, 2.85f, 0));
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 50f;
@@ -33,7 +57,7 @@ public static class EffectsShowcaseScene
         camera.AddComponent<Engine.Audio.AudioListener>();
         var fog = new Material(Shader.Find("Hidden/VolumetricFog")) { Name = "Volumetric Fog" };
         Floor(world);
-        var (head, eyes, rim, relief) = Bust(world);
+        var head = Bust(world);
         var rig = LightRig(world);
         Lamp(world, fog);
         Lantern(world, fog);
@@ -41,26 +65,33 @@ public static class EffectsShowcaseScene
         Crystal(world);
         Wanderer(world);
 
-        camera.AddComponent(new OrbitCamera { target = head.Transform, distance = 9f, minDistance = 3f, maxDistance = 30f, zoomSpeed = 1f });
+        camera.AddComponent(new OrbitCamera { target = head.Transform, distance = 6f, minDistance = 3f, maxDistance = 30f, zoomSpeed = 1f });
 
+        var panel = new Rect(16, 16, 392, 690);
         var controls = new SceneObject(world, "Effect Picker");
-        controls.AddComponent<ShowcaseMenu>();
+        var menu = controls.AddComponent<ShowcaseMenu>();
         var selector = controls.AddComponent(new ShaderSelector
         {
-            panelArea = new Rect(16, 16, 392, 690),
+            panelArea = panel,
             objectRenderer = head.GetComponent<MeshRenderer>(),
             toggleRotateScripts = [rig],
         });
-        controls.GetComponent<ShowcaseMenu>()!.controls = selector;
-        controls.AddComponent(new ShaderSourcePanel { selector = selector });
-        controls.AddComponent(new EffectLook
-        {
-            selector = selector,
-            head = head.GetComponent<MeshRenderer>(),
-            eyes = [.. eyes.Select(static e => e.GetComponent<MeshRenderer>()!)],
-            rimShell = rim,
-            relief = relief,
-        });
+        var source = controls.AddComponent(new ShaderSourcePanel { selector = selector });
+
+        // The second stage: the same bust without the picker, where P also lays running water
+        // over every surface (and takes it off again).
+        var water = new SceneObject(world, "Running Water Stage");
+        var swap = water.AddComponent(new SwapHeadMaterials { panelArea = panel, toggleRotateScripts = [rig] });
+        var layer = new Material(Shader.Find("Transparent")) { Name = "running water", MainTexture = ShowcaseMaps.RunningWater(), RenderQueue = 3000 };
+        layer.MainTextureScale = new Vector2(2f, 2f);
+        water.AddComponent(new TestRunningWater { addMaterial = layer });
+        water.AddComponent(new ScrollingTexture { material = layer, speed = new Vector2(0.05f, -0.35f) });
+        water.SetActive(false);
+        menu.controls = selector;
+        menu.picker = controls;
+        menu.sourcePanel = source;
+        menu.waterStage = water;
+        menu.waterControls = swap;
     }
 
     private static void Floor(World world)
@@ -77,34 +108,20 @@ public static class EffectsShowcaseScene
         moon.Intensity = 0.45f;
     }
 
-    private static (SceneObject Head, SceneObject[] Eyes, SceneObject Rim, SceneObject Relief) Bust(World world)
+    private static SceneObject Bust(World world)
     {
         var bust = new SceneObject(world, "Bust");
         bust.Transform.Position = new Vector3(0, 1f, 0);
         StageKit.Shape(world, "Shoulders", PrimitiveType.Sphere, new Vector3(0, 0.35f, 0), new Vector3(1.9f, 0.8f, 1.1f), StageKit.Paint(Stone), bust.Transform);
         StageKit.Shape(world, "Neck", PrimitiveType.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.35f, 0.55f), StageKit.Paint(new Color(0.8f, 0.64f, 0.53f)), bust.Transform);
-        var head = StageKit.Shape(world, "Head", PrimitiveType.Sphere, new Vector3(0, 1.85f, 0), new Vector3(1.25f, 1.5f, 1.35f), StageKit.Paint(new Color(0.86f, 0.7f, 0.58f), name: "skin"), bust.Transform);
-        var eyePaint = StageKit.Paint(new Color(0.08f, 0.08f, 0.1f), name: "eye");
-        SceneObject[] eyes =
-        [
-            StageKit.Shape(world, "Left Eye", PrimitiveType.Sphere, new Vector3(-0.18f, 0.08f, -0.42f), new Vector3(0.14f, 0.1f, 0.1f), eyePaint, head.Transform),
-            StageKit.Shape(world, "Right Eye", PrimitiveType.Sphere, new Vector3(0.18f, 0.08f, -0.42f), new Vector3(0.14f, 0.1f, 0.1f), eyePaint, head.Transform),
-        ];
-        StageKit.Shape(world, "Nose", PrimitiveType.Sphere, new Vector3(0, -0.04f, -0.49f), new Vector3(0.1f, 0.16f, 0.12f), StageKit.Paint(new Color(0.84f, 0.66f, 0.55f)), head.Transform);
-        var rim = StageKit.Shape(world, "Rim Glow", PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.07f), StageKit.Glass(new Color(0.55f, 0.9f, 1f, 0.28f), "rim glow"), head.Transform);
-        rim.SetActive(false);
-        var relief = new SceneObject(world, "Relief", head.Transform);
-        for (var i = 0; i < 14; i++)
-        {
-            // Bumps spread over the upper head, clear of the face.
-            var yaw = (i * 137.5f * MathF.PI / 180f) + 0.9f;
-            var up = 0.15f + (0.3f * (i % 5) / 4f);
-            var dir = Vector3.Normalize(new Vector3(MathF.Sin(yaw), up, MathF.Cos(yaw)));
-            StageKit.Shape(world, "Bump", PrimitiveType.Sphere, dir * 0.47f, new Vector3(0.12f), head.GetComponent<MeshRenderer>()!.SharedMaterial!, relief.Transform);
-        }
 
-        relief.SetActive(false);
-        return (head, eyes, rim, relief);
+        // A coarse head, so that smoothing and displacing tessellation have something to do.
+        var head = StageKit.Shape(world, "Head", HeadMesh.Value, new Vector3(0, 1.85f, 0), new Vector3(1.25f, 1.5f, 1.35f), HeadMaterial(), bust.Transform);
+        var eyePaint = StageKit.Paint(new Color(0.08f, 0.08f, 0.1f), name: "eye");
+        StageKit.Shape(world, "Left Eye", PrimitiveType.Sphere, new Vector3(-0.18f, 0.08f, -0.45f), new Vector3(0.14f, 0.1f, 0.1f), eyePaint, head.Transform);
+        StageKit.Shape(world, "Right Eye", PrimitiveType.Sphere, new Vector3(0.18f, 0.08f, -0.45f), new Vector3(0.14f, 0.1f, 0.1f), eyePaint, head.Transform);
+        StageKit.Shape(world, "Nose", PrimitiveType.Sphere, new Vector3(0, -0.04f, -0.5f), new Vector3(0.1f, 0.16f, 0.12f), StageKit.Paint(new Color(0.84f, 0.66f, 0.55f)), head.Transform);
+        return head;
     }
 
     /// <summary>Two coloured lights circling the bust (still until P is pressed).</summary>
@@ -121,7 +138,7 @@ public static class EffectsShowcaseScene
     private static void Lamp(World world, Material fog)
     {
         var lamp = new SceneObject(world, "Lamp");
-        lamp.Transform.Position = new Vector3(2.3f, 0, 2.6f);
+        lamp.Transform.Position = new Vector3(2.1f, 0, 2.4f);
         var iron = StageKit.Paint(new Color(0.15f, 0.16f, 0.18f));
         StageKit.Shape(world, "Post", PrimitiveType.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.14f, 2.2f, 0.14f), iron, lamp.Transform);
         StageKit.Shape(world, "Arm", PrimitiveType.Cube, new Vector3(-0.45f, 4.35f, 0), new Vector3(1f, 0.1f, 0.1f), iron, lamp.Transform);
@@ -131,7 +148,7 @@ public static class EffectsShowcaseScene
 
         var beam = new SceneObject(world, "Lamp Beam", lamp.Transform);
         beam.Transform.LocalPosition = new Vector3(-0.9f, 4.15f, 0);
-        beam.AddComponent(new ConeVolume { volumetricMaterial = fog, coneHeight = 4.1f, coneAngle = 22f, volumeColor = new Color(1f, 0.88f, 0.55f, 0.3f), visibility = 4f });
+        beam.AddComponent(new ConeVolume { volumetricMaterial = fog, coneHeight = 4.1f, coneAngle = 22f, volumeColor = new Color(1f, 0.88f, 0.55f, 0.5f), visibility = 2.5f });
     }
 
     /// <summary>A lantern swinging on a gallows, wrapped in a ball of glowing haze.</summary>

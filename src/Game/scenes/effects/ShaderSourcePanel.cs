@@ -6,7 +6,8 @@ namespace CrystalCannon.Game.Scenes.Effects;
 
 /// <summary>
 /// The right-hand panel of the showcase: the menu name, file and generated source of the shader
-/// the picker describes, with switches for the mobile and transparent variants. The source
+/// the picker describes, with switches for the mobile, transparent and cutout variants (each puts
+/// its shader on the head, as a pick does). The source
 /// scrolls with the panel's arrow buttons or Page Up / Page Down; "Hide source" folds it away.
 /// </summary>
 public sealed class ShaderSourcePanel : Component
@@ -27,7 +28,7 @@ public sealed class ShaderSourcePanel : Component
     private const float SpaceWidth = 4f;
 
     public ShaderSelector? selector;
-    public Rect area = new(768, 16, 496, 688);
+    public Rect area = new(832, 16, 432, 688);
     public bool showing = true;
 
     private readonly EffectListWatch _picks = new();
@@ -110,6 +111,9 @@ public sealed class ShaderSourcePanel : Component
             shader.transparentCutout = cutout;
             shader.SetQueueForTransparency();
             Refresh();
+
+            // A variant is another shader of the family: the head wears it as it does a pick.
+            selector.ApplyShader();
         }
 
         var top = SourceTop;

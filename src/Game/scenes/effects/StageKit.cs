@@ -27,6 +27,9 @@ internal static class StageKit
     public static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null) =>
         Shapes.Shape(world, name, MeshOf(type), position, scale, material, parent, rotation);
 
+    public static SceneObject Shape(World world, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Transform? parent = null) =>
+        Shapes.Shape(world, name, mesh, position, scale, material, parent);
+
     /// <summary>A point light with a small glowing bulb, so the player sees where the light comes from.</summary>
     public static SceneObject Bulb(World world, string name, Vector3 position, Color color, float range, float intensity, Transform? parent = null) =>
         Shapes.WithPointLight(Shape(world, name, PrimitiveType.Sphere, position, new Vector3(0.22f), Paint(color, glow: true, name: name), parent), color, range, intensity);
