@@ -26,7 +26,8 @@ public class MovingLayer : Component
     public bool paused = true;
     public bool removeLast;
 
-    private bool _reportedEmptyPool;
+    /// <summary>Whether this layer has said in the log that a pool of it grew (said once per layer, whichever pool it was).</summary>
+    protected bool reportedPoolGrowth;
 
     protected override void Start()
     {
@@ -199,9 +200,9 @@ public class MovingLayer : Component
         }
 
         var grown = LayerParts.GrowPool(activeElements, inactive, container, startAt, childCheck ? EnableChild : null);
-        if (!_reportedEmptyPool)
+        if (!reportedPoolGrowth)
         {
-            _reportedEmptyPool = true;
+            reportedPoolGrowth = true;
             World.Log.Warning(grown > 0
                 ? $"{Name}: the pool ran dry at {activeElements.Count} elements and grew to {activeElements.Count + grown} (the scene needs more elements for this speed)."
                 : $"{Name}: no element in the pool, spawn skipped.");

@@ -21,7 +21,6 @@ public class TorpedoLayer : MovingLayer
     // For each showing sign, in the order of activeIndicators: its countdown and its torpedo's height.
     private readonly List<float> _signProgress = [];
     private readonly List<float> _signHeight = [];
-    private bool _reportedSignsGrown;
 
     protected override void Start()
     {
@@ -135,13 +134,13 @@ public class TorpedoLayer : MovingLayer
         }
     }
 
-    /// <summary>More signs than the scene holds are showing at once: their number doubles, said once in the log.</summary>
+    /// <summary>More signs than the scene holds are showing at once: their number doubles, said once in the log (with the torpedoes' own growth).</summary>
     private bool GrowSigns()
     {
         var grown = LayerParts.GrowPool(activeIndicators, inactiveIndicators, indicatorContainer, activeIndicators.Count > 0 ? activeIndicators[0].Transform.Position.X : 0f, null);
-        if (!_reportedSignsGrown)
+        if (!reportedPoolGrowth)
         {
-            _reportedSignsGrown = true;
+            reportedPoolGrowth = true;
             World.Log.Warning(grown > 0
                 ? $"{Name}: the warning signs ran out at {activeIndicators.Count} and grew to {activeIndicators.Count + grown} (the scene needs more signs for this speed)."
                 : $"{Name}: no warning sign, torpedoes skipped.");

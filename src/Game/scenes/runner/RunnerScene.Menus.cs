@@ -161,11 +161,12 @@ public static partial class RunnerScene
             gui.missionPanelElements[6 + k] = MissionRow(world, t, "Finish Mission Row " + (k + 1), new Vector2(0, 232 + (k * 80)), 660);
         }
 
-        TextButton(world, "Finish Retry Button", t, Ui.BottomLeft, new Vector2(90, -24), new Vector2(230, 70), "RETRY", () => Click(gui.Retry), 28);
-        TextButton(world, "Finish Quit Button", t, Ui.BottomRight, new Vector2(-90, -24), new Vector2(230, 70), "HANGAR", () => Click(gui.QuitToMain), 28);
+        TextButton(world, "Finish Retry Button", t, Ui.BottomLeft, new Vector2(30, -24), new Vector2(200, 70), "RETRY", () => Click(gui.Retry), 28);
+        TextButton(world, "Finish Quit Button", t, Ui.BottomRight, new Vector2(-30, -24), new Vector2(200, 70), "HANGAR", () => Click(gui.QuitToMain), 28);
 
-        // Just below the panel, sliding with it: the run that just ended, played back.
-        var watch = TextButton(world, "Finish Watch Button", t, Ui.Bottom, new Vector2(0, 76), new Vector2(300, 56), "WATCH REPLAY", () => { }, 24).SceneObject.AddComponent<Replays.WatchReplay>();
+        // Between the two, in the panel (below it, it would hang off the bottom of the screen):
+        // the run that just ended, played back.
+        var watch = TextButton(world, "Finish Watch Button", t, Ui.Bottom, new Vector2(0, -24), new Vector2(240, 70), "WATCH REPLAY", () => { }, 24).SceneObject.AddComponent<Replays.WatchReplay>();
         watch.GetComponent<Button>()!.OnClick.Add(() => Click(watch.Watch));
 
         gui.finishMenuAnimator = Slider(menu, "Visible", Vector2.Zero, new Vector2(0, OffScreen));

@@ -61,8 +61,7 @@ public class LongRunTests
         // A pool that grew says so once, and no spawn was skipped.
         var warnings = rig.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
         Assert.DoesNotContain(warnings, w => w.Contains("skipped", StringComparison.Ordinal));
-        Assert.True(warnings.Count(w => w.Contains("warning signs", StringComparison.Ordinal)) <= 1);
-        Assert.True(warnings.Count(w => w.StartsWith(layer.Name, StringComparison.Ordinal) && w.Contains("pool", StringComparison.Ordinal)) <= 1);
+        Assert.True(warnings.Count(w => w.StartsWith(layer.Name, StringComparison.Ordinal)) <= 1, string.Join("\n", warnings));
         Assert.Empty(rig.Host.Errors);
     }
 }

@@ -52,6 +52,16 @@ public class RunnerLayoutTests
             }
         }
 
+        // Every control a player could press here lies wholly on the screen.
+        foreach (var button in rig.Host.World.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null))
+        {
+            if (button.GetComponent<UiRect>() is { } rect && IsShownOnScreen(button) && !IsUnderShownOverlay(rig, button))
+            {
+                var at = rect.ReferenceRect;
+                Assert.True(at.X >= 0 && at.Y >= 0 && at.XMax <= Canvas.ReferenceWidth && at.YMax <= Canvas.ReferenceHeight, $"{screen}: \"{button.Name}\" {at} is not wholly on the screen");
+            }
+        }
+
         foreach (var report in UiLayoutAudit.CheckCommonSizes(rig.Host.World))
         {
             Assert.True(report.Problems.Count == 0, $"{screen} at {report}");
@@ -132,6 +142,37 @@ public class RunnerLayoutTests
         }
 
         return found;
+    }
+
+    /// <summary>Shown: not shrunk or faded away itself or by a parent, and at least partly on the screen.</summary>
+    private static bool IsShownOnScreen(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (t.LocalScale.X <= 0.01f || t.SceneObject.GetComponent<CanvasGroup>() is { Alpha: < 0.02f })
+            {
+                return false;
+            }
+        }
+
+        return o.GetComponent<UiRect>() is { } rect && rect.ReferenceRect.Overlaps(Canvas.ReferenceRect);
+    }
+
+    private static bool IsUnderShownOverlay(RunnerSceneRig rig, SceneObject o)
+    {
+        if (!Shown(rig.Gui.overlayAnimator))
+        {
+            return false;
+        }
+
+        var top = o.Transform;
+        while (top.Parent is { } parent && parent != rig.Gui.Transform)
+        {
+            top = parent;
+        }
+
+        var children = rig.Gui.Transform.Children.ToList();
+        return children.IndexOf(top) < children.IndexOf(rig.Gui.overlayAnimator!.Transform);
     }
 
     private static void Add(Transform piece, List<(string, Rect)> found)
