@@ -24,6 +24,12 @@ public static class Program
             return Runner.RunnerAllocationCheck.Run();
         }
 
+        // "scene-alloc-check [SCENE...]": load time, frame time and bytes per steady frame of every game scene, headless.
+        if (args is ["scene-alloc-check", .. var scenes])
+        {
+            return Scenes.SceneAllocationCheck.Run(scenes);
+        }
+
         // "physics-check": steps per second and bytes per step of the physics course (no harness, a few seconds).
         if (args is ["physics-check", ..])
         {

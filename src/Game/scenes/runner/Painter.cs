@@ -22,18 +22,23 @@ internal sealed class Painter
 
     public int Height { get; }
 
-    /// <summary>Lays <paramref name="color"/> over every pixel, weighted by the shape's coverage.</summary>
-    public Painter Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
+    /// <summary>Lays <paramref name="color"/> over the shape, weighted by its coverage of each pixel.</summary>
+    public Painter Fill(PaintShape shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>Lays a colour that varies over the picture, weighted by the shape's coverage.</summary>
-    public Painter Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
+    public Painter Fill(PaintShape shape, Func<Vector2, Color> color)
     {
-        for (var y = 0; y < Height; y++)
+        // Only the pixels the shape can touch are visited: its bounds, widened by the soft edge.
+        var x0 = Math.Max(0, (int)MathF.Floor(shape.Min.X - 1f));
+        var y0 = Math.Max(0, (int)MathF.Floor(shape.Min.Y - 1f));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(shape.Max.X + 1f));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(shape.Max.Y + 1f));
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                var coverage = Math.Clamp(0.5f - shape.Distance(p), 0f, 1f);
                 if (coverage <= 0f)
                 {
                     continue;
@@ -46,6 +51,10 @@ internal sealed class Painter
 
         return this;
     }
+
+    /// <summary>Lays a colour over a shape given only by its distance, visiting every pixel.</summary>
+    public Painter Fill(Func<Vector2, float> distance, Func<Vector2, Color> color) =>
+        Fill(new PaintShape(distance, new Vector2(float.MinValue / 4f), new Vector2(float.MaxValue / 4f)), color);
 
     /// <summary>Colours the whole picture (backdrops).</summary>
     public Painter Shade(Func<Vector2, Color> color) => Fill(_ => -1f, color);
@@ -88,53 +97,71 @@ internal sealed class Painter
             a);
     }
 
-    // Signed distances (pixels, negative inside).
-    public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+    // Signed distances (pixels, negative inside), each with the box it lies in.
+    public static PaintShape Circle(Vector2 centre, float radius) =>
+        new(p => Vector2.Distance(p, centre) - radius, centre - new Vector2(radius), centre + new Vector2(radius));
 
-    public static Func<Vector2, float> Ring(Vector2 centre, float radius, float width) =>
-        p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (width / 2f);
+    public static PaintShape Ring(Vector2 centre, float radius, float width) =>
+        new(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (width / 2f), centre - new Vector2(radius + (width / 2f)), centre + new Vector2(radius + (width / 2f)));
 
-    public static Func<Vector2, float> Ellipse(Vector2 centre, Vector2 radii) => p =>
-    {
-        var q = (p - centre) / radii;
-        var k = q.Length();
-        return (k - 1f) * MathF.Min(radii.X, radii.Y);
-    };
+    public static PaintShape Ellipse(Vector2 centre, Vector2 radii) => new(
+        p =>
+        {
+            var q = (p - centre) / radii;
+            var k = q.Length();
+            return (k - 1f) * MathF.Min(radii.X, radii.Y);
+        },
+        // The distance is scaled by the shorter radius, so the soft edge reaches further out along the longer one.
+        centre - (radii * (1f + (0.5f / MathF.Min(radii.X, radii.Y)))),
+        centre + (radii * (1f + (0.5f / MathF.Min(radii.X, radii.Y)))));
 
-    public static Func<Vector2, float> Box(Vector2 centre, Vector2 half, float radius = 0f) => p =>
-    {
-        var d = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - radius;
-    };
+    public static PaintShape Box(Vector2 centre, Vector2 half, float radius = 0f) => new(
+        p =>
+        {
+            var d = Vector2.Abs(p - centre) - half + new Vector2(radius);
+            return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - radius;
+        },
+        centre - half,
+        centre + half);
 
     /// <summary>A line segment with round ends, <paramref name="width"/> pixels thick.</summary>
-    public static Func<Vector2, float> Segment(Vector2 a, Vector2 b, float width) => p =>
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, a + (ab * t)) - (width / 2f);
-    };
+    public static PaintShape Segment(Vector2 a, Vector2 b, float width) => new(
+        p =>
+        {
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            return Vector2.Distance(p, a + (ab * t)) - (width / 2f);
+        },
+        Vector2.Min(a, b) - new Vector2(width / 2f),
+        Vector2.Max(a, b) + new Vector2(width / 2f));
 
     /// <summary>A filled triangle (corners in any order).</summary>
-    public static Func<Vector2, float> Triangle(Vector2 a, Vector2 b, Vector2 c) => p =>
-    {
-        var inside = Side(a, b, p) >= 0 == Side(b, c, p) >= 0 && Side(b, c, p) >= 0 == Side(c, a, p) >= 0;
-        var d = MathF.Min(EdgeDistance(a, b, p), MathF.Min(EdgeDistance(b, c, p), EdgeDistance(c, a, p)));
-        return inside ? -d : d;
-    };
-
-    public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => p =>
-    {
-        var d = float.MaxValue;
-        foreach (var s in shapes)
+    public static PaintShape Triangle(Vector2 a, Vector2 b, Vector2 c) => new(
+        p =>
         {
-            d = MathF.Min(d, s(p));
-        }
+            var inside = Side(a, b, p) >= 0 == Side(b, c, p) >= 0 && Side(b, c, p) >= 0 == Side(c, a, p) >= 0;
+            var d = MathF.Min(EdgeDistance(a, b, p), MathF.Min(EdgeDistance(b, c, p), EdgeDistance(c, a, p)));
+            return inside ? -d : d;
+        },
+        Vector2.Min(a, Vector2.Min(b, c)),
+        Vector2.Max(a, Vector2.Max(b, c)));
 
-        return d;
-    };
+    public static PaintShape Union(params PaintShape[] shapes) => new(
+        p =>
+        {
+            var d = float.MaxValue;
+            foreach (var s in shapes)
+            {
+                d = MathF.Min(d, s.Distance(p));
+            }
 
-    public static Func<Vector2, float> Cut(Func<Vector2, float> shape, Func<Vector2, float> hole) => p => MathF.Max(shape(p), -hole(p));
+            return d;
+        },
+        shapes.Aggregate(new Vector2(float.MaxValue), (min, s) => Vector2.Min(min, s.Min)),
+        shapes.Aggregate(new Vector2(float.MinValue), (max, s) => Vector2.Max(max, s.Max)));
+
+    /// <summary>The shape with the hole (any distance, negative inside) taken out of it.</summary>
+    public static PaintShape Cut(PaintShape shape, Func<Vector2, float> hole) => shape with { Distance = p => MathF.Max(shape.Distance(p), -hole(p)) };
 
     private static float Side(Vector2 a, Vector2 b, Vector2 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
 

@@ -82,7 +82,7 @@ public static partial class RunnerScene
             var fromRight = names.Length - 1 - i;
             var button = Element(world, names[i], main.Transform, Ui.BottomRight, new Vector2(-16 - (fromRight * 100), -12), new Vector2(90, 90));
             var back = button.AddComponent<Image>();
-            back.Sprite = RunnerUiArt.Panel(90, 90, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 45f, 4f);
+            back.Sprite = RunnerUiArt.Badge(90, 90, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 45f, 4f);
             Picture(world, "Icon", button.Transform, Ui.Centre, Vector2.Zero, new Vector2(64, 64), RunnerArt.PowerupIcon(PowerupNames[i]));
             var animator = Pop(button, "Visible");
             button.AddComponent<Button>().OnClick.Add(() => gui.HidePowerup(animator));
@@ -117,7 +117,7 @@ public static partial class RunnerScene
     {
         var button = Element(world, "Revive Button", canvas, Ui.Centre, new Vector2(0, 20), new Vector2(240, 240));
         var back = button.AddComponent<Image>();
-        back.Sprite = RunnerUiArt.Panel(240, 240, new Color(0.1f, 0.45f, 0.25f, 0.95f), new Color(0.6f, 1f, 0.65f), 120f, 6f);
+        back.Sprite = RunnerUiArt.Badge(240, 240, new Color(0.1f, 0.45f, 0.25f, 0.95f), new Color(0.6f, 1f, 0.65f), 120f, 6f);
         Picture(world, "Icon", button.Transform, Ui.Centre, new Vector2(0, -18), new Vector2(120, 120), RunnerArt.PowerupIcon("Revive"));
         Label(world, "Caption", button.Transform, Ui.Bottom, new Vector2(0, -26), new Vector2(220, 44), "REVIVE!", 34).FontStyle = FontStyle.Bold;
         var animator = Pop(button, "Visible", 0.25f);

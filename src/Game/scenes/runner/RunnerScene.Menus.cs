@@ -27,7 +27,8 @@ public static partial class RunnerScene
         var up = -(TopMenuHeight - TopMenuStrip);
         var menu = Element(world, "Top Menu", canvas, Ui.Top, new Vector2(0, up), new Vector2(780, TopMenuHeight));
         var back = menu.AddComponent<Image>();
-        back.Sprite = RunnerUiArt.Panel(780, (int)TopMenuHeight, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 26f, 4f);
+        back.Sprite = RunnerUiArt.Panel(RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 26f, 4f);
+        back.Type = ImageType.Sliced;
 
         Label(world, "Top Menu Title", menu.Transform, Ui.Top, new Vector2(0, 10), new Vector2(700, 40), "HANGAR", 34, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge).FontStyle = FontStyle.Bold;
         TextButton(world, "Shop Button", menu.Transform, Ui.Top, new Vector2(-140, 54), new Vector2(240, 70), "SHOP", () => Click(gui.ToggleShopMenu), 30);
@@ -186,7 +187,8 @@ public static partial class RunnerScene
             var shown = new Vector2(-10, BelowTopMenu + (n * (height + 8f)));
             var panel = Element(world, "Mission Notification " + (n + 1), canvas, Ui.TopRight, shown, new Vector2(width, height));
             var back = panel.AddComponent<Image>();
-            back.Sprite = RunnerUiArt.Panel((int)width, (int)height, new Color(0.08f, 0.35f, 0.2f, 0.95f), new Color(0.55f, 1f, 0.6f), 16f, 3f);
+            back.Sprite = RunnerUiArt.Panel(new Color(0.08f, 0.35f, 0.2f, 0.95f), new Color(0.55f, 1f, 0.6f), 16f, 3f);
+            back.Type = ImageType.Sliced;
             back.RaycastTarget = false;
             Label(world, "Heading", panel.Transform, Ui.TopLeft, new Vector2(12, 4), new Vector2(width - 24, 22), "MISSION COMPLETE", 16, TextAnchor.MiddleLeft, new Color(0.7f, 1f, 0.75f));
             Label(world, "Text", panel.Transform, Ui.TopLeft, new Vector2(12, 28), new Vector2(width - 24, 52), string.Empty, 18, TextAnchor.MiddleLeft);
@@ -199,7 +201,7 @@ public static partial class RunnerScene
     /// <summary>A mission row: the description on the left, the progress on the right.</summary>
     private static SceneObject MissionRow(World world, Transform parent, string name, Vector2 offset, float width)
     {
-        var row = Picture(world, name, parent, Ui.Top, offset, new Vector2(width, 68), RunnerUiArt.Panel((int)width, 68, new Color(0.02f, 0.08f, 0.16f, 0.9f), new Color(0.25f, 0.5f, 0.65f), 14f, 2f)).SceneObject;
+        var row = Picture(world, name, parent, Ui.Top, offset, new Vector2(width, 68), RunnerUiArt.Panel(new Color(0.02f, 0.08f, 0.16f, 0.9f), new Color(0.25f, 0.5f, 0.65f), 14f, 2f)).SceneObject;
         Label(world, "Mission Text", row.Transform, Ui.Left, new Vector2(18, 0), new Vector2(width - 180, 60), string.Empty, 24, TextAnchor.MiddleLeft);
         Label(world, "Status Text", row.Transform, Ui.Right, new Vector2(-18, 0), new Vector2(150, 60), string.Empty, 24, TextAnchor.MiddleRight, RunnerArt.Gold);
         return row;

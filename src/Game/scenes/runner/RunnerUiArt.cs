@@ -10,9 +10,29 @@ internal static class RunnerUiArt
     public static readonly Color ButtonFill = new(0.98f, 0.72f, 0.12f);
     public static readonly Color ButtonEdge = new(0.6f, 0.35f, 0.05f);
 
-    /// <summary>A rounded panel painted at its own size, so its corners stay round.</summary>
-    public static Sprite Panel(int width, int height, Color fill, Color edge, float radius = 18f, float border = 3f) =>
-        RunnerArt.Cached($"panel {width}x{height} {fill} {edge} {radius} {border}", () =>
+    /// <summary>
+    /// A rounded, edged panel for any size: painted once, small, and drawn in nine parts
+    /// (<see cref="ImageType.Sliced"/>), so its corners and edge keep their pixel size however
+    /// large the panel is while the fill's gradient stretches with it.
+    /// </summary>
+    public static Sprite Panel(Color fill, Color edge, float radius = 18f, float border = 3f) =>
+        RunnerArt.Cached($"panel {fill} {edge} {radius} {border}", () =>
+        {
+            var slice = MathF.Ceiling(MathF.Max(radius, border)) + 2f;
+            var side = (int)(2f * slice) + 8;
+            var c = new Vector2(side / 2f);
+            var half = c - new Vector2(1f);
+            var texture = new Painter(side, side)
+                .Fill(Painter.Box(c, half, radius), edge)
+                .Fill(Painter.Box(c, half - new Vector2(border), MathF.Max(radius - border, 1f)), p => Color.Lerp((fill * 0.85f) with { A = fill.A }, fill, p.Y / side))
+                .ToTexture("Panel");
+            texture.FilterMode = TextureFilterMode.Bilinear;
+            return new Sprite(texture) { Name = "Panel", Border = new Vector4(slice) };
+        });
+
+    /// <summary>A rounded picture painted at its own size, for round badges a slice cannot keep round.</summary>
+    public static Sprite Badge(int width, int height, Color fill, Color edge, float radius, float border) =>
+        RunnerArt.Cached($"badge {width}x{height} {fill} {edge} {radius} {border}", () =>
         {
             var c = new Vector2(width / 2f, height / 2f);
             var half = new Vector2(width / 2f, height / 2f) - new Vector2(1f);

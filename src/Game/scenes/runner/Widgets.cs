@@ -32,6 +32,8 @@ internal static class Widgets
     {
         var image = Element(world, name, parent, anchor, offset, size).AddComponent<Image>();
         image.Sprite = sprite;
+        // The interface's bordered pictures are panels: drawn in nine parts to fit any size.
+        image.Type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
         image.Color = tint ?? Color.White;
         image.RaycastTarget = false;
         return image;
@@ -39,7 +41,7 @@ internal static class Widgets
 
     public static Image Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var image = Picture(world, name, parent, anchor, offset, size, RunnerUiArt.Panel((int)size.X, (int)size.Y, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge));
+        var image = Picture(world, name, parent, anchor, offset, size, RunnerUiArt.Panel(RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge));
         image.RaycastTarget = true;
         return image;
     }
@@ -57,7 +59,7 @@ internal static class Widgets
     /// <summary>A rounded push button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, System.Action onClick, int fontSize = 26)
     {
-        var image = Picture(world, name, parent, anchor, offset, size, RunnerUiArt.Panel((int)size.X, (int)size.Y, RunnerUiArt.ButtonFill, RunnerUiArt.ButtonEdge, MathF.Min(size.Y / 2f, 22f), 4f));
+        var image = Picture(world, name, parent, anchor, offset, size, RunnerUiArt.Panel(RunnerUiArt.ButtonFill, RunnerUiArt.ButtonEdge, MathF.Min(size.Y / 2f, 22f), 4f));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.OnClick.Add(onClick);
