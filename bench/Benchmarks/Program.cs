@@ -36,6 +36,12 @@ public static class Program
             return Physics.PhysicsStepCheck.Run();
         }
 
+        // "arena-check [sizes...]": ms per headless frame of the arena with 100, 200 and 400 ghouls, and per ghoul.
+        if (args is ["arena-check", ..])
+        {
+            return Arena.ArenaCrowdCheck.Run(args);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -20,6 +20,11 @@ public static class DesktopGhoulScene
     public const string DissolvePrefix = "DesktopGhoulDissolve";
     public const string SwingName = "DesktopGhoulSwing";
 
+    /// <summary>"DesktopArena" + a count: the arena as the game builds it, with that many ghouls and a player they cannot kill (for measuring).</summary>
+    public const string CrowdPrefix = "DesktopArena";
+
+    public static readonly int[] CrowdSizes = [100, 200, 400];
+
     public static readonly int[] DissolvePercents = [0, 50, 97];
 
     public static readonly Color Wall = Color.FromBytes(30, 60, 160);
@@ -46,6 +51,20 @@ public static class DesktopGhoulScene
         }
 
         registry.Register(SwingName, BuildSwing);
+        foreach (var size in CrowdSizes)
+        {
+            registry.Register(CrowdPrefix + size.ToString(System.Globalization.CultureInfo.InvariantCulture), w => BuildCrowd(w, size));
+        }
+    }
+
+    private static void BuildCrowd(World world, int ghouls)
+    {
+        ActionArenaScene.Build(world);
+        world.FindComponent<GhoulGate>()!.Call(Math.Max(0, ghouls - ActionArenaScene.StartingGhouls));
+        if (world.FindWithTag("Player")?.GetComponent<PlayerStatSystem>() is { } stats)
+        {
+            stats.Enabled = false;
+        }
     }
 
     private static void BuildDissolve(World world, float amount)

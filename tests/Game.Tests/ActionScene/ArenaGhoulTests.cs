@@ -205,6 +205,23 @@ public class ArenaGhoulTests
         Assert.True(ClosestPair(ghouls) > 0.9f, $"two ghouls {ClosestPair(ghouls):F2} m apart after walking");
     }
 
+    [Fact]
+    public void A_big_pack_pressing_on_the_player_stays_inside_the_yard()
+    {
+        var host = Arena();
+        host.World.FindComponent<GhoulGate>()!.Call(147);
+        Player(host).GetComponent<PlayerStatSystem>()!.Enabled = false;
+        host.RunSeconds(20f);
+
+        var ghouls = Ghouls(host);
+        Assert.Equal(150, ghouls.Count(g => !g.isDead));
+        foreach (var g in ghouls)
+        {
+            var p = g.Transform.Position;
+            Assert.True(MathF.Abs(p.X) < ActionArenaScene.HalfSize && MathF.Abs(p.Z) < ActionArenaScene.HalfSize, $"a ghoul at {p}");
+        }
+    }
+
     private static float ClosestPair(List<EnemyAI> ghouls)
     {
         var best = float.MaxValue;

@@ -67,6 +67,19 @@ public sealed partial class EnemyAI : Component
     [NotCopied]
     private Vector3 _lastPosition;
 
+    // The timed steps as delegates made once, so that a fight does not make one per call.
+    [NotCopied]
+    private Action? _prepareAttack;
+
+    [NotCopied]
+    private Action? _attack;
+
+    [NotCopied]
+    private Action? _recover;
+
+    [NotCopied]
+    private Action? _prepareDissolve;
+
     /// <summary>How fast the enemy walked over the last frame (a ragdoll it turns into goes on at this speed).</summary>
     public Vector3 Velocity { get; private set; }
 
@@ -136,7 +149,7 @@ public sealed partial class EnemyAI : Component
             return;
         }
 
-        timer = Invoke(Attack, attackSpeed);
+        timer = Invoke(_attack ??= Attack, attackSpeed);
         if (timer is null)
         {
             isAttacking = false;

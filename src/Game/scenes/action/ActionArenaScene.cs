@@ -41,6 +41,7 @@ public static partial class ActionArenaScene
         FrostHall(world);
         var player = Player(world);
         var crowd = new SceneObject(world, "Ghoul Crowd").AddComponent<GhoulCrowd>();
+        crowd.HalfExtent = HalfSize - 0.6f;
         var gateObject = new SceneObject(world, "Ghoul Gate");
         gateObject.Transform.Position = new Vector3(0f, 0.05f, HalfSize - 3f);
         gateObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

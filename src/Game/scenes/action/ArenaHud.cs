@@ -34,6 +34,11 @@ public sealed class ArenaHud : Component
     // One white texture, tinted per bar.
     private static readonly Lazy<Texture2D> Fill = new(() => Texture2D.Solid(Color.White));
 
+    private readonly HudText<int> _ghouls = new(static n => "Ghouls: " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private readonly HudText<(int Cur, int Max)> _health = new(static h => FormattableString.Invariant($"{h.Cur}/{h.Max}"));
+    private readonly HudText<(float Heat, bool Freezing)> _heat = new(static h => FormattableString.Invariant($"Body heat {h.Heat:F1} C") + (h.Freezing ? "  FREEZING" : string.Empty));
+    private readonly HudText<(int Level, int Blood, int Need)> _level = new(static l => FormattableString.Invariant($"Level {l.Level}   Blood {l.Blood}/{l.Need}"));
+
     private bool _watching;
 
     protected override void Update()
@@ -65,7 +70,7 @@ public sealed class ArenaHud : Component
         Gui.Color = new Color(1f, 1f, 1f, 0.8f);
         Gui.Label(new Rect(20f, 680f, 1240f, 24f), "WASD walk | Space jump | Shift run | Ctrl crouch | Z zoom | hold right mouse to look | left click swing | P ghouls | Up/Down body heat | Esc pause");
         Gui.Color = Color.White;
-        Gui.Label(new Rect(1100f, 20f, 160f, 24f), "Ghouls: " + (Crowd?.LiveCount ?? 0));
+        Gui.Label(new Rect(1100f, 20f, 160f, 24f), _ghouls.For(Crowd?.LiveCount ?? 0));
         Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
 
         if (controls is { Paused: true })
@@ -74,7 +79,7 @@ public sealed class ArenaHud : Component
         }
     }
 
-    private static void Bars(PlayerStatSystem stats, FirstPersonPlayer? kit)
+    private void Bars(PlayerStatSystem stats, FirstPersonPlayer? kit)
     {
         Gui.Color = Panel;
         Gui.Box(new Rect(14f, 14f, 330f, 118f), string.Empty);
@@ -84,15 +89,15 @@ public sealed class ArenaHud : Component
         Gui.Color = HealthColor;
         Gui.DrawTexture(new Rect(24f, 24f, 220f * health, 20f), Fill.Value);
         Gui.Color = Color.White;
-        Gui.Label(new Rect(252f, 22f, 90f, 24f), $"{stats.healthCur}/{stats.healthMax}");
+        Gui.Label(new Rect(252f, 22f, 90f, 24f), _health.For((stats.healthCur, stats.healthMax)));
 
         var cold = stats.tempCur < PlayerStatSystem.NormalTemperature;
         Gui.Color = cold ? ColdColor : HeatColor;
         var freezing = kit is not null && kit.StateEnabled(FirstPersonStates.Freezing);
-        Gui.Label(new Rect(24f, 52f, 310f, 24f), $"Body heat {stats.tempCur:F1} C" + (freezing ? "  FREEZING" : string.Empty));
+        Gui.Label(new Rect(24f, 52f, 310f, 24f), _heat.For((MathF.Round(stats.tempCur, 1), freezing)));
         Gui.Color = Color.White;
         var need = stats.levelCur < stats.bloodNeedPerLv.Length ? stats.bloodNeedPerLv[stats.levelCur] : 0;
-        Gui.Label(new Rect(24f, 78f, 310f, 24f), $"Level {stats.levelCur}   Blood {stats.bloodCur}/{need}");
+        Gui.Label(new Rect(24f, 78f, 310f, 24f), _level.For((stats.levelCur, stats.bloodCur, need)));
         Gui.Label(new Rect(24f, 102f, 310f, 24f), "Keys 1-7 spend blood on a stat");
     }
 

@@ -1,5 +1,6 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Characters;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Arena;
 
@@ -16,6 +17,11 @@ internal sealed record GhoulBody(SceneObject[] Parts, SceneObject[] Face, SceneO
     public static readonly Color Rags = new(0.3f, 0.24f, 0.2f);
     public static readonly Color EyeColor = new(1f, 0.85f, 0.25f);
 
+    // Coarse balls: a yard of two hundred ghouls draws every one of their vertices each frame.
+    private static readonly Lazy<Mesh> HeadMesh = new(() => PrimitiveMeshes.Sphere(10, 6));
+    private static readonly Lazy<Mesh> EyeMesh = new(() => PrimitiveMeshes.Sphere(5, 3));
+    private static readonly Lazy<Mesh> BoxMesh = new(PrimitiveMeshes.Cube);
+
     private static readonly Lazy<Material> FleshPaint = new(() => ArenaKit.Paint(Flesh, name: "ghoul"));
     private static readonly Lazy<Material> RagsPaint = new(() => ArenaKit.Paint(Rags, name: "ghoul rags"));
     private static readonly Lazy<Material> EyePaint = new(() => ArenaKit.Paint(EyeColor, glow: true, name: "ghoul eyes"));
@@ -31,13 +37,13 @@ internal sealed record GhoulBody(SceneObject[] Parts, SceneObject[] Face, SceneO
         SceneObject? head = null;
         foreach (var part in layout.Parts)
         {
-            var (type, paint) = part.Name switch
+            var (mesh, paint) = part.Name switch
             {
-                HumanoidLayout.Head => (PrimitiveType.Sphere, FleshPaint.Value),
-                HumanoidLayout.Pelvis or HumanoidLayout.LegL or HumanoidLayout.LegR => (PrimitiveType.Cube, RagsPaint.Value),
-                _ => (PrimitiveType.Cube, FleshPaint.Value),
+                HumanoidLayout.Head => (HeadMesh.Value, FleshPaint.Value),
+                HumanoidLayout.Pelvis or HumanoidLayout.LegL or HumanoidLayout.LegR => (BoxMesh.Value, RagsPaint.Value),
+                _ => (BoxMesh.Value, FleshPaint.Value),
             };
-            var o = ArenaKit.Shape(world, part.Name, type, part.Rest, part.Size, paint, root);
+            var o = Shapes.Shape(world, part.Name, mesh, part.Rest, part.Size, paint, root);
             parts.Add(o);
             if (part.Name == HumanoidLayout.Head)
             {
@@ -50,9 +56,9 @@ internal sealed record GhoulBody(SceneObject[] Parts, SceneObject[] Face, SceneO
         Vector3 OnHead(Vector3 metres) => metres / headSize;
         var face = new[]
         {
-            ArenaKit.Shape(world, "Eye L", PrimitiveType.Sphere, OnHead(new Vector3(-0.07f, 0.03f, 0.14f)), OnHead(new Vector3(0.07f, 0.05f, 0.05f)), EyePaint.Value, head!.Transform),
-            ArenaKit.Shape(world, "Eye R", PrimitiveType.Sphere, OnHead(new Vector3(0.07f, 0.03f, 0.14f)), OnHead(new Vector3(0.07f, 0.05f, 0.05f)), EyePaint.Value, head.Transform),
-            ArenaKit.Shape(world, "Mouth", PrimitiveType.Cube, OnHead(new Vector3(0f, -0.07f, 0.15f)), OnHead(new Vector3(0.12f, 0.03f, 0.03f)), MouthPaint.Value, head.Transform),
+            Shapes.Shape(world, "Eye L", EyeMesh.Value, OnHead(new Vector3(-0.07f, 0.03f, 0.14f)), OnHead(new Vector3(0.07f, 0.05f, 0.05f)), EyePaint.Value, head!.Transform),
+            Shapes.Shape(world, "Eye R", EyeMesh.Value, OnHead(new Vector3(0.07f, 0.03f, 0.14f)), OnHead(new Vector3(0.07f, 0.05f, 0.05f)), EyePaint.Value, head.Transform),
+            Shapes.Shape(world, "Mouth", BoxMesh.Value, OnHead(new Vector3(0f, -0.07f, 0.15f)), OnHead(new Vector3(0.12f, 0.03f, 0.03f)), MouthPaint.Value, head.Transform),
         };
 
         var glow = new SceneObject(world, EyeGlowName, head.Transform);

@@ -14,6 +14,9 @@ public sealed class GhoulCrowd : Component
     /// <summary>Least distance between two live ghouls' centres, in metres.</summary>
     public float Spacing = 1.1f;
 
+    /// <summary>Half the side of the square (about the world's origin) the crowd keeps its ghouls in; 0 for none. A pack pressed against a wall is not pushed through it.</summary>
+    public float HalfExtent;
+
     private readonly List<EnemyAI> _members = new();
     private readonly Dictionary<long, int> _cellHeads = new();
     private EnemyAI[] _live = [];
@@ -81,6 +84,12 @@ public sealed class GhoulCrowd : Component
         {
             for (var i = 0; i < n; i++)
             {
+                if (HalfExtent > 0f)
+                {
+                    var p = _positions[i];
+                    _positions[i] = p with { X = Math.Clamp(p.X, -HalfExtent, HalfExtent), Z = Math.Clamp(p.Z, -HalfExtent, HalfExtent) };
+                }
+
                 var t = _live[i].Transform;
                 if (t.Position != _positions[i])
                 {
