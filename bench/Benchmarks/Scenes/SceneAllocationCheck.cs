@@ -9,7 +9,9 @@ namespace CrystalCannon.Benchmarks.Scenes;
 /// "scene-alloc-check": every scene of the game, headless as the window runs it, left alone after
 /// its load. For each: how long the load took the first time in this process and again, then the
 /// time and the bytes allocated per steady frame (600 frames after 300 of warm-up). Prints a
-/// table; the exit code is 1 when any scene's steady frame allocated.
+/// table; the exit code is 1 when any scene's steady frame allocated. With "--types" each scene
+/// runs 60,000 more frames and the types its frames allocate are listed from the runtime's
+/// allocation samples.
 /// </summary>
 public static class SceneAllocationCheck
 {
@@ -17,8 +19,10 @@ public static class SceneAllocationCheck
     private const int WarmFrames = 300;
     private const int Frames = 600;
 
-    public static int Run(IReadOnlyList<string> only)
+    public static int Run(IReadOnlyList<string> arguments)
     {
+        var types = arguments.Contains("--types");
+        var only = arguments.Where(a => a != "--types").ToList();
         var names = SceneNames().Where(n => only.Count == 0 || only.Contains(n)).ToList();
         Console.WriteLine($"{"scene",-18} {"first load ms",13} {"warm load ms",12} {"frame ms",9} {"B/frame",9}  after the warm-up");
         var failed = false;
@@ -36,6 +40,16 @@ public static class SceneAllocationCheck
             failed |= bytes > 0;
             Console.WriteLine(FormattableString.Invariant(
                 $"{name,-18} {first,13:F1} {warm,12:F1} {clock.Elapsed.TotalMilliseconds / Frames,9:F3} {perFrame,9:F1}  {(host.SceneName == name ? "" : "now in " + host.SceneName)}{(host.Errors.Any() ? " ERRORS: " + host.Errors.First() : "")}"));
+            if (types && bytes > 0)
+            {
+                using var listener = new AllocationTypes();
+                listener.Start();
+                host.RunFrames(60_000);
+                foreach (var (type, samples) in listener.Stop().Take(8))
+                {
+                    Console.WriteLine($"    {samples,5} samples  {type}");
+                }
+            }
         }
 
         Console.WriteLine(failed ? "FAIL: some steady frames allocate" : "PASS: no steady frame allocates");
