@@ -408,7 +408,7 @@ public static class SurfaceShaderSources
         {
             SurfaceLighting.Specular => $"vec4 highlight(vec2 uv) {{ return vec4({specularColor}, _Shininess * 128.0); }}",
             SurfaceLighting.SpecMap => $$"""
-                // The spec map colours the highlight texel by texel.
+                // The specular map colours the highlight texel by texel.
                 vec4 highlight(vec2 uv) { return vec4(texture(_SpecMap, uv).rgb * {{specularColor}}, _Shininess * 128.0); }
                 """,
             SurfaceLighting.GlossMap => $$"""
