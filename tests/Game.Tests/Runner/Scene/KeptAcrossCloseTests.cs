@@ -11,6 +11,7 @@ public class KeptAcrossCloseTests
     {
         Playing,
         Paused,
+        ReviveOffer,
         Finished,
         StartAfterQuit,
     }
@@ -42,6 +43,11 @@ public class KeptAcrossCloseTests
             case Screen.Paused:
                 rig.Click("Pause Button");
                 Assert.True(rig.Active("Pause Menu"));
+                break;
+            case Screen.ReviveOffer:
+                SaveManager.revive = 1;
+                rig.CrashSubmarine();
+                Assert.True(rig.Host.RunUntil(() => Shown(rig.Gui.powerupButtons[3]), 4f));
                 break;
             case Screen.Finished:
                 rig.CrashSubmarine();
