@@ -30,7 +30,7 @@ public static class Program
             return Scenes.SceneAllocationCheck.Run(scenes);
         }
 
-        // "physics-check": steps per second and bytes per step of the physics course (no harness, a few seconds).
+        // "physics-check": the physics course against raw Jitter2, rolling and asleep: ratio and pass/fail (no harness, a few seconds).
         if (args is ["physics-check", ..])
         {
             return Physics.PhysicsStepCheck.Run();

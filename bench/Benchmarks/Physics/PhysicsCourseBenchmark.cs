@@ -29,14 +29,13 @@ public class PhysicsCourseBenchmark
     [Benchmark(Description = "one physics step, 200 balls / 500 static / 200 triggers")]
     public void Step() => _host.Step();
 
-    internal static void BuildCourse(World w)
+    internal static void BuildCourse(World w) => BuildCourse(w, resting: false);
+
+    /// <summary>The course; with <paramref name="resting"/> the balls start still (they fall asleep within about a second, many inside gates).</summary>
+    internal static void BuildCourse(World w, bool resting)
     {
-        var random = 12345u;
-        float Next()
-        {
-            random = (random * 1664525u) + 1013904223u;
-            return (random >> 8) / 16777216f;
-        }
+        var random = new CourseRandom();
+        float Next() => random.Next();
 
         // 24 × 20 floor tiles of 2 × 2 m: a 48 × 40 m field.
         for (var x = 0; x < 24; x++)
@@ -93,14 +92,25 @@ public class PhysicsCourseBenchmark
             sphere.Material.StaticFriction = 0.01f;
             var body = ball.AddComponent<Rigidbody>();
             var angle = Next() * MathF.PI * 2f;
-            body.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (3f + (Next() * 5f));
+            var speed = 3f + (Next() * 5f);
+            if (!resting)
+            {
+                body.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * speed;
+            }
         }
     }
+
+    /// <summary>Stay callbacks heard so far: every step a ball rests in a gate must bring one.</summary>
+    public static int StayCalls { get; set; }
 
     private sealed class GateCounter : Component
     {
         protected override void OnTriggerEnter(Collider other) => TriggerCalls++;
 
-        protected override void OnTriggerStay(Collider other) => TriggerCalls++;
+        protected override void OnTriggerStay(Collider other)
+        {
+            TriggerCalls++;
+            StayCalls++;
+        }
     }
 }

@@ -4,41 +4,68 @@ using CrystalCannon.Engine.Hosting;
 namespace CrystalCannon.Benchmarks.Physics;
 
 /// <summary>
-/// "physics-check": the course of <see cref="PhysicsCourseBenchmark"/> without the harness: steps
-/// per second and bytes allocated per step over 2,000 steps after a 5 s warm-up (on code already
-/// compiled by a throwaway run), then again after another 4,000 (balls slowed, many asleep, the
-/// library's pools no longer growing). Runs in a few seconds.
+/// "physics-check": the course of <see cref="PhysicsCourseBenchmark"/> without the harness, next
+/// to the same course written straight against Jitter2 (<see cref="RawJitterCourse"/>), in one run:
+/// while the 200 balls roll, and once they all rest and sleep (started still, measured after 6 s).
+/// Rounds alternate between the engine and the raw course and the best round of each counts, so
+/// a busy machine skews both alike. Prints ms per step, the ratio with pass/fail for the goal of
+/// at most 1.3, bytes per step and trigger stays per step (the engine's stays must go on while
+/// the balls sleep); exit code 1 on a fail.
 /// </summary>
 public static class PhysicsStepCheck
 {
+    private const double Goal = 1.3;
+
     public static int Run()
     {
-        // A throwaway run first, so the measured one runs fully compiled code.
-        var jit = new HeadlessHost(frameTime: 0.02f);
-        jit.Build(PhysicsCourseBenchmark.BuildCourse, "PhysicsCourse");
-        jit.RunFrames(1500);
-
-        var host = new HeadlessHost(frameTime: 0.02f);
-        host.Build(PhysicsCourseBenchmark.BuildCourse, "PhysicsCourse");
-        host.RunFrames(250);
-        Measure(host, "after warm-up");
-        host.RunFrames(4000);
-        Measure(host, "steady");
-        return 0;
+        var failed = false;
+        failed |= Compare("moving", resting: false, warmSteps: 100);
+        failed |= Compare("sleeping", resting: true, warmSteps: 300);
+        return failed ? 1 : 0;
     }
 
-    private static void Measure(HeadlessHost host, string label)
+    private static bool Compare(string phase, bool resting, int warmSteps)
     {
-        const int Steps = 2000;
-        var calls = PhysicsCourseBenchmark.TriggerCalls;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var gen0 = GC.CollectionCount(0);
-        var clock = Stopwatch.StartNew();
-        host.RunFrames(Steps);
-        clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        const int Rounds = 15;
+        const int Steps = 40;
+        var engine = new HeadlessHost(frameTime: 0.02f);
+        engine.Build(w => PhysicsCourseBenchmark.BuildCourse(w, resting), "PhysicsCourse");
+        var raw = new RawJitterCourse(resting);
+        engine.RunFrames(warmSteps);
+        for (var i = 0; i < warmSteps; i++)
+        {
+            raw.Step();
+        }
+
+        var bestEngine = double.MaxValue;
+        var bestRaw = double.MaxValue;
+        long bytes = 0;
+        var stays = PhysicsCourseBenchmark.StayCalls;
+        var rawContacts = raw.GateContacts;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            engine.RunFrames(Steps);
+            bestEngine = Math.Min(bestEngine, clock.Elapsed.TotalMilliseconds / Steps);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            clock.Restart();
+            for (var i = 0; i < Steps; i++)
+            {
+                raw.Step();
+            }
+
+            bestRaw = Math.Min(bestRaw, clock.Elapsed.TotalMilliseconds / Steps);
+        }
+
+        var total = Rounds * Steps;
+        var ratio = bestEngine / bestRaw;
+        var pass = ratio <= Goal;
         Console.WriteLine(
-            $"{label}: {Steps / clock.Elapsed.TotalSeconds:F0} steps/s ({clock.Elapsed.TotalMilliseconds / Steps:F3} ms/step), " +
-            $"{allocated / (double)Steps:F1} B/step, gen-0 GCs {GC.CollectionCount(0) - gen0}, trigger callbacks/step {(PhysicsCourseBenchmark.TriggerCalls - calls) / (double)Steps:F1}");
+            $"{phase}: engine {bestEngine:F3} ms/step, raw Jitter2 {bestRaw:F3} ms/step, ratio {ratio:F2} ({(pass ? "pass" : "FAIL")}, goal at most {Goal}); " +
+            $"engine {bytes / (double)total:F1} B/step, trigger stays/step {(PhysicsCourseBenchmark.StayCalls - stays) / (double)total:F1} " +
+            $"(raw gate contacts/step {(raw.GateContacts - rawContacts) / (double)total:F1}), awake balls: engine {engine.World.FindComponents<CrystalCannon.Engine.Physics.Rigidbody>().Count(b => !b.IsSleeping)}, raw {raw.AwakeBodies}");
+        return !pass;
     }
 }

@@ -49,9 +49,18 @@ public sealed class SceneObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
             }
 
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                Interlocked.Increment(ref s_layerChanges);
+            }
         }
     }
+
+    // Any object's change of layer, anywhere: the physics looks again at what may touch what.
+    private static long s_layerChanges;
+
+    internal static long LatestLayerChange => Volatile.Read(ref s_layerChanges);
 
     public Transform Transform { get; }
 
@@ -123,11 +132,18 @@ public sealed class SceneObject
         }
 
         _components.Add(component);
+        ComponentHooks |= component.Hooks;
         World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+
+    /// <summary>
+    /// Every hook some component of this object overrides (or once did: a component that goes
+    /// leaves its bits), so the physics can skip an object no callback of a kind could reach.
+    /// </summary>
+    internal Hooks ComponentHooks { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

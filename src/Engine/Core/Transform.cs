@@ -60,6 +60,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The newest change number of any transform in the process: unchanged means no transform
+    /// anywhere changed, so a system polling poses may skip its walk (other worlds' changes only
+    /// cost it that skip).
+    /// </summary>
+    internal static long LatestChange => Volatile.Read(ref s_changes);
+
     private static long NextChange() => Interlocked.Increment(ref s_changes);
 
     private void Changed() => Version = NextChange();

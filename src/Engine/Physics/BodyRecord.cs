@@ -36,8 +36,14 @@ internal sealed class BodyRecord
 
     public long SyncedStamp { get; set; } = -1;
 
+    /// <summary>The trigger pass that must look at the body's last move (a new body, a hand move, a simulated move).</summary>
+    public long MovedPass { get; set; }
+
     /// <summary>Where the body was when the current step began (after hand moves), for the trigger sweep.</summary>
     public JVector StepStart { get; set; }
+
+    /// <summary>Whether the library had the body awake when the current step began: one asleep before and after did not move.</summary>
+    public bool AwakeAtStepStart { get; set; }
 
     public bool Removed { get; set; }
 
@@ -54,7 +60,7 @@ internal sealed class BodyRecord
         if (Body.MotionType == MotionType.Dynamic)
         {
             Body.Velocity = v.ToJ();
-            Body.SetActivationState(true);
+            _system.Wake(Body);
         }
     }
 
@@ -63,7 +69,7 @@ internal sealed class BodyRecord
         if (Body.MotionType == MotionType.Dynamic)
         {
             Body.AngularVelocity = v.ToJ();
-            Body.SetActivationState(true);
+            _system.Wake(Body);
         }
     }
 
@@ -76,7 +82,7 @@ internal sealed class BodyRecord
         }
 
         Body.Velocity = ((target - Position) / Timing.GameClock.FixedStep).ToJ();
-        Body.SetActivationState(true);
+        _system.Wake(Body);
         _movePending = true;
     }
 
@@ -90,7 +96,10 @@ internal sealed class BodyRecord
         }
     }
 
-    public void WakeUp() => Body.SetActivationState(true);
+    public void WakeUp() => _system.Wake(Body);
+
+    /// <summary>A MovePosition move waits to be stopped after the step.</summary>
+    public bool MovePending => _movePending;
 
     public void ApplySettings(Rigidbody rb) => _system.ApplyBodySettings(this, rb);
 }

@@ -32,7 +32,7 @@ internal sealed class ColliderProxy
     /// <summary>The object of the body this collider was last part of (kept after it leaves, for its exit callbacks).</summary>
     public SceneObject? BodyOwner { get; private set; }
 
-    public ColliderShape? Shape { get; set; }
+    public Jitter2.Collision.Shapes.RigidBodyShape? Shape { get; set; }
 
     /// <summary>What the shape was built from; a difference means it must be rebuilt.</summary>
     public int BuiltShapeVersion { get; set; } = -1;
@@ -53,6 +53,21 @@ internal sealed class ColliderProxy
     public long BuiltStamp { get; set; } = -1;
 
     public long BuiltBodyStamp { get; set; } = -1;
+
+    /// <summary>The trigger pass that must look at the shape built last (see <see cref="PhysicsSystem.NextTriggerPass"/>).</summary>
+    public long ShapePass { get; set; }
+
+    /// <summary>The trigger pass that last queried the collider's overlaps.</summary>
+    public long QueriedPass { get; set; } = -1;
+
+    /// <summary>The trigger pass <see cref="RestingNow"/> was worked out in.</summary>
+    public long RestPass { get; set; } = -1;
+
+    /// <summary>Nothing about the collider changed since the last trigger pass (worked out once per pass).</summary>
+    public bool RestingNow { get; set; }
+
+    /// <summary>The layer at the last trigger pass: a new layer may change what it may touch.</summary>
+    public int RestLayer { get; set; } = -1;
 
     /// <summary>Set when the collider left the world; pending pairs still name it for their exit.</summary>
     public bool Removed { get; set; }

@@ -19,7 +19,7 @@ namespace CrystalCannon.Engine.Physics;
 /// collider that is disabled or whose object is hidden leaves at once; its pairs exit at the next
 /// step (components of a hidden or destroyed object hear nothing). No 2D dynamics run.
 /// </summary>
-internal sealed class Physics2DSystem : IWorldSystem
+internal sealed class Physics2DSystem : IWorldSystem, ITriggerSides<Collider2D>
 {
     private readonly AWorld _space = new(AVector2.Zero);
     private readonly Dictionary<Collider2D, Collider2DProxy> _proxies = new(ReferenceEqualityComparer.Instance);
@@ -31,16 +31,13 @@ internal sealed class Physics2DSystem : IWorldSystem
     private readonly Dictionary<Collider2D, Collider2DProxy> _parked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Fixture> _found = new();
     private readonly QueryReportFixtureDelegate _collect;
-    private readonly Comparison<Pair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
-    private List<Pair> _pairs = new();
-    private List<Pair> _previous = new();
-    private HashSet<long> _keys = new();
-    private HashSet<long> _previousKeys = new();
+    private readonly TriggerTracker<Collider2D> _triggers;
     private int _nextId;
 
     public Physics2DSystem(World world)
     {
         World = world;
+        _triggers = new TriggerTracker<Collider2D>(this);
         _collect = fixture =>
         {
             _found.Add(fixture);
@@ -48,19 +45,12 @@ internal sealed class Physics2DSystem : IWorldSystem
         };
     }
 
-    private enum Callback
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
-
     public World World { get; }
 
     public int Order => 1;
 
     /// <summary>Pairs overlapping after the last step (tests and diagnostics).</summary>
-    internal int PairCount => _pairs.Count;
+    internal int PairCount => _triggers.Count;
 
     public static Physics2DSystem For(World world) => world.GetSystem<Physics2DSystem>() ?? world.AddSystem(new Physics2DSystem(world));
 
@@ -135,33 +125,9 @@ internal sealed class Physics2DSystem : IWorldSystem
             SyncPose(_proxyList[i]);
         }
 
-        (_previous, _pairs) = (_pairs, _previous);
-        (_previousKeys, _keys) = (_keys, _previousKeys);
-        _pairs.Clear();
-        _keys.Clear();
+        _triggers.BeginPass();
         FindPairs();
-        _pairs.Sort(_byKey);
-
-        for (var i = 0; i < _previous.Count; i++)
-        {
-            if (!_keys.Contains(_previous[i].Key))
-            {
-                Deliver(_previous[i], Callback.Exit);
-            }
-        }
-
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            if (!_previousKeys.Contains(_pairs[i].Key))
-            {
-                Deliver(_pairs[i], Callback.Enter);
-            }
-        }
-
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            Deliver(_pairs[i], Callback.Stay);
-        }
+        _triggers.Deliver();
     }
 
     private void FindPairs()
@@ -185,7 +151,7 @@ internal sealed class Physics2DSystem : IWorldSystem
                     }
 
                     var key = ((long)a.Id << 32) | (uint)b.Id;
-                    if (_keys.Contains(key))
+                    if (_triggers.Touched(key))
                     {
                         continue;
                     }
@@ -193,8 +159,7 @@ internal sealed class Physics2DSystem : IWorldSystem
                     b.Body.GetTransform(out var xb);
                     if (Overlaps(fa.Shape, ref xa, fb.Shape, ref xb))
                     {
-                        _keys.Add(key);
-                        _pairs.Add(new Pair(a.Collider, b.Collider, key));
+                        _triggers.Touch(a.Collider, b.Collider, key);
                     }
                 }
             }
@@ -336,49 +301,12 @@ internal sealed class Physics2DSystem : IWorldSystem
         }
     }
 
-    private void Deliver(Pair pair, Callback callback)
+    void ITriggerSides<Collider2D>.Deliver(Collider2D a, Collider2D b, TriggerPhase phase)
     {
-        DeliverTo(pair.A.SceneObject, pair.B, callback);
-        DeliverTo(pair.B.SceneObject, pair.A, callback);
+        TriggerReceivers.Deliver<TriggerHooks2D, Collider2D>(World, a.SceneObject, b, phase);
+        TriggerReceivers.Deliver<TriggerHooks2D, Collider2D>(World, b.SceneObject, a, phase);
     }
 
-    private void DeliverTo(SceneObject target, Collider2D other, Callback callback)
-    {
-        if (!target.IsAlive || !target.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Has(Hooks.Trigger2D) || c.Stage == LifeStage.Destroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (callback)
-                {
-                    case Callback.Enter:
-                        c.CallOnTriggerEnter2D(other);
-                        break;
-                    case Callback.Stay:
-                        c.CallOnTriggerStay2D(other);
-                        break;
-                    default:
-                        c.CallOnTriggerExit2D(other);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                World.ReportHookFailure(c, "OnTrigger" + callback + "2D", ex);
-            }
-        }
-    }
-
-    private readonly record struct Pair(Collider2D A, Collider2D B, long Key);
+    // Every 2D collider is tested again in every pass: a pair not found has ended.
+    bool ITriggerSides<Collider2D>.StillOverlapping(Collider2D a, Collider2D b) => false;
 }

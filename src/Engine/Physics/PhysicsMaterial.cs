@@ -49,7 +49,7 @@ public sealed class PhysicsMaterial
         set
         {
             _frictionCombine = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -59,12 +59,23 @@ public sealed class PhysicsMaterial
         set
         {
             _bounceCombine = value;
-            Version++;
+            Changed();
         }
     }
 
     /// <summary>Bumped on every change, so the physics system re-applies the material at the next step.</summary>
     internal int Version { get; private set; }
+
+    // Any material's change, anywhere: unchanged means the physics need not look at any material.
+    private static long s_changes;
+
+    internal static long LatestChange => Volatile.Read(ref s_changes);
+
+    private void Changed()
+    {
+        Version++;
+        Interlocked.Increment(ref s_changes);
+    }
 
     /// <summary>A copy with the same values (each collider owns its own copy unless one is shared on purpose).</summary>
     public PhysicsMaterial Clone() => new(Name)
@@ -94,7 +105,7 @@ public sealed class PhysicsMaterial
         if (field != value)
         {
             field = value;
-            Version++;
+            Changed();
         }
     }
 }

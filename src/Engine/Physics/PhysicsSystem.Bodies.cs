@@ -10,10 +10,16 @@ internal sealed partial class PhysicsSystem
     private readonly List<ColliderProxy> _pendingRemovals = new();
     private readonly List<BodyRecord> _pendingBodyRemovals = new();
     private readonly List<ColliderProxy> _resolve = new();
+    private long _syncedTransforms = -1;
+    private long _syncedMaterials = -1;
 
-    /// <summary>Brings the library's world up to date with the scene: joins and leaves, hand moves, shape and material changes.</summary>
-    internal void Sync()
+    /// <summary>
+    /// Brings the library's world up to date with the scene: joins and leaves, hand moves, shape
+    /// and material changes. False when nothing anywhere could have changed since the last sync.
+    /// </summary>
+    internal bool Sync()
     {
+        var registered = _dirty;
         if (_dirty)
         {
             _dirty = false;
@@ -21,6 +27,18 @@ internal sealed partial class PhysicsSystem
         }
 
         SyncJoints();
+
+        // No transform or material anywhere changed since the last look, and nothing joined or
+        // left: every pose and shape is as it was (a scene at rest skips both walks).
+        var transforms = Transform.LatestChange;
+        var materials = PhysicsMaterial.LatestChange;
+        if (!registered && transforms == _syncedTransforms && materials == _syncedMaterials)
+        {
+            return false;
+        }
+
+        _syncedTransforms = transforms;
+        _syncedMaterials = materials;
 
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -44,6 +62,8 @@ internal sealed partial class PhysicsSystem
                 MaterialChanged(proxy);
             }
         }
+
+        return true;
     }
 
     private void RemoveCollider(Collider collider)
@@ -51,6 +71,7 @@ internal sealed partial class PhysicsSystem
         if (_proxies.Remove(collider, out var proxy))
         {
             proxy.Removed = true;
+            _removedSincePass = true;
             _pendingRemovals.Add(proxy);
         }
 
@@ -193,7 +214,13 @@ internal sealed partial class PhysicsSystem
         body.Position = record.SyncedPosition.ToJ();
         body.Orientation = record.SyncedRotation.ToJ();
         body.Friction = 0f;
+        Moved(record);
         _bodies.Add(record);
+        if (kind != BodyKind.Static)
+        {
+            _movers.Add(record);
+        }
+
         return record;
     }
 
@@ -205,11 +232,13 @@ internal sealed partial class PhysicsSystem
         }
 
         record.Removed = true;
+        _removedSincePass = true;
         PurgeCollisions(record);
         record.Body.BeginCollide -= _onBeginCollide;
         record.Body.EndCollide -= _onEndCollide;
         _physics.Remove(record.Body);
         _bodies.Remove(record);
+        _movers.Remove(record);
     }
 
     private void Attach(ColliderProxy proxy, BodyRecord record)
@@ -242,6 +271,7 @@ internal sealed partial class PhysicsSystem
 
         record.Colliders.Remove(proxy);
         proxy.Body = null;
+        _removedSincePass = true;
         if (record.Component is null)
         {
             RemoveBody(record);
@@ -311,8 +341,10 @@ internal sealed partial class PhysicsSystem
         var collider = proxy.Collider;
         var (offset, rotation) = LocalPose(proxy);
         var (shape, axisTurn) = CreateLibraryShape(collider);
-        var turn = JMatrix.CreateFromQuaternion((rotation * axisTurn).ToJ());
-        var placed = new ColliderShape(proxy, shape, offset.ToJ(), turn);
+        var placedTurn = rotation * axisTurn;
+        var placed = offset.LengthSquared() < 1e-12f && Near(placedTurn, Quaternion.Identity)
+            ? Unplaced(proxy, shape)
+            : new ColliderShape(proxy, shape, offset.ToJ(), JMatrix.CreateFromQuaternion(placedTurn.ToJ()));
         record.Body.AddShape(placed, MassInertiaUpdateMode.Preserve);
         proxy.Shape = placed;
         _byShapeId[placed.ShapeId] = proxy;
@@ -325,14 +357,24 @@ internal sealed partial class PhysicsSystem
         proxy.BuiltBodyStamp = record.SyncedStamp;
         proxy.BuiltMaterial = collider.Material;
         proxy.BuiltMaterialVersion = collider.Material.Version;
+        Rebuilt(proxy);
         if (record.Component is { } rb)
         {
             ApplyBodySettings(record, rb);
         }
 
         UpdateBodyBounce(record);
-        record.Body.SetActivationState(true);
+        Wake(record.Body);
     }
+
+    /// <summary>The library shape itself, knowing its collider (for a shape at its body's centre, unturned).</summary>
+    private static RigidBodyShape Unplaced(ColliderProxy proxy, RigidBodyShape shape) => shape switch
+    {
+        SphereShape sphere => new ColliderSphere(proxy, sphere.Radius),
+        BoxShape box => new ColliderBox(proxy, box.Size),
+        CapsuleShape capsule => new ColliderCapsule(proxy, capsule.Radius, capsule.Length),
+        _ => new ColliderShape(proxy, shape, JVector.Zero, JMatrix.Identity),
+    };
 
     /// <summary>A body bounces like the bounciest of its colliders (the library keeps one value per body).</summary>
     private static void UpdateBodyBounce(BodyRecord record)
@@ -438,7 +480,7 @@ internal sealed partial class PhysicsSystem
             body.AffectedByGravity = false;
         }
 
-        body.SetActivationState(true);
+        Wake(body);
     }
 
     /// <summary>A transform moved by hand since the last step teleports its body (velocity kept).</summary>
@@ -466,27 +508,29 @@ internal sealed partial class PhysicsSystem
         {
             body.Position = position.ToJ();
             record.SyncedPosition = position;
+            Moved(record);
         }
 
         if (rotation != record.SyncedRotation)
         {
             body.Orientation = rotation.ToJ();
             record.SyncedRotation = rotation;
+            Moved(record);
         }
 
         if (record.Kind != BodyKind.Static)
         {
-            body.SetActivationState(true);
+            Wake(body);
         }
     }
 
     /// <summary>Simulated bodies write their pose back to their transforms.</summary>
     private void WriteBack()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _movers.Count; i++)
         {
-            var record = _bodies[i];
-            if (record.Kind is BodyKind.Static or BodyKind.Character)
+            var record = _movers[i];
+            if (record.Kind is BodyKind.Static or BodyKind.Character || (!record.AwakeAtStepStart && !record.Body.IsActive && !record.MovePending))
             {
                 continue;
             }
@@ -505,6 +549,7 @@ internal sealed partial class PhysicsSystem
             record.SyncedPosition = position;
             record.SyncedRotation = rotation;
             record.SyncedStamp = Stamp(t);
+            Moved(record);
         }
     }
 

@@ -61,6 +61,7 @@ internal sealed partial class PhysicsSystem
         record.Body.Position = position.ToJ();
         record.SyncedPosition = position;
         record.SyncedStamp = Stamp(record.Owner.Transform);
+        Moved(record);
         return flags;
     }
 
@@ -71,7 +72,7 @@ internal sealed partial class PhysicsSystem
     /// <paramref name="settling"/> is the set-down after a step-up: it moves in fine pieces and stands on
     /// anything facing upward, so the capsule can rest on the step's edge.
     /// </remarks>
-    private CollisionFlags Slide(CharacterController controller, ColliderProxy self, ColliderShape shape, BodyRecord record, ref Vector3 position, Vector3 displacement, ref float highestGround, bool settling = false)
+    private CollisionFlags Slide(CharacterController controller, ColliderProxy self, Jitter2.Collision.Shapes.RigidBodyShape shape, BodyRecord record, ref Vector3 position, Vector3 displacement, ref float highestGround, bool settling = false)
     {
         var (radius, _, _) = controller.WorldCapsule();
         var skin = MathF.Max(controller.SkinWidth, 1e-4f);
@@ -97,12 +98,12 @@ internal sealed partial class PhysicsSystem
                 tree.Query(_candidates, in box);
                 for (var c = 0; c < _candidates.Count; c++)
                 {
-                    if (_candidates[c] is not ColliderShape other)
+                    if (_candidates[c] is not IColliderShape { } otherShape || otherShape is not Jitter2.Collision.Shapes.RigidBodyShape other)
                     {
                         continue;
                     }
 
-                    var q = other.Proxy;
+                    var q = otherShape.Proxy;
                     if (q.Removed || q.IsTrigger || ReferenceEquals(q.Body, record) || Ignored(self, q))
                     {
                         continue;

@@ -14,7 +14,7 @@ namespace CrystalCannon.Engine.Physics;
 /// their rigid bodies' objects), disabled components included, in order of the colliders'
 /// registration.
 /// </summary>
-internal sealed partial class PhysicsSystem
+internal sealed partial class PhysicsSystem : ITriggerSides<ColliderProxy>
 {
     private readonly List<ContactPair> _contacts = new();
     private readonly Dictionary<(ulong, ulong), ContactPair> _contactByKey = new();
@@ -23,24 +23,51 @@ internal sealed partial class PhysicsSystem
     private List<ContactPair> _endsBeingDelivered = new();
     private const int MaxSweepSamples = 16;
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly Comparison<TriggerPair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
-    private List<TriggerPair> _triggerPairs = new();
-    private List<TriggerPair> _previousPairs = new();
-    private HashSet<long> _triggerKeys = new();
-    private HashSet<long> _previousKeys = new();
+    private TriggerTracker<ColliderProxy>? _triggers;
+
+    // Trigger passes run so far; a move or a new shape is stamped with the number of the pass that
+    // must look at it (the next one), so a pass knows what changed since the last.
+    private long _triggerPass;
+    private bool _ignoresChanged;
+    private long _seenLayerChanges = -1;
+    private bool _removedSincePass;
+    private readonly List<BodyRecord> _movedSincePass = new();
+    private readonly List<ColliderProxy> _rebuiltSincePass = new();
 
     private enum Callback
     {
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
         CollisionEnter,
         CollisionStay,
         CollisionExit,
     }
 
     /// <summary>Trigger pairs overlapping after the last step (tests and diagnostics).</summary>
-    internal int TriggerPairCount => _triggerPairs.Count;
+    internal int TriggerPairCount => Triggers.Count;
+
+    private TriggerTracker<ColliderProxy> Triggers => _triggers ??= new TriggerTracker<ColliderProxy>(this);
+
+    /// <summary>The pass a change made now is looked at in.</summary>
+    internal long NextTriggerPass => _triggerPass + 1;
+
+    /// <summary>The body moved (by the simulation, by hand, or it is new): the next pass queries its colliders.</summary>
+    private void Moved(BodyRecord record)
+    {
+        if (record.MovedPass != NextTriggerPass)
+        {
+            record.MovedPass = NextTriggerPass;
+            _movedSincePass.Add(record);
+        }
+    }
+
+    /// <summary>The collider has a new shape: the next pass queries it.</summary>
+    private void Rebuilt(ColliderProxy proxy)
+    {
+        if (proxy.ShapePass != NextTriggerPass)
+        {
+            proxy.ShapePass = NextTriggerPass;
+            _rebuiltSincePass.Add(proxy);
+        }
+    }
 
     // ---- Contacts (called by the library during a step) ----
 
@@ -248,6 +275,14 @@ internal sealed partial class PhysicsSystem
         for (var i = 0; i < count && i < _contacts.Count; i++)
         {
             var pair = _contacts[i];
+            if (!Listens(pair.A) && !Listens(pair.B))
+            {
+                // No component on either side hears contacts: a ball resting on a floor costs
+                // nothing per step. Its enter counts as given, as it would have been.
+                pair.Entered = true;
+                continue;
+            }
+
             ReadContact(pair);
             if (!pair.Entered)
             {
@@ -259,6 +294,11 @@ internal sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>Whether a component of the collider's object or of its body's object overrides a collision hook.</summary>
+    private static bool Listens(ColliderProxy side) =>
+        (side.Collider.SceneObject.ComponentHooks & Hooks.Collision) != 0
+        || (side.BodyOwner is { } owner && (owner.ComponentHooks & Hooks.Collision) != 0);
+
     private void DeliverContact(ContactPair pair, Callback callback)
     {
         // Each side sees the other collider, with the normal pointing from the other toward itself.
@@ -268,93 +308,148 @@ internal sealed partial class PhysicsSystem
 
     // ---- Triggers ----
 
-    /// <summary>Finds this step's trigger overlaps and reports exits, enters and stays, in that order.</summary>
+    /// <summary>
+    /// Finds this step's trigger overlaps and reports exits, enters and stays, in that order.
+    /// Only colliders that may have changed are queried ("restless": on a moving or awake body, or
+    /// moved by hand, or with a new shape); a pair of two resting colliders (asleep or static, not
+    /// moved) overlaps as it did and keeps its stays without a query, so a sleeping scene costs
+    /// nearly nothing per step.
+    /// </summary>
     private void UpdateTriggers()
     {
-        (_previousPairs, _triggerPairs) = (_triggerPairs, _previousPairs);
-        (_previousKeys, _triggerKeys) = (_triggerKeys, _previousKeys);
-        _triggerPairs.Clear();
-        _triggerKeys.Clear();
-        FindTriggerPairs();
-        _triggerPairs.Sort(_byKey);
-
-        for (var i = 0; i < _previousPairs.Count; i++)
+        _triggerPass++;
+        var triggers = Triggers;
+        triggers.BeginPass();
+        var layers = SceneObject.LatestLayerChange;
+        var nothingChanged = false;
+        if (_ignoresChanged || layers != _seenLayerChanges)
         {
-            var pair = _previousPairs[i];
-            if (!_triggerKeys.Contains(pair.Key))
+            // What may touch what changed: every collider is looked at again.
+            _seenLayerChanges = layers;
+            for (var i = 0; i < _proxyList.Count; i++)
             {
-                DeliverTrigger(pair, Callback.TriggerExit);
+                QueryIfRestless(triggers, _proxyList[i]);
             }
         }
-
-        for (var i = 0; i < _triggerPairs.Count; i++)
+        else
         {
-            var pair = _triggerPairs[i];
-            if (!_previousKeys.Contains(pair.Key))
+            // Nothing awake, moved, rebuilt or gone: every pair stands as it stood.
+            nothingChanged = _physics.RigidBodies.ActiveCount == 0 && _movedSincePass.Count == 0 && _rebuiltSincePass.Count == 0 && !_removedSincePass;
+
+            // Only what can have changed: awake bodies, bodies moved since the last pass, new shapes.
+            foreach (var body in _physics.RigidBodies.Active)
             {
-                DeliverTrigger(pair, Callback.TriggerEnter);
-            }
-        }
-
-        for (var i = 0; i < _triggerPairs.Count; i++)
-        {
-            DeliverTrigger(_triggerPairs[i], Callback.TriggerStay);
-        }
-    }
-
-    private void FindTriggerPairs()
-    {
-        for (var i = 0; i < _proxyList.Count; i++)
-        {
-            var p = _proxyList[i];
-            if (p.Removed || p.Shape is not { } shapeP || !p.IsMoving)
-            {
-                continue;
-            }
-
-            var end = p.Body!.Body.Position;
-            var box = shapeP.WorldBoundingBox;
-            FindOverlapsAt(p, shapeP, end, box);
-
-            // A fast body can pass right through a thin trigger within one step: look along its path too.
-            var start = p.Body.StepStart;
-            var path = end - start;
-            var travel = path.Length();
-            var size = box.Max - box.Min;
-            var extent = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-            if (extent > 1e-4f && travel > extent)
-            {
-                var samples = Math.Min(MaxSweepSamples, (int)MathF.Ceiling(travel / extent));
-                for (var k = 1; k < samples; k++)
+                if (body.Tag is BodyRecord record)
                 {
-                    var shift = path * ((k / (float)samples) - 1f);
-                    FindOverlapsAt(p, shapeP, end + shift, new JBoundingBox(box.Min + shift, box.Max + shift));
+                    QueryColliders(triggers, record);
                 }
             }
+
+            for (var i = 0; i < _movedSincePass.Count; i++)
+            {
+                QueryColliders(triggers, _movedSincePass[i]);
+            }
+
+            for (var i = 0; i < _rebuiltSincePass.Count; i++)
+            {
+                QueryIfRestless(triggers, _rebuiltSincePass[i]);
+            }
+        }
+
+        _movedSincePass.Clear();
+        _rebuiltSincePass.Clear();
+        _removedSincePass = false;
+        triggers.Deliver(nothingChanged);
+        _ignoresChanged = false;
+    }
+
+    private void QueryColliders(TriggerTracker<ColliderProxy> triggers, BodyRecord record)
+    {
+        var colliders = record.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            QueryIfRestless(triggers, colliders[i]);
         }
     }
 
-    private void FindOverlapsAt(ColliderProxy p, ColliderShape shapeP, JVector posP, JBoundingBox box)
+    /// <summary>
+    /// Whether nothing about this collider changed since the last pass: a static collider or a
+    /// body the library has put to sleep, not moved (by the simulation, by hand or as a character
+    /// controller), not rebuilt, on the same layer, with the ignore tables as they were.
+    /// </summary>
+    private bool Resting(ColliderProxy p)
+    {
+        if (p.RestPass == _triggerPass)
+        {
+            return p.RestingNow;
+        }
+
+        var layer = p.Layer;
+        var resting = !p.Removed && p.Shape is not null && p.Body is { } record && !_ignoresChanged
+            && (record.Kind == BodyKind.Static || !record.Body.IsActive)
+            && record.MovedPass < _triggerPass && p.ShapePass < _triggerPass && layer == p.RestLayer;
+        p.RestLayer = layer;
+        p.RestPass = _triggerPass;
+        p.RestingNow = resting;
+        return resting;
+    }
+
+    /// <summary>Finds the pairs of a collider that may have changed (once per pass).</summary>
+    private void QueryIfRestless(TriggerTracker<ColliderProxy> triggers, ColliderProxy p)
+    {
+        if (p.QueriedPass == _triggerPass || p.Removed || p.Shape is not { } shapeP || Resting(p))
+        {
+            return;
+        }
+
+        p.QueriedPass = _triggerPass;
+
+        var body = p.Body!;
+        var end = body.Body.Position;
+        var box = shapeP.WorldBoundingBox;
+        FindOverlapsAt(triggers, p, shapeP, end, box);
+
+        // A fast body can pass right through a thin trigger within one step: look along its path too.
+        var start = body.Kind == BodyKind.Static ? end : body.StepStart;
+        var path = end - start;
+        var travel = path.Length();
+        var size = box.Max - box.Min;
+        var extent = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        if (extent > 1e-4f && travel > extent)
+        {
+            var samples = Math.Min(MaxSweepSamples, (int)MathF.Ceiling(travel / extent));
+            for (var k = 1; k < samples; k++)
+            {
+                var shift = path * ((k / (float)samples) - 1f);
+                FindOverlapsAt(triggers, p, shapeP, end + shift, new JBoundingBox(box.Min + shift, box.Max + shift));
+            }
+        }
+    }
+
+    private void FindOverlapsAt(TriggerTracker<ColliderProxy> triggers, ColliderProxy p, Jitter2.Collision.Shapes.RigidBodyShape shapeP, JVector posP, JBoundingBox box)
     {
         _candidates.Clear();
         _physics.DynamicTree.Query(_candidates, in box);
         var oriP = p.Body!.Body.Orientation;
         for (var c = 0; c < _candidates.Count; c++)
         {
-            if (_candidates[c] is not ColliderShape shapeQ)
+            if (_candidates[c] is not IColliderShape { } known || known is not Jitter2.Collision.Shapes.RigidBodyShape shapeQ)
             {
                 continue;
             }
 
-            var q = shapeQ.Proxy;
-            if (q.Removed || ReferenceEquals(q.Body, p.Body) || !(p.IsTrigger || q.IsTrigger) || (q.IsMoving && q.Id < p.Id) || Ignored(p, q))
+            // A pair needs a trigger and a collider on a rigid body or character controller; of two
+            // restless colliders, the one registered first finds their pair.
+            var q = known.Proxy;
+            if (q.Removed || ReferenceEquals(q.Body, p.Body) || !(p.IsTrigger || q.IsTrigger) || !(p.IsMoving || q.IsMoving)
+                || (q.Id < p.Id && !Resting(q)) || Ignored(p, q))
             {
                 continue;
             }
 
             var (a, b) = p.Id < q.Id ? (p, q) : (q, p);
             var key = ((long)a.Id << 32) | (uint)b.Id;
-            if (_triggerKeys.Contains(key))
+            if (triggers.Touched(key))
             {
                 continue;
             }
@@ -364,16 +459,28 @@ internal sealed partial class PhysicsSystem
             var posQ = bodyQ.Position;
             if (NarrowPhase.Overlap(in shapeP, in shapeQ, in oriP, in oriQ, in posP, in posQ))
             {
-                _triggerKeys.Add(key);
-                _triggerPairs.Add(new TriggerPair(a, b, key));
+                triggers.Touch(a, b, key);
             }
         }
     }
 
-    private void DeliverTrigger(TriggerPair pair, Callback callback)
+    void ITriggerSides<ColliderProxy>.Deliver(ColliderProxy a, ColliderProxy b, TriggerPhase phase)
     {
-        DeliverToSide(pair.A, pair.B.Collider, callback, default, default);
-        DeliverToSide(pair.B, pair.A.Collider, callback, default, default);
+        DeliverTriggerToSide(a, b.Collider, phase);
+        DeliverTriggerToSide(b, a.Collider, phase);
+    }
+
+    bool ITriggerSides<ColliderProxy>.StillOverlapping(ColliderProxy a, ColliderProxy b) =>
+        Resting(a) && Resting(b) && !Ignored(a, b);
+
+    private void DeliverTriggerToSide(ColliderProxy self, Collider other, TriggerPhase phase)
+    {
+        var own = self.Collider.SceneObject;
+        TriggerReceivers.Deliver<TriggerHooks3D, Collider>(World, own, other, phase);
+        if (self.BodyOwner is { } owner && !ReferenceEquals(owner, own))
+        {
+            TriggerReceivers.Deliver<TriggerHooks3D, Collider>(World, owner, other, phase);
+        }
     }
 
     // ---- Delivery ----
@@ -390,14 +497,13 @@ internal sealed partial class PhysicsSystem
 
     private void DeliverToObject(SceneObject target, Collider other, Callback callback, Vector3 point, Vector3 normal)
     {
-        if (!target.IsAlive || !target.ActiveInHierarchy)
+        if ((target.ComponentHooks & Hooks.Collision) == 0 || !target.IsAlive || !target.ActiveInHierarchy)
         {
             return;
         }
 
-        var isTrigger = callback <= Callback.TriggerExit;
-        var hook = isTrigger ? Hooks.Trigger : Hooks.Collision;
-        var components = target.Components;
+        const Hooks hook = Hooks.Collision;
+        var components = target.ComponentList;
         Collision? collision = null;
         for (var i = 0; i < components.Count; i++)
         {
@@ -411,15 +517,6 @@ internal sealed partial class PhysicsSystem
             {
                 switch (callback)
                 {
-                    case Callback.TriggerEnter:
-                        c.CallOnTriggerEnter(other);
-                        break;
-                    case Callback.TriggerStay:
-                        c.CallOnTriggerStay(other);
-                        break;
-                    case Callback.TriggerExit:
-                        c.CallOnTriggerExit(other);
-                        break;
                     case Callback.CollisionEnter:
                         c.CallOnCollisionEnter(collision ??= new Collision(other, point, normal));
                         break;

@@ -136,8 +136,11 @@ internal sealed partial class PhysicsSystem
             }
         }
 
-        a.Body.SetActivationState(true);
-        b?.Body.SetActivationState(true);
+        Wake(a.Body);
+        if (b is not null)
+        {
+            Wake(b.Body);
+        }
     }
 
     /// <summary>Removes the joint's constraints from the library's world (those still in it) and forgets it.</summary>
@@ -156,8 +159,11 @@ internal sealed partial class PhysicsSystem
                 _physics.Remove(constraint);
             }
 
-            link.A!.Body.SetActivationState(true);
-            link.B?.Body.SetActivationState(true);
+            Wake(link.A!.Body);
+            if (link.B is not null)
+            {
+                Wake(link.B.Body);
+            }
         }
 
         Forget(link);

@@ -35,7 +35,7 @@ internal sealed partial class PhysicsSystem
         var dir = Vector3.Normalize(direction);
         _rayMask = layerMask;
         _rayTriggers = HitsTriggers(triggers);
-        _rayPre ??= proxy => proxy is ColliderShape shape && Accepts(shape.Proxy, _rayMask, _rayTriggers);
+        _rayPre ??= proxy => proxy is IColliderShape shape && Accepts(shape.Proxy, _rayMask, _rayTriggers);
 
         // A ray that starts inside a collider does not report that collider.
         _rayPost ??= static result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
@@ -46,7 +46,7 @@ internal sealed partial class PhysicsSystem
         var ok = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out found, out normal, out lambda)
             : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out found, out normal, out lambda);
-        if (!ok || found is not ColliderShape shape)
+        if (!ok || found is not IColliderShape shape)
         {
             return false;
         }
@@ -94,7 +94,7 @@ internal sealed partial class PhysicsSystem
         var at = center.ToJ();
         foreach (var candidate in candidates)
         {
-            if (candidate is not ColliderShape shape || !Accepts(shape.Proxy, layerMask, hitsTriggers))
+            if (candidate is not IColliderShape shape || candidate is not Jitter2.Collision.Shapes.RigidBodyShape placed || !Accepts(shape.Proxy, layerMask, hitsTriggers))
             {
                 continue;
             }
@@ -102,7 +102,7 @@ internal sealed partial class PhysicsSystem
             var body = shape.Proxy.Body!.Body;
             var ori = body.Orientation;
             var pos = body.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in at, in pos))
+            if (NarrowPhase.Overlap(in sphere, in placed, in identity, in ori, in at, in pos))
             {
                 result.Add((shape.Proxy.Id, shape.Proxy.Collider));
             }

@@ -19,6 +19,10 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
     private readonly List<ColliderProxy> _proxyList = new();
     private readonly Dictionary<Rigidbody, BodyRecord> _rigidbodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<BodyRecord> _bodies = new();
+
+    // The bodies that are not static (rigid bodies, character controllers): the per-step walks
+    // that only moving bodies need go over these, not over every static collider.
+    private readonly List<BodyRecord> _movers = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Rigidbody> _pendingRigidbodies = new();
     private readonly Dictionary<Collider, List<Collider>> _ignoredPairs = new(ReferenceEqualityComparer.Instance);
@@ -27,6 +31,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
     private readonly Action<Arbiter> _onEndCollide;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _dirty;
+    private bool _wakePending;
     private int _nextId;
 
     public PhysicsSystem(World world)
@@ -76,13 +81,24 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
             return;
         }
 
-        Sync();
-        for (var i = 0; i < _bodies.Count; i++)
+        var changed = Sync();
+        for (var i = 0; i < _movers.Count; i++)
         {
-            _bodies[i].StepStart = _bodies[i].Body.Position;
+            // Moving bodies sweep their path for triggers and write their pose back.
+            var record = _movers[i];
+            record.StepStart = record.Body.Position;
+            record.AwakeAtStepStart = record.Body.IsActive;
         }
 
-        _physics.Step(dt, multiThread: false);
+        // With every body asleep, none asked to wake and nothing changed since the last step, the
+        // library's step would do nothing: a scene at rest skips it (its triggers still get their
+        // stays below).
+        if (changed || _wakePending || _ignoresChanged || _physics.RigidBodies.ActiveCount > 0)
+        {
+            _wakePending = false;
+            _physics.Step(dt, multiThread: false);
+        }
+
         StepCount++;
         WriteBack();
         UpdateTriggers();
@@ -141,6 +157,13 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
 
     public void Dispose() => _physics.Dispose();
 
+    /// <summary>Wakes a body; the library does so at its next step, which therefore must run.</summary>
+    internal void Wake(Jitter2.Dynamics.RigidBody body)
+    {
+        body.SetActivationState(true);
+        _wakePending = true;
+    }
+
     // ---- Ignoring pairs and layers ----
 
     public void IgnoreCollision(Collider a, Collider b, bool ignore)
@@ -150,6 +173,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
             return;
         }
 
+        // A pair of resting colliders is not queried again unless something changed: this did.
+        _ignoresChanged = true;
         if (ignore)
         {
             if (!GetIgnoreCollision(a, b))
@@ -210,6 +235,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
             return;
         }
 
+        _ignoresChanged = true;
         if (ignore)
         {
             _layerIgnores[layerA] |= 1u << layerB;
@@ -240,7 +266,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
     /// <summary>The library asks whether two shapes may touch: triggers never do (their overlaps are found separately).</summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
         {
             return true;
         }
