@@ -142,6 +142,17 @@ public sealed class Animation : Component
     /// <summary>Poses the tree as the playing clips are now, without advancing time.</summary>
     public void Sample() => Advance(0f);
 
+    protected override void Awake()
+    {
+        // A copy of a template arrives holding the template's own state objects (the copier
+        // shares plain objects): a clip played on one copy would play on every copy and on the
+        // template. Each component takes states of its own, with the same settings.
+        for (var i = 0; i < _states.Count; i++)
+        {
+            _states[i] = _states[i].Copy();
+        }
+    }
+
     protected override void Start()
     {
         if (PlayAutomatically && Clip is not null && !IsPlaying)

@@ -32,6 +32,18 @@ public sealed class AnimationState
         set => Time = value * Length;
     }
 
+    /// <summary>A state of its own with this one's clip, settings and progress.</summary>
+    internal AnimationState Copy() => new(Name, Clip)
+    {
+        Time = Time,
+        Speed = Speed,
+        Weight = Weight,
+        Enabled = Enabled,
+        WrapMode = WrapMode,
+        FadeTarget = FadeTarget,
+        FadeRate = FadeRate,
+    };
+
     // Fading: the weight moves toward FadeTarget by FadeRate per second; at 0 the state stops.
     internal float FadeTarget { get; set; } = 1f;
 

@@ -32,5 +32,6 @@ public static class GameScenes
         registry.Register(Runner.RunnerScene.Name, Runner.RunnerScene.Build);
         registry.Register(Effects.EffectsShowcaseScene.Name, Effects.EffectsShowcaseScene.Build);
         registry.Register(Arena.ActionArenaScene.Name, Arena.ActionArenaScene.Build);
+        registry.Register(Arena.RagdollDemoScene.Name, Arena.RagdollDemoScene.Build);
     }
 }

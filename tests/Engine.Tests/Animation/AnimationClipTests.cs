@@ -129,6 +129,30 @@ public class AnimationComponentTests
     }
 
     [Fact]
+    public void Copies_of_one_template_play_their_clips_each_on_their_own()
+    {
+        var (host, anim, obj) = Make();
+        anim["right"]!.Speed = 2f;
+        obj.SetActive(false);
+        var first = obj.Copy(Vector3.Zero, Quaternion.Identity);
+        var second = obj.Copy(Vector3.Zero, Quaternion.Identity);
+        first.SetActive(true);
+        second.SetActive(true);
+        host.Step();
+
+        first.GetComponent<Animation>()!.Play("right");
+        host.RunFrames(3);
+
+        Assert.Equal(10f, first.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, second.Transform.LocalPosition.X, 3);
+        Assert.False(second.GetComponent<Animation>()!.IsPlayingClip("right"));
+        Assert.False(anim.IsPlayingClip("right"));
+
+        // The settings of the template's states come along.
+        Assert.Equal(2f, second.GetComponent<Animation>()!["right"]!.Speed);
+    }
+
+    [Fact]
     public void A_looping_state_wraps_and_a_once_state_ends()
     {
         var (host, anim, obj) = Make();

@@ -71,6 +71,31 @@ public static class EnemyClips
     }
 
     /// <summary>
+    /// A clip of its own for a <see cref="HumanoidLayout"/> body from pitch keys (times 0..1 of
+    /// the clip, degrees): <paramref name="whole"/> about the feet, <paramref name="waist"/> for the
+    /// upper body, and each named part about its joint. With <paramref name="fullPose"/> every part
+    /// is keyed in all ten of its position, rotation and scale values, so that a clip blended
+    /// from any other pose ("RagdollPose", say) ends wholly in its own.
+    /// </summary>
+    public static AnimationClip Motion(
+        string name,
+        float length,
+        (float T, float Degrees)[] whole,
+        (float T, float Degrees)[] waist,
+        IReadOnlyDictionary<string, (float T, float Degrees)[]> parts,
+        HumanoidLayout? layout = null,
+        bool fullPose = false)
+    {
+        var motion = new BodyMotion(length) { Whole = whole, Waist = waist, FullPose = fullPose };
+        foreach (var (part, keys) in parts)
+        {
+            motion.Own[part] = keys;
+        }
+
+        return motion.ToClip(name, layout ?? HumanoidLayout.Ghoul);
+    }
+
+    /// <summary>
     /// A motion of the body as pitch angles over the clip (times 0..1 of its length, degrees,
     /// positive tips the top forward): the whole body about the feet, the upper body about the
     /// waist, and each part about its own joint. Between keys the angles ease in and out.
@@ -82,6 +107,9 @@ public static class EnemyClips
         public (float T, float Degrees)[] Waist { get; init; } = [(0f, 0f)];
 
         public Dictionary<string, (float T, float Degrees)[]> Own { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Also key the values a pitch never changes (x, the other rotation parts, scale).</summary>
+        public bool FullPose { get; init; }
 
         public AnimationClip ToClip(string name, HumanoidLayout layout)
         {
@@ -109,6 +137,15 @@ public static class EnemyClips
                 clip.SetCurve(part.Name, "localPosition.z", Smooth(z, length));
                 clip.SetCurve(part.Name, "localRotation.x", Smooth(qx, length));
                 clip.SetCurve(part.Name, "localRotation.w", Smooth(qw, length));
+                if (FullPose)
+                {
+                    clip.SetCurve(part.Name, "localPosition.x", AnimationCurve.Constant(0f, length, part.Rest.X));
+                    clip.SetCurve(part.Name, "localRotation.y", AnimationCurve.Constant(0f, length, 0f));
+                    clip.SetCurve(part.Name, "localRotation.z", AnimationCurve.Constant(0f, length, 0f));
+                    clip.SetCurve(part.Name, "localScale.x", AnimationCurve.Constant(0f, length, part.Size.X));
+                    clip.SetCurve(part.Name, "localScale.y", AnimationCurve.Constant(0f, length, part.Size.Y));
+                    clip.SetCurve(part.Name, "localScale.z", AnimationCurve.Constant(0f, length, part.Size.Z));
+                }
             }
 
             return clip;

@@ -11,7 +11,8 @@ namespace CrystalCannon.Game.Effects.Ragdoll;
 /// takes over the character's pose bone by bone (matched by name) and, if asked, its materials.
 /// Out: the ragdoll's root is put on the ground under the pelvis and the character receives the
 /// ragdoll's pose, directly and as the looping one-frame clip "RagdollPose" its animation can
-/// cross-fade out of. The engine has no joints: the bones are free rigid bodies.
+/// cross-fade out of. The bones are siblings under the root, joined by the
+/// engine's joints (see <see cref="RagdollTemplate"/>).
 /// </summary>
 public sealed class AdvancedRagdoll : Component
 {
@@ -256,8 +257,26 @@ public sealed class AdvancedRagdoll : Component
         }
 
         var offset = ragdollRoot.Position - hit.Point;
-        Transform.Position = hit.Point;
+        KeepBonesInPlace(() => Transform.Position = hit.Point);
         ragdollRoot.Position = Transform.Position + offset;
+    }
+
+    // The bones of our ragdolls are siblings under the root rather than children of the pelvis, so
+    // moving the root would carry all but the pelvis away with it: every bone keeps its place.
+    private void KeepBonesInPlace(Action moveRoot)
+    {
+        var bones = Transform.Children;
+        Span<Vector3> positions = bones.Count <= 32 ? stackalloc Vector3[bones.Count] : new Vector3[bones.Count];
+        for (var i = 0; i < bones.Count; i++)
+        {
+            positions[i] = bones[i].Position;
+        }
+
+        moveRoot();
+        for (var i = 0; i < bones.Count; i++)
+        {
+            bones[i].Position = positions[i];
+        }
     }
 
     private bool Check(string prefix, Transform? argument, string missing)

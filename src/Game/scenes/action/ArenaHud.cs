@@ -18,6 +18,8 @@ public sealed class ArenaHud : Component
 
     public const string TryAgainLabel = "Try again";
 
+    public const string RagdollDemoLabel = "Ragdoll demo";
+
     public SceneObject? Player;
 
     /// <summary>The spare camera that looks over the yard once the player's own camera is gone.</summary>
@@ -104,7 +106,7 @@ public sealed class ArenaHud : Component
     private void PausePanel(ArenaControls controls)
     {
         Gui.Color = Panel;
-        Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
+        Gui.Box(new Rect(490f, 230f, 300f, 290f), string.Empty);
         Gui.Color = Color.White;
         Gui.Label(new Rect(590f, 250f, 200f, 30f), "Paused");
         if (Gui.Button(new Rect(540f, 300f, 200f, 48f), ResumeLabel))
@@ -115,6 +117,12 @@ public sealed class ArenaHud : Component
         if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
         {
             ToMainMenu();
+        }
+
+        if (Gui.Button(new Rect(540f, 440f, 200f, 48f), RagdollDemoLabel))
+        {
+            World.Clock.TimeScale = 1f;
+            World.LoadScene(RagdollDemoScene.Name);
         }
     }
 

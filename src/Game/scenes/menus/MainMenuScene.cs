@@ -52,11 +52,12 @@ public static class MainMenuScene
         Ui.Button(column, "Quit", "Quit", Ui.Top, new Vector2(0, y), new Vector2(320, 62), menu.QuitGame, Palette.ButtonQuiet, 28);
 
         // The game's other modes, mirroring the help panel on the other side.
-        var modes = Ui.Panel(canvas, "More To Play", Ui.Left, new Vector2(24, 20), new Vector2(380, 260), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        var modes = Ui.Panel(canvas, "More To Play", Ui.Left, new Vector2(24, 20), new Vector2(380, 326), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));
         Ui.Label(modes.Transform, "More To Play Title", "More to play", Ui.BodySize, Ui.Top, new Vector2(0, 14), new Vector2(340, 30), style: FontStyle.Bold);
         Panels.Link(modes.Transform, "Submarine Run", "Submarine run", Runner.RunnerScene.Name, Ui.Top, new Vector2(0, 58), new Vector2(320, 54));
         Panels.Link(modes.Transform, "Action Arena", "Action arena", Arena.ActionArenaScene.Name, Ui.Top, new Vector2(0, 124), new Vector2(320, 54));
         Panels.Link(modes.Transform, "Effects Showcase", "Effects showcase", Effects.EffectsShowcaseScene.Name, Ui.Top, new Vector2(0, 190), new Vector2(320, 54));
+        Panels.Link(modes.Transform, "Ragdoll Demo", "Ragdoll demo", Arena.RagdollDemoScene.Name, Ui.Top, new Vector2(0, 256), new Vector2(320, 54));
 
         // The version, small in a corner, so a player can say which build they have.
         Ui.Label(canvas, "Version", $"v{ApplicationVersion.Current}", Ui.SmallSize, Ui.BottomRight, new Vector2(-12, -8), new Vector2(160, 24), TextAnchor.LowerRight, Palette.TextDim);

@@ -1,0 +1,72 @@
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+
+namespace CrystalCannon.Game.Scenes.Arena;
+
+/// <summary>The ragdoll demonstration's way out: "Main menu" in a corner; Escape pauses with "Resume" and "Main menu".</summary>
+public sealed class RagdollDemoHud : Component
+{
+    public const string ResumeLabel = "Resume";
+
+    public const string MainMenuLabel = "Main menu";
+
+    public bool Paused { get; private set; }
+
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Key.Escape))
+        {
+            SetPaused(!Paused);
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        World.Clock.TimeScale = paused ? 0f : 1f;
+    }
+
+    protected override void OnGui()
+    {
+        Gui.Color = new Color(1f, 1f, 1f, 0.8f);
+        Gui.Label(new Rect(10f, 34f, 600f, 20f), "Ghouls fall as jointed ragdolls and stand up again, blending back into their walk.   Esc pause");
+        Gui.Color = Color.White;
+        if (!Paused)
+        {
+            if (Gui.Button(new Rect(Display.Width - 130f, Display.Height - 40f, 120f, 30f), MainMenuLabel))
+            {
+                ToMainMenu();
+            }
+
+            return;
+        }
+
+        Gui.Color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
+        Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
+        Gui.Color = Color.White;
+        Gui.Label(new Rect(590f, 250f, 200f, 30f), "Paused");
+        if (Gui.Button(new Rect(540f, 300f, 200f, 48f), ResumeLabel))
+        {
+            SetPaused(false);
+        }
+
+        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
+        {
+            ToMainMenu();
+        }
+    }
+
+    private void ToMainMenu()
+    {
+        World.Clock.TimeScale = 1f;
+        World.LoadScene(ActionArenaScene.MainMenuScene);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Paused)
+        {
+            World.Clock.TimeScale = 1f;
+        }
+    }
+}
