@@ -41,10 +41,10 @@ public static partial class RunnerScene
         BuildFinishMenu(world, canvas, gui);
         BuildNotifications(world, canvas, gui);
 
-        var escape = canvasObject.AddComponent<RunnerEscapeKey>();
-        escape.gui = gui;
-        escape.arrowImage = arrow;
-        escape.leave = () => world.LoadScene(MainMenuScene);
+        var keys = canvasObject.AddComponent<RunnerKeys>();
+        keys.gui = gui;
+        keys.arrowImage = arrow;
+        keys.leave = () => world.LoadScene(MainMenuScene);
         return new RunnerUi(gui, playTrigger);
     }
 

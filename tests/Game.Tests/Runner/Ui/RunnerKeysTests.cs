@@ -2,8 +2,8 @@ using static CrystalCannon.Game.Tests.Runner.Ui.RunnerSceneRig;
 
 namespace CrystalCannon.Game.Tests.Runner.Ui;
 
-/// <summary>Escape pauses and resumes a run, and in the runner's menus goes back one step at a time.</summary>
-public class EscapeKeyTests
+/// <summary>Escape pauses and resumes a run, and in the runner's menus goes back one step at a time; Enter or Space starts a run.</summary>
+public class RunnerKeysTests
 {
     private static void Escape(RunnerSceneRig rig)
     {
@@ -73,5 +73,26 @@ public class EscapeKeyTests
         rig.Run(0.2f);
         Assert.Equal("MainMenu", rig.Host.SceneName);
         Assert.Empty(rig.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_on_the_start_screen_starts_a_run_but_not_while_a_menu_is_open(Key key)
+    {
+        var rig = new RunnerSceneRig();
+        rig.Click("Arrow Button");
+        rig.Host.Press(key);
+        rig.Host.RunFrames(3);
+        Assert.False(rig.Gui.InPlayMode());
+
+        rig.Click("Arrow Button");
+        rig.Run(0.5f);
+        rig.Host.Press(key);
+        rig.Host.RunFrames(3);
+
+        Assert.True(rig.Gui.InPlayMode());
+        Assert.False(rig.World.paused);
+        Assert.True(Shown(rig.Gui.topMenuAnimator, "Hide"));
     }
 }

@@ -4,13 +4,15 @@ using CrystalCannon.Game.Runner;
 namespace CrystalCannon.Game.Scenes.Runner;
 
 /// <summary>
-/// Escape in the runner, as in every other mode: during a run it pauses and, paused, resumes; on
-/// the finish screen it goes back to the hangar; on the start screen it closes the shop, then the
-/// mission panel, then pulls the top menu up, and last leaves for the game's main menu. It presses
-/// what a player could press (the interface's own operations), so it is refused where they are:
-/// a sinking submarine cannot be paused.
+/// The runner's menu keys. Escape, as in every other mode: during a run it pauses and, paused,
+/// resumes; on the finish screen it goes back to the hangar; on the start screen it closes the
+/// shop, then the mission panel, then pulls the top menu up, and last leaves for the game's main
+/// menu. Enter, or a climb key (Space, Up), on the start screen with no menu open starts a run, as
+/// the play button does (the start screen says so). The keys press what a player could press (the
+/// interface's own operations), so they are refused where those are: a sinking submarine cannot
+/// be paused.
 /// </summary>
-public class RunnerEscapeKey : Component
+public class RunnerKeys : Component
 {
     public GUIManager? gui;
 
@@ -22,7 +24,18 @@ public class RunnerEscapeKey : Component
 
     protected override void Update()
     {
-        if (gui is null || !World.Input.GetKeyDown(Key.Escape))
+        if (gui is null)
+        {
+            return;
+        }
+
+        if (StartKeyPressed() && !gui.InPlayMode() && !AnyMenuOpen(gui))
+        {
+            gui.PlayTrigger(arrowImage);
+            return;
+        }
+
+        if (!World.Input.GetKeyDown(Key.Escape))
         {
             return;
         }
@@ -59,6 +72,27 @@ public class RunnerEscapeKey : Component
             leave?.Invoke();
         }
     }
+
+    private bool StartKeyPressed()
+    {
+        if (World.Input.GetKeyDown(Key.Enter))
+        {
+            return true;
+        }
+
+        foreach (var key in InputManager.ClimbKeys)
+        {
+            if (World.Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AnyMenuOpen(GUIManager gui) =>
+        IsShown(gui.topMenuAnimator, "MoveDown") || IsShown(gui.shopAnimator, "ShowPanel") || IsShown(gui.missionMenuAnimator, "ShowMissions");
 
     private static bool IsShown(Engine.Animations.Animator? animator, string parameter) =>
         animator is not null && animator.GetBool(parameter);
