@@ -52,6 +52,13 @@ public sealed class ShowcaseTests : IDisposable
             var (image, log) = Shoot($"pick{i}", ["--input", script]);
             heads[i] = Head(image);
             logs[i] = log;
+
+            // For the pictures in docs/effects.md: CRYSTALCANNON_SHOWCASE_SHOTS=folder keeps them.
+            if (Environment.GetEnvironmentVariable("CRYSTALCANNON_SHOWCASE_SHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(_scratch.File($"pick{i}.png"), Path.Combine(keep, $"{i:D2}-{cases[i] ?? "none"}.png"), overwrite: true);
+            }
         });
 
         Assert.All(logs, log => Assert.DoesNotContain("did not compile", log, StringComparison.Ordinal));
@@ -110,6 +117,34 @@ public sealed class ShowcaseTests : IDisposable
         Assert.True(moved > total / 20, $"only {moved} of {total} fog pixels changed in a second of game time");
     }
 
+    [WindowFact]
+    public void On_the_water_stage_P_lays_running_water_over_the_bust()
+    {
+        var (x, y) = ControlCentres()[ShowcaseMenu.WaterStageLabel];
+        var stage = string.Create(CultureInfo.InvariantCulture, $"3 mousemove {x} {y}\n6 click 0 {x} {y}\n");
+        var dry = _scratch.File("dry.txt");
+        var wet = _scratch.File("wet.txt");
+        File.WriteAllText(dry, stage);
+        File.WriteAllText(wet, stage + "12 key P\n");
+        var (before, _) = Shoot("dry", ["--input", dry]);
+        var (after, log) = Shoot("wet", ["--input", wet]);
+
+        var a = Head(before);
+        var b = Head(after);
+        Assert.True(Changed(a, b) > ClearlyDifferent, $"the water changed only {Changed(a, b)} pixels");
+
+        // The water is pale blue: the head turns bluer under it.
+        long blueBefore = 0, blueAfter = 0;
+        for (var i = 0; i < a.Length; i += 3)
+        {
+            blueBefore += a[i + 2] - a[i];
+            blueAfter += b[i + 2] - b[i];
+        }
+
+        Assert.True(blueAfter > blueBefore, $"blue over red {blueBefore} → {blueAfter}");
+        Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
+    }
+
     /// <summary>Where each control of the showcase is, in reference pixels (the layout is the same headless and drawn).</summary>
     private static Dictionary<string, (int X, int Y)> ControlCentres()
     {
@@ -118,7 +153,7 @@ public sealed class ShowcaseTests : IDisposable
         host.RunFrames(3);
         var gui = host.World.GetSystem<GuiRecorder>()!;
         var centres = new Dictionary<string, (int, int)>();
-        foreach (var label in Picks())
+        foreach (var label in Picks().Append(ShowcaseMenu.WaterStageLabel))
         {
             if (label is not null)
             {

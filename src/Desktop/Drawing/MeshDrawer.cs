@@ -134,14 +134,12 @@ public sealed class MeshDrawer : IDisposable
                 continue;
             }
 
-            // Reading the array copies it: renderers with one material and one sub-mesh (nearly all) skip that.
-            var materials = parts.Count == 1 && renderer.MaterialCount <= 1 ? null : renderer.SharedMaterials;
+            var count = renderer.MaterialCount;
             var depth = CameraPass.DepthOf(camera, renderer.Transform.Position);
             var baseKind = ShaderKind.Lit;
             for (var p = 0; p < parts.Count; p++)
             {
-                var material = materials is null ? renderer.SharedMaterial ?? Fallback
-                    : materials.Length == 0 ? Fallback : materials[Math.Min(p, materials.Length - 1)] ?? Fallback;
+                var material = count == 0 ? Fallback : renderer.SharedMaterialAt(Math.Min(p, count - 1)) ?? Fallback;
                 var key = KeyFor(mesh, p, material, layer: false);
                 baseKind = key.Kind;
                 Add(key, transform, material, box, depth);
@@ -149,13 +147,13 @@ public sealed class MeshDrawer : IDisposable
 
             // Materials beyond the sub-meshes are laid over the whole mesh (not over a fog
             // volume's proxy box, which is no surface of its own).
-            if (materials is not null && materials.Length > parts.Count && baseKind != ShaderKind.Fog)
+            if (count > parts.Count && baseKind != ShaderKind.Fog)
             {
-                for (var m = parts.Count; m < materials.Length; m++)
+                for (var m = parts.Count; m < count; m++)
                 {
+                    var layer = renderer.SharedMaterialAt(m) ?? Fallback;
                     for (var p = 0; p < parts.Count; p++)
                     {
-                        var layer = materials[m] ?? Fallback;
                         Add(KeyFor(mesh, p, layer, layer: true), transform, layer, box, depth);
                     }
                 }

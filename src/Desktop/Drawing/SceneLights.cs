@@ -7,8 +7,8 @@ namespace CrystalCannon.Desktop.Drawing;
 /// <summary>
 /// The scene's lights as the shaders take them: up to four directional lights for every surface,
 /// and of the point lights (spot lights count as point lights) only those that reach a surface's
-/// bounds, strongest first, at most <see cref="MaxPointLightsPerSurface"/> for one object and
-/// <see cref="ShaderSources.MaxPointLights"/> for a group drawn together. A scene without lights
+/// bounds (for a group drawn together, the box around all of it), strongest first, at most
+/// <see cref="MaxPointLightsPerSurface"/>. A scene without lights
 /// gets a soft light from above so that it is never black.
 /// </summary>
 public sealed class SceneLights
@@ -16,10 +16,11 @@ public sealed class SceneLights
     public static readonly Vector3 DefaultAmbient = new(0.3f, 0.3f, 0.32f);
 
     /// <summary>
-    /// Point lights handed to one object. The range fade is (1 − d/range)², so a fifth light
-    /// reaching the same object adds little; the pixel cost grows with every light the loop runs.
+    /// Point lights handed to one object: as many as the program takes, so a surface that many
+    /// lights reach (a floor under a row of braziers) keeps every one of them; what is saved is
+    /// the loop over lights that do not reach a surface at all.
     /// </summary>
-    public const int MaxPointLightsPerSurface = 4;
+    public const int MaxPointLightsPerSurface = ShaderSources.MaxPointLights;
 
     private readonly List<PointLight> _points = new();
     private readonly float[] _scores = new float[ShaderSources.MaxPointLights];

@@ -56,8 +56,8 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
         }
     }
 
-    /// <summary>The median and 95th percentile of the frames' cost in milliseconds, or null before any frame.</summary>
-    public (double Median, double P95, int Frames)? Summary(int skipFirst = 10)
+    /// <summary>The median, 95th and 99th percentile of the frames' cost in milliseconds, or null before any frame.</summary>
+    public (double Median, double P95, double P99, int Frames)? Summary(int skipFirst = 10)
     {
         var sample = _work.Count > skipFirst * 2 ? _work.Skip(skipFirst).ToArray() : _work.ToArray();
         if (sample.Length == 0)
@@ -66,7 +66,7 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
         }
 
         Array.Sort(sample);
-        return (Percentile(sample, 0.5) * 1000, Percentile(sample, 0.95) * 1000, sample.Length);
+        return (Percentile(sample, 0.5) * 1000, Percentile(sample, 0.95) * 1000, Percentile(sample, 0.99) * 1000, sample.Length);
     }
 
     private static double Percentile(float[] sorted, double q)

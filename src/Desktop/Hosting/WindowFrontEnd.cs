@@ -134,7 +134,7 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     /// <summary>What the frames cost, for the log at the end of a run.</summary>
     public string? CostSummary => _pacer.Summary() is { } s
-        ? FormattableString.Invariant($"frame cost median {s.Median:F2} ms, 95th percentile {s.P95:F2} ms over {s.Frames} frames")
+        ? FormattableString.Invariant($"frame cost median {s.Median:F2} ms, 95th percentile {s.P95:F2} ms, 99th percentile {s.P99:F2} ms over {s.Frames} frames")
         : null;
 
     public bool Capture(World world, string path)

@@ -81,6 +81,9 @@ public abstract class Renderer : Component
     /// <summary>How many materials are set (without copying the array).</summary>
     public int MaterialCount => _materials.Length;
 
+    /// <summary>The material set at <paramref name="index"/> (shared, as set), without copying the array.</summary>
+    public Material? SharedMaterialAt(int index) => _materials[index];
+
     /// <summary>The materials as set; the array is a copy, assign a new array to change them.</summary>
     public Material?[] SharedMaterials
     {

@@ -113,7 +113,34 @@ public static class SurfaceShaderSources
     private const string ReliefPart = """
         // Relaxed cone stepping: each step goes as far as the empty cone above the current texel
         // allows (depth in R, the cone's square-rooted ratio in G), then a binary search pins the
-        // hit between the start and the last step. The map tiles by _ClipTiling.
+        // hit between the start and the last step. The map tiles by _ClipTiling. Relief mapping
+        // also shadows itself: from the hit, a line toward each light that passes under the
+        // height field leaves that light out.
+        vec3 reliefHit;
+        mat3 reliefFrame;
+
+        float lightShadow(vec3 l)
+        {
+            vec3 lt = vec3(dot(l, reliefFrame[0]), dot(l, reliefFrame[1]), dot(l, reliefFrame[2]));
+            if (lt.z <= 0.0 || reliefHit.z <= 0.001)
+            {
+                return 1.0;
+            }
+
+            vec2 tiling = max(_ClipTiling.xy, vec2(0.0001));
+            vec3 up = vec3(lt.xy / max(lt.z, 0.15) * _Parallax * tiling, -1.0) * reliefHit.z;
+            for (int i = 1; i <= 8; i++)
+            {
+                vec3 p = reliefHit + up * (float(i) / 8.0);
+                if (textureLod(_RelaxedConeMap, p.xy, 0.0).r < p.z - 0.03)
+                {
+                    return 0.3;
+                }
+            }
+
+            return 1.0;
+        }
+
         vec2 reliefUv(vec2 uv, vec3 view)
         {
             vec2 tiling = max(_ClipTiling.xy, vec2(0.0001));
@@ -139,6 +166,7 @@ public static class SurfaceShaderSources
                 p += p.z < depth ? stride : -stride;
             }
 
+            reliefHit = p;
             return p.xy / tiling;
         }
         """;
@@ -401,6 +429,10 @@ public static class SurfaceShaderSources
             SurfaceRelief.Relief => ReliefPart,
             _ => string.Empty,
         });
+        if (o.Relief != SurfaceRelief.Relief)
+        {
+            s.AppendLine("float lightShadow(vec3 l) { return 1.0; }");
+        }
 
         // The highlight's colour (rgb) and sharpness (a).
         var specularColor = Has(properties, "_SpecColor") ? "_SpecColor.rgb" : "vec3(1.0)";
@@ -431,6 +463,7 @@ public static class SurfaceShaderSources
             void addLight(vec3 l, vec3 c, vec3 n, vec3 v, vec4 h, inout vec3 diffuse, inout vec3 specular)
             {
                 float ndl = dot(n, l);
+                c *= lightShadow(l);
                 diffuse += c * diffuseTerm(ndl);
                 {{(o.Specular ? "specular += c * h.rgb * pow(max(dot(n, normalize(l + v)), 0.0), max(h.a, 1.0)) * step(0.0, ndl);" : string.Empty)}}
             }
@@ -446,6 +479,10 @@ public static class SurfaceShaderSources
         if (o.NormalMapped)
         {
             s.AppendLine("    mat3 frame = surfaceFrame(n, fragPosition, uv);");
+            if (o.Relief == SurfaceRelief.Relief)
+            {
+                s.AppendLine("    reliefFrame = frame;");
+            }
             if (o.Relief != SurfaceRelief.Bump)
             {
                 s.AppendLine("    uv = reliefUv(uv, vec3(dot(v, frame[0]), dot(v, frame[1]), dot(v, frame[2])));");
