@@ -42,7 +42,7 @@ public enum SurfaceBlend
 /// <summary>
 /// What one program of the surface family does, read from a shader description by the same
 /// first-present rules that build its menu name, so that every description with one name gets one
-/// program (picking Spec Map over Specular, say, names and draws a Spec Map shader).
+/// program (picking the specular map effect over plain specular, say, names and draws the specular map shader).
 /// </summary>
 public readonly record struct SurfaceOptions(
     SurfaceTessellation Tessellation,
