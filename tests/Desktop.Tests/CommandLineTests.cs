@@ -25,7 +25,7 @@ public class CommandLineTests
         var expected = new LaunchOptions
         {
             Scene = "World1", PrefsPath = "p.json", LogPath = "l.txt", Headless = true, Verbose = true, Frames = 600,
-            FixedDeltaTime = 0.0166667f, InputPath = "in.txt", Width = 800, Height = 600,
+            FixedDeltaTime = 0.0166667f, InputPath = "in.txt", SizeGiven = true, Width = 800, Height = 600,
         };
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);

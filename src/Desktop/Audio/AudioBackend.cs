@@ -64,22 +64,30 @@ public sealed class AudioBackend : IDisposable
         }
 
         _seen.Clear();
-        foreach (var source in audio.Sources)
+        var sources = audio.Sources;
+        for (var s = 0; s < sources.Count; s++)
         {
-            foreach (var voice in source.Voices)
+            var source = sources[s];
+            var voices = source.Voices;
+            for (var v = 0; v < voices.Count; v++)
             {
-                _seen.Add(voice.Id);
-                if (!_playing.TryGetValue(voice.Id, out var playing))
+                var voice = voices[v];
+                if (Track(voice) is { } playing)
                 {
-                    if (!TryStart(voice, out playing))
-                    {
-                        continue;
-                    }
-
-                    _playing[voice.Id] = playing;
+                    var hold = source.IsPaused || AudioListener.Pause;
+                    Steer(playing, hold, source.GainOf(voice), source.Pitch, source.Loop && !voice.IsOneShot);
                 }
+            }
+        }
 
-                Steer(source, voice, playing);
+        // One-shots whose sources went (a click that changed the scene) play out where they were.
+        var detached = audio.Detached;
+        for (var d = 0; d < detached.Count; d++)
+        {
+            var one = detached[d];
+            if (Track(one.Voice) is { } playing)
+            {
+                Steer(playing, AudioListener.Pause, one.Gain, one.Pitch, loop: false);
             }
         }
 
@@ -117,6 +125,24 @@ public sealed class AudioBackend : IDisposable
         }
     }
 
+    /// <summary>The Raylib sound of a voice, started on first sight; null when its clip cannot sound.</summary>
+    private Playing? Track(AudioVoice voice)
+    {
+        _seen.Add(voice.Id);
+        if (_playing.TryGetValue(voice.Id, out var playing))
+        {
+            return playing;
+        }
+
+        if (!TryStart(voice, out playing))
+        {
+            return null;
+        }
+
+        _playing[voice.Id] = playing;
+        return playing;
+    }
+
     private bool TryStart(AudioVoice voice, out Playing playing)
     {
         playing = null!;
@@ -137,10 +163,9 @@ public sealed class AudioBackend : IDisposable
         return true;
     }
 
-    private void Steer(AudioSource source, AudioVoice voice, Playing playing)
+    private void Steer(Playing playing, bool hold, float gain, float pitch, bool loop)
     {
-        var hold = _suspended || source.IsPaused || AudioListener.Pause;
-        if (hold)
+        if (hold || _suspended)
         {
             if (!playing.Paused)
             {
@@ -157,11 +182,11 @@ public sealed class AudioBackend : IDisposable
             playing.Paused = false;
         }
 
-        SetSoundVolume(playing.Sound, source.GainOf(voice));
-        SetSoundPitch(playing.Sound, Math.Clamp(source.Pitch, 0.05f, 4f));
+        SetSoundVolume(playing.Sound, gain);
+        SetSoundPitch(playing.Sound, Math.Clamp(pitch, 0.05f, 4f));
 
         // Raylib sounds do not loop: a looping main clip is started again when it runs out.
-        if (!IsSoundPlaying(playing.Sound) && source.Loop && !voice.IsOneShot)
+        if (!IsSoundPlaying(playing.Sound) && loop)
         {
             PlaySound(playing.Sound);
         }

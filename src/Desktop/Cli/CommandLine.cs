@@ -175,7 +175,7 @@ public static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
         {
-            options = options with { Width = w, Height = h };
+            options = options with { Width = w, Height = h, SizeGiven = true };
             return null;
         }
 

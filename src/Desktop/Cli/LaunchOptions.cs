@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>True when --size chose the window's size for this run (the remembered window is not used or kept).</summary>
+    public bool SizeGiven { get; init; }
+
     public int Width { get; init; } = ReferenceWidth;
 
     public int Height { get; init; } = ReferenceHeight;

@@ -5,6 +5,7 @@ using CrystalCannon.Engine;
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
 using CrystalCannon.Engine.Replay;
+using CrystalCannon.Engine.Settings;
 using CrystalCannon.Engine.Storage;
 using CrystalCannon.Game.Platform.AdService;
 using CrystalCannon.Game.Scenes;
@@ -91,7 +92,7 @@ public static class DesktopHost
                 return ExitCodes.BadArguments;
             }
 
-            frontEnd = OpenFrontEnd(options, log);
+            frontEnd = OpenFrontEnd(options, log, PlayerSettings.Load(world.Prefs));
             if (frontEnd is null)
             {
                 log.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
@@ -100,7 +101,7 @@ public static class DesktopHost
 
             frontEnd.Attach(world, liveInput: script is null && replay is null);
             var store = prefsPath is null ? "in memory (a replay leaves the player's store alone)" : Path.GetFullPath(prefsPath);
-            log.Info($"CrystalCannon: starting in scene \"{scene}\" ({(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}), store {store}.");
+            log.Info($"CrystalCannon: starting in scene \"{scene}\" ({frontEnd.Description}), store {store}.");
 
             // A replay that fails again must not write another crash replay of itself.
             crashes = replay is null ? new CrashReplays(world, ReplayFolders.CrashFolder()) : null;
@@ -136,6 +137,13 @@ public static class DesktopHost
             if (options.ScreenshotPath is { } shot && frontEnd.Capture(world, shot))
             {
                 log.Info($"CrystalCannon: screenshot written to {Path.GetFullPath(shot)}.");
+            }
+
+            // A recorded run keeps nothing of the window, so that its replay (headless, windowless)
+            // ends with the very store it ended with.
+            if (options.RecordPath is null)
+            {
+                frontEnd.Remember(world.Prefs);
             }
 
             world.Prefs.ForceSave();
@@ -283,6 +291,6 @@ public static class DesktopHost
         }
     }
 
-    private static IFrontEnd? OpenFrontEnd(LaunchOptions options, DebugLog log) =>
-        options.Headless ? new HeadlessFrontEnd(paced: options.FixedDeltaTime is null) : WindowFrontEnd.Open(options, log);
+    private static IFrontEnd? OpenFrontEnd(LaunchOptions options, DebugLog log, PlayerSettings kept) =>
+        options.Headless ? new HeadlessFrontEnd(paced: options.FixedDeltaTime is null) : WindowFrontEnd.Open(options, log, kept);
 }

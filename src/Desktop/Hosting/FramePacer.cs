@@ -19,7 +19,11 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
     private double _frameStart = double.NaN;
     private double _previousStart = double.NaN;
 
-    public double TargetSeconds => 1.0 / framesPerSecond;
+    /// <summary>The cap the loop is held to; 0 lets frames run as fast as they can (the player's "unlimited").</summary>
+    public int FramesPerSecond { get; set; } = Math.Max(0, framesPerSecond);
+
+    /// <summary>The length of a frame's slot; 0 without a cap.</summary>
+    public double TargetSeconds => FramesPerSecond > 0 ? 1.0 / FramesPerSecond : 0.0;
 
     /// <summary>Seconds between the starts of the last two frames (one target frame before there are two).</summary>
     public float LastFrameSeconds { get; private set; }
@@ -30,7 +34,7 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
     {
         _previousStart = _frameStart;
         _frameStart = _clock.Elapsed.TotalSeconds;
-        LastFrameSeconds = double.IsNaN(_previousStart) ? (float)TargetSeconds : (float)(_frameStart - _previousStart);
+        LastFrameSeconds = double.IsNaN(_previousStart) ? (float)(FramesPerSecond > 0 ? TargetSeconds : 1.0 / 60.0) : (float)(_frameStart - _previousStart);
     }
 
     /// <summary>Records the frame's cost, then waits out the rest of its slot.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CrystalCannon.Engine;
+using CrystalCannon.Engine.Storage;
 
 namespace CrystalCannon.Desktop.Hosting;
 
@@ -20,6 +21,12 @@ public sealed class HeadlessFrontEnd(bool paced) : IFrontEnd
     public float MeasuredFrameSeconds => _measured;
 
     public string? CostSummary => null;
+
+    public string Description => "headless";
+
+    public void Remember(PreferenceStore prefs)
+    {
+    }
 
     public void Attach(World world, bool liveInput)
     {

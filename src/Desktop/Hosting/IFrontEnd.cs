@@ -1,4 +1,5 @@
 using CrystalCannon.Engine;
+using CrystalCannon.Engine.Storage;
 
 namespace CrystalCannon.Desktop.Hosting;
 
@@ -28,4 +29,10 @@ public interface IFrontEnd : IDisposable
 
     /// <summary>Draws the world once more and writes it as a PNG; false (logged) when it could not.</summary>
     bool Capture(World world, string path);
+
+    /// <summary>What the run shows itself in, for the log's start line ("headless", "window 1280x720").</summary>
+    string Description { get; }
+
+    /// <summary>Keeps what the next run should open as (the window's size, place and mode) in the store.</summary>
+    void Remember(PreferenceStore prefs);
 }

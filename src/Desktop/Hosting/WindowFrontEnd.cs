@@ -5,6 +5,8 @@ using CrystalCannon.Desktop.Input;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Settings;
+using CrystalCannon.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -12,9 +14,11 @@ using RlColor = Raylib_cs.Color;
 namespace CrystalCannon.Desktop.Hosting;
 
 /// <summary>
-/// The Raylib window: resizable, titled "CrystalCannon", capped at 60 frames per second. The game
-/// view is drawn into an off-screen target of the letterboxed size and copied pixel for pixel
-/// into the window, between black bars.
+/// The Raylib window: resizable, titled "CrystalCannon", held to the player's frame-rate cap (60
+/// frames per second unless the settings say 30, 120 or none) with vertical sync when asked. It
+/// opens where and as big as it was left (<see cref="WindowPlacement"/>) and keeps its size, place
+/// and full-screen state for the next run. The game view is drawn into an off-screen target of the
+/// letterboxed size and copied pixel for pixel into the window, between black bars.
 /// </summary>
 public sealed class WindowFrontEnd : IFrontEnd
 {
@@ -25,6 +29,10 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     private readonly DebugLog _log;
     private readonly bool _suspendWhenHidden;
+    private readonly bool _sizeGiven;
+    private bool _vsync;
+    private (int Width, int Height) _windowedSize;
+    private (int X, int Y) _windowedPosition;
     private readonly WorldRenderer _renderer;
     private readonly AudioBackend _audio;
     private readonly FramePacer _pacer = new(FramesPerSecond, seconds => WaitTime(seconds));
@@ -33,9 +41,11 @@ public sealed class WindowFrontEnd : IFrontEnd
     private bool _suspended;
     private bool _disposed;
 
-    private WindowFrontEnd(LaunchOptions options, DebugLog log)
+    private WindowFrontEnd(LaunchOptions options, DebugLog log, bool vsync)
     {
         _log = log;
+        _sizeGiven = options.SizeGiven;
+        _vsync = vsync;
 
         // A bounded or scripted run must finish even when the window loses focus.
         _suspendWhenHidden = options.Frames is null && options.InputPath is null;
@@ -56,8 +66,8 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     public Letterbox Letterbox => _letterbox;
 
-    /// <summary>Opens the window; null (logged) when no display could be had.</summary>
-    public static WindowFrontEnd? Open(LaunchOptions options, DebugLog log)
+    /// <summary>Opens the window as the last run left it (<paramref name="kept"/>); null (logged) when no display could be had.</summary>
+    public static WindowFrontEnd? Open(LaunchOptions options, DebugLog log, PlayerSettings kept)
     {
         if (!DisplayProbe.CanOpenWindow(out var reason))
         {
@@ -66,8 +76,9 @@ public sealed class WindowFrontEnd : IFrontEnd
         }
 
         RaylibLog.Install(log);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, Title);
+        SetConfigFlags(kept.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        var first = WindowPlacement.Choose(options, kept, [], 0);
+        InitWindow(first.Width, first.Height, Title);
         if (!IsWindowReady())
         {
             return null;
@@ -80,7 +91,75 @@ public sealed class WindowFrontEnd : IFrontEnd
         }
 
         WindowIcon.Apply();
-        return new WindowFrontEnd(options, log);
+
+        // Only an open window can ask where the displays are: the size and place are settled now.
+        var place = WindowPlacement.Choose(options, kept, Monitors(), GetCurrentMonitor());
+        if ((place.Width, place.Height) != (first.Width, first.Height))
+        {
+            SetWindowSize(place.Width, place.Height);
+        }
+
+        if (place.Position is { } at)
+        {
+            SetWindowPosition(at.X, at.Y);
+        }
+
+        var front = new WindowFrontEnd(options, log, kept.VSync);
+        front._windowedSize = (place.Width, place.Height);
+        front._windowedPosition = place.Position ?? WindowPositionNow();
+        if (place.FullScreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        front.ApplyDisplayWishes();
+        return front;
+    }
+
+    /// <summary>
+    /// "window 1280x720" or "window 1920x1080, full screen" (the display's size: the window takes
+    /// it when the next events are read), for the log's start line.
+    /// </summary>
+    public string Description => IsFullScreen
+        ? FormattableString.Invariant($"window {GetMonitorWidth(GetCurrentMonitor())}x{GetMonitorHeight(GetCurrentMonitor())}, full screen")
+        : FormattableString.Invariant($"window {GetScreenWidth()}x{GetScreenHeight()}");
+
+    private static bool IsFullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Keeps the window's windowed size and place and its full-screen state for the next run (not after a --size run).</summary>
+    public void Remember(PreferenceStore prefs)
+    {
+        if (_sizeGiven)
+        {
+            return;
+        }
+
+        var kept = PlayerSettings.Load(prefs) with
+        {
+            FullScreen = IsFullScreen,
+            WindowWidth = _windowedSize.Width,
+            WindowHeight = _windowedSize.Height,
+            WindowPosition = _windowedPosition,
+        };
+        kept.Save(prefs);
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            list.Add(new MonitorArea((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+
+        return list;
+    }
+
+    private static (int X, int Y) WindowPositionNow()
+    {
+        var at = GetWindowPosition();
+        return ((int)at.X, (int)at.Y);
     }
 
     public void Attach(World world, bool liveInput)
@@ -211,9 +290,9 @@ public sealed class WindowFrontEnd : IFrontEnd
     /// F11 and the game's resolution requests change the window; the window's real size and mode
     /// are then reported back to the game. The cursor is shown or hidden as the game asks.
     /// </summary>
-    private static void ApplyDisplayWishes()
+    private void ApplyDisplayWishes()
     {
-        var fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var fullScreen = IsFullScreen;
         if (IsKeyPressed(KeyboardKey.F11))
         {
             ToggleBorderlessWindowed();
@@ -249,6 +328,30 @@ public sealed class WindowFrontEnd : IFrontEnd
             else
             {
                 HideCursor();
+            }
+        }
+
+        var monitor = GetCurrentMonitor();
+        Display.MonitorWidth = GetMonitorWidth(monitor);
+        Display.MonitorHeight = GetMonitorHeight(monitor);
+        if (!fullScreen)
+        {
+            // What full screen will come back to, and what the next run opens at.
+            _windowedSize = (Display.Width, Display.Height);
+            _windowedPosition = WindowPositionNow();
+        }
+
+        _pacer.FramesPerSecond = Math.Max(0, Display.FrameRateCap);
+        if (Display.VSync != _vsync)
+        {
+            _vsync = Display.VSync;
+            if (_vsync)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }

@@ -4,6 +4,8 @@ namespace CrystalCannon.Engine.Audio;
 /// Plays clips at its object. <see cref="Play"/> (re)starts the main clip; <see cref="PlayOneShot"/>
 /// lays a clip over whatever is playing, so quick clicks overlap. The backend reads
 /// <see cref="Voices"/> each frame and mixes them; while the listener is paused nothing advances.
+/// A one-shot plays to its end even when its source goes (a button whose panel closes, a scene
+/// left by the click itself): the audio system takes it over. The main clip ends with the source.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -26,6 +28,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>Which of the settings' volumes the source follows (effects unless told).</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Start the clip when the source is first enabled (on by default).</summary>
     public bool PlayOnStart { get; set; } = true;
 
@@ -47,8 +52,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>What is sounding now, for the backend (copied list).</summary>
-    public IReadOnlyList<AudioVoice> Voices => [.. _voices];
+    /// <summary>What is sounding now, for the backend (read it by index: the list changes as voices end).</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
 
     /// <summary>Plays <see cref="Clip"/> from its start, replacing the main play (one-shots go on).</summary>
     public void Play()
@@ -64,6 +69,7 @@ public sealed class AudioSource : Component
         {
             _main = new AudioVoice(clip, 1f, oneShot: false);
             _voices.Add(_main);
+            Audio?.NoteStarted(this, _main);
         }
     }
 
@@ -75,7 +81,9 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _voices.Add(new AudioVoice(clip, Math.Clamp(volumeScale, 0f, 1f), oneShot: true));
+        var voice = new AudioVoice(clip, Math.Clamp(volumeScale, 0f, 1f), oneShot: true);
+        _voices.Add(voice);
+        Audio?.NoteStarted(this, voice);
     }
 
     /// <summary>Stops everything this source plays.</summary>
@@ -98,7 +106,26 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        // Sounding one-shots (a click on a button that closes its panel or leaves the scene) are
+        // handed to the audio system and play out; the main clip ends here. A muted or paused
+        // source has nothing to hand over that could be heard.
+        if (!Mute && !_paused && Audio is { } audio)
+        {
+            foreach (var v in _voices)
+            {
+                if (v.IsOneShot)
+                {
+                    audio.Detach(v, _volume * v.VolumeScale, Pitch, Channel);
+                }
+            }
+        }
+
+        Stop();
+    }
+
+    private AudioSystem? Audio => World.GetSystem<AudioSystem>();
 
     /// <summary>Moves the voices on; clips that ran out end (a looping main clip wraps).</summary>
     internal void Advance(float seconds)
@@ -133,5 +160,5 @@ public sealed class AudioSource : Component
 
     /// <summary>The effective gain of a voice for the backend (0 when muted or the game is paused).</summary>
     public float GainOf(AudioVoice voice) =>
-        Mute || AudioListener.Pause || _paused || !IsActiveAndEnabled ? 0f : _volume * voice.VolumeScale * AudioListener.Volume;
+        Mute || AudioListener.Pause || _paused || !IsActiveAndEnabled ? 0f : _volume * voice.VolumeScale * AudioListener.ChannelVolume(Channel);
 }

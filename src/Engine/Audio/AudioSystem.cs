@@ -1,8 +1,21 @@
 namespace CrystalCannon.Engine.Audio;
 
-/// <summary>Moves every playing source on in real time once per frame (sound does not stop at time scale 0).</summary>
-public sealed class AudioSystem(World world) : ComponentStepper<AudioSource>(world)
+/// <summary>
+/// Moves every playing source on in real time once per frame (sound does not stop at time scale
+/// 0), plays out the one-shots whose sources went (<see cref="Detached"/>, which outlive scene
+/// loads), and keeps a record of the sounds started (<see cref="Started"/>, the newest
+/// <see cref="KeptStarts"/>), which is what tests listen to.
+/// </summary>
+// IWorldSystem is named again so that this class's LateFrame, which also plays out the detached
+// voices, is the one the world calls; every other member still maps to the stepper's.
+public sealed class AudioSystem(World world) : ComponentStepper<AudioSource>(world), IWorldSystem
 {
+    /// <summary>How many started sounds the record keeps.</summary>
+    public const int KeptStarts = 256;
+
+    private readonly List<DetachedVoice> _detached = [];
+    private readonly Queue<StartedSound> _started = new();
+
     public static void Install(World world)
     {
         if (world.GetSystem<AudioSystem>() is null)
@@ -14,7 +27,90 @@ public sealed class AudioSystem(World world) : ComponentStepper<AudioSource>(wor
     /// <summary>The sources that may sound now, for the backend.</summary>
     public IReadOnlyList<AudioSource> Sources => Active;
 
+    /// <summary>One-shots still sounding after their source went, for the backend (read by index).</summary>
+    public IReadOnlyList<DetachedVoice> Detached => _detached;
+
+    /// <summary>The sounds started, oldest first.</summary>
+    public IReadOnlyCollection<StartedSound> Started => _started;
+
     protected override string Activity => "playing sound";
 
     protected override void Step(AudioSource component, Timing.GameClock clock) => component.Advance(clock.UnscaledDeltaTime);
+
+    /// <summary>True when a voice of the named clip is sounding and can be heard (on a source or detached).</summary>
+    public bool IsAudible(string clip)
+    {
+        foreach (var d in _detached)
+        {
+            if (d.Voice.Clip.Name == clip && d.Gain > 0f)
+            {
+                return true;
+            }
+        }
+
+        foreach (var source in Active)
+        {
+            var voices = source.Voices;
+            for (var i = 0; i < voices.Count; i++)
+            {
+                if (voices[i].Clip.Name == clip && source.GainOf(voices[i]) > 0f)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    internal void NoteStarted(AudioSource source, AudioVoice voice)
+    {
+        if (_started.Count >= KeptStarts)
+        {
+            _started.Dequeue();
+        }
+
+        var audible = !source.Mute && !AudioListener.Pause && source.Volume * voice.VolumeScale * AudioListener.ChannelVolume(source.Channel) > 0f;
+        _started.Enqueue(new StartedSound(World.Clock.FrameCount, voice.Clip.Name, SourceName(source), source.Channel, audible));
+    }
+
+    internal void Detach(AudioVoice voice, float volume, float pitch, AudioChannel channel)
+    {
+        if (voice.Position < voice.Clip.Length)
+        {
+            _detached.Add(new DetachedVoice(voice, volume, pitch, channel));
+        }
+    }
+
+    void IWorldSystem.LateFrame()
+    {
+        LateFrame();
+        var seconds = World.Clock.UnscaledDeltaTime;
+        if (AudioListener.Pause || seconds <= 0f)
+        {
+            return;
+        }
+
+        for (var i = _detached.Count - 1; i >= 0; i--)
+        {
+            var d = _detached[i];
+            d.Voice.Position += seconds * MathF.Max(0f, d.Pitch);
+            if (d.Voice.Position >= d.Voice.Clip.Length)
+            {
+                _detached.RemoveAt(i);
+            }
+        }
+    }
+
+    private static string SourceName(AudioSource source)
+    {
+        try
+        {
+            return source.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
 }

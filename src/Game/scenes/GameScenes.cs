@@ -29,6 +29,7 @@ public static class GameScenes
         registry.Register(WorldMapScene.Name, WorldMapScene.Build);
         registry.Register(ShopScene.Name, ShopScene.Build);
         registry.Register(TrainingScene.Name, TrainingScene.Build);
+        registry.Register(Settings.SettingsScene.Name, Settings.SettingsScene.Build);
         registry.Register(Runner.RunnerScene.Name, Runner.RunnerScene.Build);
         registry.Register(Effects.EffectsShowcaseScene.Name, Effects.EffectsShowcaseScene.Build);
         registry.Register(Arena.ActionArenaScene.Name, Arena.ActionArenaScene.Build);

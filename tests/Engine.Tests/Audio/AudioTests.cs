@@ -136,4 +136,108 @@ public class AudioTests
         Assert.True(MathF.Abs(music.Samples[0]) < 0.01f);
         Assert.True(MathF.Abs(music.Samples[^1]) < 0.01f);
     }
+
+    [Fact]
+    public void A_one_shot_plays_out_after_its_scene_is_gone_while_the_main_clip_ends_with_it()
+    {
+        var host = new HeadlessHost(scenes =>
+        {
+            scenes.Register("Menu", w =>
+            {
+                var source = new SceneObject(w, "Button").AddComponent<AudioSource>();
+                source.Clip = Second;
+                source.PlayOnStart = false;
+            });
+            scenes.Register("Next", _ => { }); // a scene without any source
+        }, frameTime: 0.1f);
+        host.Load("Menu");
+        host.Step();
+        var source = host.FindRequired("Button").GetComponent<AudioSource>()!;
+        source.Play();
+        source.PlayOneShot(Second, 0.5f);
+        host.World.LoadScene("Next");
+        host.Step();
+
+        var audio = host.World.GetSystem<AudioSystem>()!;
+        Assert.Equal("Next", host.SceneName);
+        var left = Assert.Single(audio.Detached);
+        Assert.True(left.Voice.IsOneShot);
+        Assert.True(audio.IsAudible("beep"));
+        Assert.Equal(0.5f, left.Gain, 4);
+
+        // It follows the mute switch and the volumes of the moment, and ends when the clip does.
+        AudioListener.Pause = true;
+        host.RunFrames(5);
+        Assert.Equal(0f, left.Gain);
+        Assert.False(audio.IsAudible("beep"));
+        AudioListener.Pause = false;
+        AudioListener.Volume = 0.5f;
+        Assert.Equal(0.25f, left.Gain, 4);
+        host.RunFrames(7);
+        Assert.Single(audio.Detached);
+        host.RunFrames(2);
+        Assert.Empty(audio.Detached);
+    }
+
+    [Fact]
+    public void A_one_shot_on_a_button_whose_panel_closes_is_still_heard()
+    {
+        var (host, source) = Make();
+        source.PlayOneShot(Second);
+        source.SceneObject.SetActive(false);
+        host.Step();
+        Assert.True(host.World.GetSystem<AudioSystem>()!.IsAudible("beep"));
+
+        // A muted source has nothing to hand over.
+        source.SceneObject.SetActive(true);
+        source.Mute = true;
+        host.RunSeconds(1.5f);
+        source.PlayOneShot(Second);
+        source.SceneObject.SetActive(false);
+        Assert.Empty(host.World.GetSystem<AudioSystem>()!.Detached);
+    }
+
+    [Theory]
+    [InlineData(AudioChannel.Effects, 1f, 0.5f, 0.25f, 0.8f, 0.2f)]
+    [InlineData(AudioChannel.Music, 1f, 0.5f, 0.25f, 0.8f, 0.4f)]
+    [InlineData(AudioChannel.Music, 0.5f, 0f, 1f, 1f, 0f)]
+    [InlineData(AudioChannel.Effects, 0.5f, 1f, 1f, 0.6f, 0.3f)]
+    public void A_voice_sounds_at_its_volume_times_the_master_and_its_channels_volume(AudioChannel channel, float master, float music, float effects, float volume, float gain)
+    {
+        var (_, source) = Make();
+        source.Channel = channel;
+        source.Volume = volume;
+        AudioListener.Volume = master;
+        AudioListener.MusicVolume = music;
+        AudioListener.EffectsVolume = effects;
+        source.Play();
+        Assert.Equal(gain, source.GainOf(source.Voices[0]), 4);
+    }
+
+    [Fact]
+    public void The_audio_system_keeps_a_bounded_record_of_the_sounds_started()
+    {
+        var (host, source) = Make();
+        var audio = host.World.GetSystem<AudioSystem>()!;
+        source.Play();
+        AudioListener.Pause = true;
+        source.PlayOneShot(Second);
+        AudioListener.Pause = false;
+        source.Channel = AudioChannel.Music;
+        source.PlayOneShot(SoundGenerator.Click());
+
+        Assert.Equal(
+        [
+            new StartedSound(1, "beep", "Speaker", AudioChannel.Effects, true),
+            new StartedSound(1, "beep", "Speaker", AudioChannel.Effects, false),
+            new StartedSound(1, "click", "Speaker", AudioChannel.Music, true),
+        ],
+            audio.Started);
+        for (var i = 0; i < AudioSystem.KeptStarts + 10; i++)
+        {
+            source.PlayOneShot(Second);
+        }
+
+        Assert.Equal(AudioSystem.KeptStarts, audio.Started.Count);
+    }
 }

@@ -4,7 +4,7 @@ using CrystalCannon.Game.Scenes;
 namespace CrystalCannon.Game.Tests.Scenes;
 
 /// <summary>Plays the real scenes headless the way a player would: clicks on named buttons, slider drags, keys.</summary>
-internal sealed class ScenePlayer
+public sealed class ScenePlayer
 {
     public ScenePlayer(IPreferenceBackend? store = null)
     {

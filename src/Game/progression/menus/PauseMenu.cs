@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Audio;
+using CrystalCannon.Engine.Settings;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Platform;
 
@@ -100,16 +101,17 @@ public class PauseMenu : Component
         isPaused = !isPaused;
     }
 
+    /// <summary>Turns the game's one sound switch (the settings screen's and the main menu's too), and keeps the choice.</summary>
     public void Mute()
     {
         if (CanMute)
         {
-            AudioListener.Pause = true;
+            SoundSwitch.Set(World.Prefs, on: false);
             CanMute = false;
         }
         else
         {
-            AudioListener.Pause = false;
+            SoundSwitch.Set(World.Prefs, on: true);
             CanMute = true;
         }
     }

@@ -1,10 +1,14 @@
 using CrystalCannon.Engine.Audio;
+using CrystalCannon.Engine.Settings;
 
 namespace CrystalCannon.Game.Runner;
 
 /// <summary>
 /// The runner's sound switch and sound effects. Music plays on one source, effects on the other,
 /// one at a time (a new effect replaces the one playing). Absent sources and clips are skipped.
+/// The switch is the game's one sound switch: it starts as that says, turning it turns that (and
+/// keeps the runner's own stored flag in step), and a turn made elsewhere while the run is open —
+/// the settings screen over the pause menu — is followed at once.
 /// </summary>
 [ClassLevelValues]
 public class AudioManager : Component
@@ -41,15 +45,30 @@ public class AudioManager : Component
             musicPlayer.PlayOnStart = false;
         }
 
-        if (SaveManager.audioEnabled == 1)
+        Follow(SoundSwitch.IsOn);
+    }
+
+    protected override void Update()
+    {
+        if (audioEnabled != SoundSwitch.IsOn)
         {
-            audioEnabled = true;
+            Follow(SoundSwitch.IsOn);
+            SaveManager.SaveData();
+        }
+    }
+
+    private void Follow(bool on)
+    {
+        audioEnabled = on;
+        SaveManager.audioEnabled = on ? 1 : 0;
+        if (on)
+        {
             musicPlayer?.Play();
         }
         else
         {
-            audioEnabled = false;
             musicPlayer?.Stop();
+            effectPlayer?.Stop();
         }
     }
 
@@ -63,20 +82,8 @@ public class AudioManager : Component
 
     public void ChangeAudioState()
     {
-        if (audioEnabled)
-        {
-            audioEnabled = false;
-            SaveManager.audioEnabled = 0;
-            musicPlayer?.Stop();
-            effectPlayer?.Stop();
-        }
-        else
-        {
-            audioEnabled = true;
-            SaveManager.audioEnabled = 1;
-            musicPlayer?.Play();
-        }
-
+        SoundSwitch.Set(World.Prefs, !audioEnabled);
+        Follow(SoundSwitch.IsOn);
         SaveManager.SaveData();
     }
 

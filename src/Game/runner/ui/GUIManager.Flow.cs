@@ -1,6 +1,7 @@
 using System.Collections;
 using CrystalCannon.Engine.Animations;
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Engine.Settings;
 
 namespace CrystalCannon.Game.Runner;
 
@@ -17,6 +18,7 @@ public partial class GUIManager
     private int? _shownCoins;
     private int? _shownDistance;
     private int? _shownBest;
+    private bool? _shownSoundOn;
 
     protected override void Start()
     {
@@ -26,6 +28,12 @@ public partial class GUIManager
 
     protected override void Update()
     {
+        // The switch may be turned on the settings screen over the pause menu.
+        if (_shownSoundOn != SoundSwitch.IsOn)
+        {
+            UpdateAudioButtons();
+        }
+
         if (!inPlayMode)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Engine.Settings;
 
 namespace CrystalCannon.Game.Runner;
 
@@ -139,8 +140,9 @@ public partial class GUIManager
 
     public void UpdateAudioButtons()
     {
-        // Before the sound switch has started, the stored flag says what it will be.
-        var soundOn = AudioManager.Instance is { } audio ? audio.audioEnabled : SaveManager.audioEnabled == 1;
+        // The game's one sound switch: the speaker shows what the settings screen and the level's pause menu show.
+        var soundOn = SoundSwitch.IsOn;
+        _shownSoundOn = soundOn;
         foreach (var button in audioButtons)
         {
             SetSprite(button, audioSprites, soundOn ? 0 : 1);

@@ -16,6 +16,8 @@ public sealed class ArenaHud : Component
 
     public const string MainMenuLabel = "Main menu";
 
+    public const string SettingsLabel = "Settings";
+
     public const string TryAgainLabel = "Try again";
 
     public const string RagdollDemoLabel = "Ragdoll demo";
@@ -75,7 +77,8 @@ public sealed class ArenaHud : Component
         Gui.Label(new Rect(1100f, 20f, 160f, 24f), _ghouls.For(Crowd?.LiveCount ?? 0));
         Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
 
-        if (controls is { Paused: true })
+        // The settings screen, opened from the pause panel, lies over it; the panel waits underneath.
+        if (controls is { Paused: true } && Settings.SettingsOverlay.Find(World) is not { IsOpen: true })
         {
             PausePanel(controls);
         }
@@ -114,7 +117,12 @@ public sealed class ArenaHud : Component
             controls.SetPaused(false);
         }
 
-        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
+        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), SettingsLabel))
+        {
+            Settings.SettingsOverlay.Open(World);
+        }
+
+        if (Gui.Button(new Rect(540f, 440f, 200f, 48f), MainMenuLabel))
         {
             ToMainMenu();
         }

@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Settings;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Progression;
@@ -127,7 +128,8 @@ public static class Panels
         var menu = holder.AddComponent<PauseMenu>();
         menu.levelSelect = MapScene;
         menu.mainMenu = MenuScene;
-        menu.CanMute = true;
+        // The mute button turns the game's one sound switch: its first press silences a game that sounds.
+        menu.CanMute = SoundSwitch.IsOn;
         menu.shootoff = fireButton;
 
         var root = Ui.Group(canvas, "Pause Panel", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
@@ -144,7 +146,8 @@ public static class Panels
         Ui.Button(p, "Restart Level", "Restart level", Ui.Top, new Vector2(0, 165), new Vector2(300, 60), () => world.LoadScene(world.SceneName));
         Ui.Button(p, "Level Choice", "Level choice", Ui.Top, new Vector2(0, 240), new Vector2(300, 60), menu.LevelSelect);
         Ui.Button(p, "Main Menu", "Main menu", Ui.Top, new Vector2(0, 315), new Vector2(300, 60), menu.Quit, Palette.ButtonQuiet);
-        Ui.Button(p, "Mute", "Sound on / off", Ui.Top, new Vector2(0, 390), new Vector2(300, 60), menu.Mute, Palette.ButtonQuiet);
+        Settings.SoundSwitchLabel.Button(p, "Mute", Ui.Top, new Vector2(-77, 390), new Vector2(146, 60), menu);
+        Ui.Button(p, "Pause Settings", "Settings", Ui.Top, new Vector2(77, 390), new Vector2(146, 60), () => Settings.SettingsOverlay.Open(world), Palette.ButtonQuiet);
         Ui.Label(p, "Pause Keys", "Esc opens this menu", Ui.SmallSize, Ui.Bottom, new Vector2(0, -18), new Vector2(400, 28), color: Palette.TextDim);
         menu.pauseMenuCanvas = root;
         root.SetActive(false);

@@ -28,6 +28,7 @@ public static class MainMenuScene
         music.Loop = true;
         music.PlayOnStart = true;
         music.Volume = 0.6f;
+        music.Channel = AudioChannel.Music;
         var menu = menuObject.AddComponent<MainMenu>();
         menu.startLevel = "Level1.1";
         menu.levelSelect = Panels.MapScene;
@@ -50,6 +51,10 @@ public static class MainMenuScene
         Panels.Link(column, "Training", "Training", TrainingScene.Name, Ui.Top, new Vector2(0, y), new Vector2(320, 62), fontSize: 28);
         y += 74;
         Ui.Button(column, "Quit", "Quit", Ui.Top, new Vector2(0, y), new Vector2(320, 62), menu.QuitGame, Palette.ButtonQuiet, 28);
+
+        // Settings, and the one sound switch (so sound muted in a level can be turned back on here).
+        Panels.Link(canvas, "Settings", "Settings", Settings.SettingsScene.Name, Ui.BottomLeft, new Vector2(24, -16), new Vector2(180, 44));
+        Settings.SoundSwitchLabel.Button(canvas, "Main Menu Sound", Ui.BottomLeft, new Vector2(214, -16), new Vector2(180, 44));
 
         // The game's other modes, mirroring the help panel on the other side.
         var modes = Ui.Panel(canvas, "More To Play", Ui.Left, new Vector2(24, 20), new Vector2(380, 326), back: new Color(0.05f, 0.07f, 0.12f, 0.85f));

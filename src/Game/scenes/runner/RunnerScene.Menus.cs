@@ -141,6 +141,7 @@ public static partial class RunnerScene
         TextButton(world, "Resume Button", t, Ui.Bottom, new Vector2(0, -24), new Vector2(200, 70), "RESUME", () => Click(gui.PauseButton), 28);
         TextButton(world, "Pause Retry Button", t, Ui.BottomLeft, new Vector2(30, -24), new Vector2(200, 70), "RETRY", () => Click(gui.Retry), 28);
         TextButton(world, "Pause Quit Button", t, Ui.BottomRight, new Vector2(-30, -24), new Vector2(200, 70), "QUIT", () => Click(gui.QuitToMain), 28);
+        TextButton(world, "Pause Settings Button", t, Ui.TopRight, new Vector2(-20, 20), new Vector2(170, 50), "SETTINGS", () => Settings.SettingsOverlay.Open(world), 22);
 
         gui.pauseMenuAnimator = Slider(menu, "Visible", Vector2.Zero, new Vector2(0, -OffScreen));
         menu.SetActive(false);

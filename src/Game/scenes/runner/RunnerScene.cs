@@ -96,6 +96,7 @@ public static partial class RunnerScene
         music.Clip = SoundGenerator.MusicLoop();
         music.Loop = true;
         music.Volume = 0.35f;
+        music.Channel = AudioChannel.Music;
         var effects = holder.AddComponent<AudioSource>();
         effects.Volume = 0.8f;
         effects.PlayOnStart = false;

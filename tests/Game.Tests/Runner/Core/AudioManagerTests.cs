@@ -5,9 +5,9 @@ namespace CrystalCannon.Game.Tests.Runner;
 
 public class AudioManagerTests
 {
-    private static (HeadlessHost Host, AudioManager Audio, AudioSource Music, AudioSource Effects) Scene(int? storedFlag, bool withSources = true)
+    private static (HeadlessHost Host, AudioManager Audio, AudioSource Music, AudioSource Effects) Scene(int? storedFlag, bool withSources = true, PreferenceData? soundOnKey = null)
     {
-        var data = new PreferenceData();
+        var data = soundOnKey ?? new PreferenceData();
         if (storedFlag is { } flag)
         {
             data.Ints["Coin ammount"] = 100;
@@ -43,16 +43,36 @@ public class AudioManagerTests
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void At_start_the_switch_follows_the_stored_flag_and_registers_itself(int? storedFlag, bool on)
+    [InlineData(null, true, true)]
+    [InlineData(1, true, true)]
+    [InlineData(0, true, true)]
+    [InlineData(1, false, false)]
+    public void At_start_the_switch_follows_the_games_one_sound_switch_and_registers_itself(int? storedFlag, bool soundOn, bool on)
     {
-        var (_, audio, music, _) = Scene(storedFlag);
+        var data = new PreferenceData();
+        data.Ints[Engine.Settings.PlayerSettings.SoundOnKey] = soundOn ? 1 : 0;
+        var (_, audio, music, _) = Scene(storedFlag, soundOnKey: data);
 
         Assert.Same(audio, AudioManager.Instance);
         Assert.Equal(on, audio.audioEnabled);
         Assert.Equal(on, music.IsPlaying);
+
+        // The runner's own flag is kept in step with the switch.
+        Assert.Equal(on ? 1 : 0, SaveManager.audioEnabled);
+    }
+
+    [Fact]
+    public void The_switch_turned_elsewhere_during_a_run_is_followed_and_the_runner_turns_the_same_switch()
+    {
+        var (host, audio, music, _) = Scene(1);
+        Engine.Settings.SoundSwitch.Set(host.Prefs, on: false);
+        host.Step();
+        Assert.False(audio.audioEnabled);
+        Assert.False(music.IsPlaying);
+
+        audio.ChangeAudioState();
+        Assert.True(Engine.Settings.SoundSwitch.IsOn);
+        Assert.Equal(1, host.Prefs.GetInt(Engine.Settings.PlayerSettings.SoundOnKey));
     }
 
     [Fact]

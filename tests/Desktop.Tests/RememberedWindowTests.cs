@@ -1,0 +1,56 @@
+using System.Text.RegularExpressions;
+using CrystalCannon.Desktop.Tests.Support;
+
+namespace CrystalCannon.Desktop.Tests;
+
+/// <summary>The real window under a display: its size and full-screen state come back at the next start.</summary>
+public sealed partial class RememberedWindowTests : IDisposable
+{
+    private readonly ScratchFolder _scratch = new("cc-remember-");
+
+    public void Dispose() => _scratch.Dispose();
+
+    private string Prefs => _scratch.File("prefs.json");
+
+    /// <summary>Runs the window for a few frames with an optional script, and says what it opened as.</summary>
+    private string Run(string scene, string script, string? screenshot = null)
+    {
+        var input = _scratch.File("input.txt");
+        File.WriteAllText(input, script);
+        var log = _scratch.File("run.log");
+        File.Delete(log);
+        List<string> args = ["--scene", scene, "--frames", "45", "--input", input, "--prefs", Prefs, "--log", log];
+        if (screenshot is not null)
+        {
+            args.AddRange(["--screenshot", screenshot]);
+        }
+
+        var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return StartLine().Match(File.ReadAllText(log)).Groups[1].Value;
+    }
+
+    [GeneratedRegex(@"starting in scene ""[^""]+"" \((window [^)]*)\)")]
+    private static partial Regex StartLine();
+
+    [WindowFact]
+    public void The_window_size_and_full_screen_state_come_back_after_a_restart()
+    {
+        Assert.Equal("window 1280x720", Run("Settings", "10 clickui Window Size 1024x576\n"));
+
+        var shot = _scratch.File("shot.png");
+        Assert.Equal("window 1024x576", Run("MainMenu", string.Empty, shot));
+        var image = PngImage.Load(shot);
+        Assert.Equal((1024, 576), (image.Width, image.Height));
+
+        // Full screen fills the (virtual) display and comes back so; leaving it restores the kept size.
+        Run("Settings", "10 clickui Full Screen Toggle\n");
+        Assert.Equal("window 1280x720, full screen", Run("Settings", "10 clickui Full Screen Toggle\n"));
+        Assert.Equal("window 1024x576", Run("MainMenu", string.Empty));
+
+        // --size wins for its run and is not kept.
+        var sized = GameProcess.Run(["--scene", "MainMenu", "--frames", "5", "--size", "800x600", "--prefs", Prefs], underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        Assert.True(sized.ExitCode == 0, sized.ToString());
+        Assert.Equal("window 1024x576", Run("MainMenu", string.Empty));
+    }
+}
