@@ -10,7 +10,12 @@ public sealed partial class RememberedWindowTests : IDisposable
 
     public void Dispose() => _scratch.Dispose();
 
+    private string _lastLog = string.Empty;
+
     private string Prefs => _scratch.File("prefs.json");
+
+    private void Expect(string opened, string got) =>
+        Assert.True(opened == got, $"expected \"{opened}\", opened \"{got}\"; store {File.ReadAllText(Prefs)}\n--- log\n{_lastLog}");
 
     /// <summary>Runs the window for a few frames with an optional script, and says what it opened as.</summary>
     private string Run(string scene, string script, string? screenshot = null)
@@ -26,8 +31,11 @@ public sealed partial class RememberedWindowTests : IDisposable
         }
 
         var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        return StartLine().Match(File.ReadAllText(log)).Groups[1].Value;
+        var text = File.Exists(log) ? File.ReadAllText(log) : "(no log)";
+        Assert.True(run.ExitCode == 0, run + "\n--- log\n" + text);
+        Assert.DoesNotContain("ERROR:", text);
+        _lastLog = text;
+        return StartLine().Match(text).Groups[1].Value;
     }
 
     [GeneratedRegex(@"starting in scene ""[^""]+"" \((window [^)]*)\)")]
@@ -36,21 +44,21 @@ public sealed partial class RememberedWindowTests : IDisposable
     [WindowFact]
     public void The_window_size_and_full_screen_state_come_back_after_a_restart()
     {
-        Assert.Equal("window 1280x720", Run("Settings", "10 clickui Window Size 1024x576\n"));
+        Expect("window 1280x720", Run("Settings", "10 clickui Window Size 1024x576\n"));
 
         var shot = _scratch.File("shot.png");
-        Assert.Equal("window 1024x576", Run("MainMenu", string.Empty, shot));
+        Expect("window 1024x576", Run("MainMenu", string.Empty, shot));
         var image = PngImage.Load(shot);
         Assert.Equal((1024, 576), (image.Width, image.Height));
 
         // Full screen fills the (virtual) display and comes back so; leaving it restores the kept size.
         Run("Settings", "10 clickui Full Screen Toggle\n");
-        Assert.Equal("window 1280x720, full screen", Run("Settings", "10 clickui Full Screen Toggle\n"));
-        Assert.Equal("window 1024x576", Run("MainMenu", string.Empty));
+        Expect("window 1280x720, full screen", Run("Settings", "10 clickui Full Screen Toggle\n"));
+        Expect("window 1024x576", Run("MainMenu", string.Empty));
 
         // --size wins for its run and is not kept.
         var sized = GameProcess.Run(["--scene", "MainMenu", "--frames", "5", "--size", "800x600", "--prefs", Prefs], underVirtualDisplay: !WindowEnvironment.HasDisplay);
         Assert.True(sized.ExitCode == 0, sized.ToString());
-        Assert.Equal("window 1024x576", Run("MainMenu", string.Empty));
+        Expect("window 1024x576", Run("MainMenu", string.Empty));
     }
 }
