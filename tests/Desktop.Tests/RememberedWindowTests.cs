@@ -24,7 +24,7 @@ public sealed partial class RememberedWindowTests : IDisposable
         File.WriteAllText(input, script);
         var log = _scratch.File("run.log");
         File.Delete(log);
-        List<string> args = ["--scene", scene, "--frames", "45", "--input", input, "--prefs", Prefs, "--log", log];
+        List<string> args = ["--scene", scene, "--frames", "60", "--input", input, "--prefs", Prefs, "--log", log];
         if (screenshot is not null)
         {
             args.AddRange(["--screenshot", screenshot]);

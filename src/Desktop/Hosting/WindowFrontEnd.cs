@@ -33,6 +33,10 @@ public sealed class WindowFrontEnd : IFrontEnd
     private bool _vsync;
     private (int Width, int Height) _windowedSize;
     private (int X, int Y) _windowedPosition;
+    private int _sizeSettling;
+
+    // How many frames a size asked for may take to arrive before the window's own size counts again.
+    private const int SettleFrames = 120;
     private readonly WorldRenderer _renderer;
     private readonly AudioBackend _audio;
     private readonly FramePacer _pacer = new(FramesPerSecond, seconds => WaitTime(seconds));
@@ -310,7 +314,13 @@ public sealed class WindowFrontEnd : IFrontEnd
 
             if (!fullScreen)
             {
-                SetWindowSize(Math.Clamp(wish.Width, CommandLine.MinSide, CommandLine.MaxSide), Math.Clamp(wish.Height, CommandLine.MinSide, CommandLine.MaxSide));
+                var size = (Math.Clamp(wish.Width, CommandLine.MinSide, CommandLine.MaxSide), Math.Clamp(wish.Height, CommandLine.MinSide, CommandLine.MaxSide));
+                SetWindowSize(size.Item1, size.Item2);
+
+                // The window takes a new size when the display server gets round to it, a few
+                // frames later on a busy machine; until then the size asked for is its size.
+                _windowedSize = size;
+                _sizeSettling = SettleFrames;
             }
         }
 
@@ -337,7 +347,16 @@ public sealed class WindowFrontEnd : IFrontEnd
         if (!fullScreen)
         {
             // What full screen will come back to, and what the next run opens at.
-            _windowedSize = (Display.Width, Display.Height);
+            if (_sizeSettling > 0 && (Display.Width, Display.Height) != _windowedSize)
+            {
+                _sizeSettling--;
+            }
+            else
+            {
+                _sizeSettling = 0;
+                _windowedSize = (Display.Width, Display.Height);
+            }
+
             _windowedPosition = WindowPositionNow();
         }
 
