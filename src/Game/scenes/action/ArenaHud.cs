@@ -109,7 +109,7 @@ public sealed class ArenaHud : Component
     private void PausePanel(ArenaControls controls)
     {
         Gui.Color = Panel;
-        Gui.Box(new Rect(490f, 230f, 300f, 290f), string.Empty);
+        Gui.Box(new Rect(490f, 230f, 300f, 360f), string.Empty);
         Gui.Color = Color.White;
         Gui.Label(new Rect(590f, 250f, 200f, 30f), "Paused");
         if (Gui.Button(new Rect(540f, 300f, 200f, 48f), ResumeLabel))
@@ -127,7 +127,7 @@ public sealed class ArenaHud : Component
             ToMainMenu();
         }
 
-        if (Gui.Button(new Rect(540f, 440f, 200f, 48f), RagdollDemoLabel))
+        if (Gui.Button(new Rect(540f, 510f, 200f, 48f), RagdollDemoLabel))
         {
             World.Clock.TimeScale = 1f;
             World.LoadScene(RagdollDemoScene.Name);
