@@ -42,6 +42,12 @@ public static class Program
             return Arena.ArenaCrowdCheck.Run(args);
         }
 
+        // "replay-check": bytes a recording frame allocates, and replay sizes per minute of each mode (a few seconds).
+        if (args is ["replay-check", ..])
+        {
+            return Replay.ReplayCheck.Run();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -6,33 +6,92 @@ using CrystalCannon.Engine.Input;
 namespace CrystalCannon.Engine.Replay;
 
 /// <summary>
-/// A run's frame times and input events, packed into bytes as they happen: a frame as long as the
-/// one before is counted, not written; a frame time that is a whole number of 10 µs ticks (what
-/// the window measures) is written as its difference in ticks from the one before; pointer moves
-/// between whole reference pixels are written as differences too. Appending allocates nothing
-/// once the buffer is big enough (it starts large and doubles, up to a limit; past the limit the
-/// tape stops and says so).
+/// A run's frame times and input events, packed into bytes as they happen. Frames as long as the
+/// one before are counted, not written. A frame time that is a whole number of 10 µs ticks (what the
+/// window hands the world) is written as its distance in ticks from an anchor that follows the frame
+/// times (an eighth of the way toward each), so that a paced window's frames around 1/60 s take one byte. Pointer moves between
+/// whole reference pixels are written as differences, and a small move that is a frame's first event
+/// shares the frame's byte. Appending allocates nothing once the buffer is big enough (it starts large
+/// and doubles, up to a limit; past the limit the tape stops whole and says so).
 /// </summary>
 public sealed class ReplayTape
 {
-    /// <summary>Ticks per second of the frame times the window hands the world (see <see cref="FrameTicks"/>).</summary>
-    private const double TicksPerSecond = FrameTicks.PerSecond;
-
     // The longest fixed-size record: a tag and two ten-byte numbers, with room to spare.
     private const int MaxRecord = 32;
+
+    // The frame-and-move record's value that means "as long as the frame before".
+    private const int SameInFrameAndMove = 127;
+
+    // The distances from the anchor a one-byte frame record holds.
+    private const int NearLow = -48;
+    private const int NearHigh = 47;
 
     private byte[] _bytes;
     private int _length;
     private int _sameRun;
     private float _lastSeconds = float.NaN;
-    private long _lastTicks;
+    private long _anchor;
     private int _lastX;
     private int _lastY;
+
+    // The current frame's record waits until its first event or the next frame, so that a small
+    // pointer move can share it.
+    private Pending _pending;
+    private long _pendingChange;
+    private long _pendingTicks;
+    private float _pendingRaw;
 
     public ReplayTape(int initialBytes = 16 * 1024, int limitBytes = 4 * 1024 * 1024)
     {
         _bytes = new byte[Math.Max(64, initialBytes)];
         LimitBytes = limitBytes;
+    }
+
+    private enum Pending
+    {
+        None,
+        Same,
+        Ticks,
+        Raw,
+    }
+
+    private enum Tag : byte
+    {
+        /// <summary>A counted run of frames as long as the one before (a number follows).</summary>
+        SameFrames = 1,
+
+        /// <summary>A frame time in ticks: its distance from the anchor follows.</summary>
+        FrameTicks = 2,
+
+        /// <summary>A frame time that is not a tick time: the float follows.</summary>
+        FrameRaw = 3,
+
+        /// <summary>One frame as long as the one before.</summary>
+        SameFrame = 4,
+        KeyDown = 0x10,
+        KeyUp = 0x11,
+        ButtonDown = 0x12,
+        ButtonUp = 0x13,
+        MoveWhole = 0x14,
+        MoveRaw = 0x15,
+        Wheel = 0x16,
+        UiPressMissed = 0x17,
+        PadDown = 0x18,
+        PadUp = 0x19,
+        PadAxis = 0x1A,
+
+        /// <summary>A pointer move of −8 to 7 pixels each way: both differences packed in the next byte.</summary>
+        MoveSmall = 0x1B,
+
+        /// <summary>0x20 to 0x7F: a frame time −48 to 47 ticks from the anchor, held in the tag itself.</summary>
+        FrameTicksNear = 0x20,
+
+        /// <summary>
+        /// 0x80 to 0xFF: a frame whose first event is a small pointer move (packed in the next byte);
+        /// the tag holds the frame time's distance from the anchor (value − 63, for −63 to 63) or,
+        /// as 127, a frame as long as the one before.
+        /// </summary>
+        FrameAndMove = 0x80,
     }
 
     /// <summary>The most bytes the tape may grow to; a longer run stops being recorded.</summary>
@@ -47,35 +106,29 @@ public sealed class ReplayTape
     /// <summary>True once the run outgrew <see cref="LimitBytes"/>; later frames are not on the tape.</summary>
     public bool Full { get; private set; }
 
-    /// <summary>Bytes used (a run waiting to be counted is written when read).</summary>
-    public int Length => _length + (_sameRun > 0 ? 6 : 0);
-
-    private enum Tag : byte
+    /// <summary>Bytes used, the records still waiting counted as they will be written.</summary>
+    public int Length => _length + _pending switch
     {
-        SameFrames = 1,
-        FrameTicks = 2,
-        FrameRaw = 3,
-        KeyDown = 0x10,
-        KeyUp = 0x11,
-        ButtonDown = 0x12,
-        ButtonUp = 0x13,
-        MoveWhole = 0x14,
-        MoveRaw = 0x15,
-        Wheel = 0x16,
-        UiPressMissed = 0x17,
-        PadDown = 0x18,
-        PadUp = 0x19,
-        PadAxis = 0x1A,
-    }
+        Pending.None => 0,
+        Pending.Same => 0,
+        Pending.Ticks => _pendingChange is >= NearLow and <= NearHigh ? 1 : 1 + VarintSize(ZigZag(_pendingChange)),
+        _ => 5,
+    } + (_sameRun + (_pending == Pending.Same ? 1 : 0)) switch
+    {
+        0 => 0,
+        1 => 1,
+        var n => 1 + VarintSize((ulong)n),
+    };
 
     public void Clear()
     {
         _length = 0;
         _sameRun = 0;
         _lastSeconds = float.NaN;
-        _lastTicks = 0;
+        _anchor = 0;
         _lastX = 0;
         _lastY = 0;
+        _pending = Pending.None;
         Frames = 0;
         Seconds = 0;
         Full = false;
@@ -84,8 +137,18 @@ public sealed class ReplayTape
     /// <summary>A copy of the bytes (the run so far), for keeping or playing.</summary>
     public byte[] ToArray()
     {
+        // Written into a copy: the tape goes on recording exactly as if nothing had been read.
+        var (bytes, length) = (_bytes, _length);
+        var (sameRun, pending, anchor) = (_sameRun, _pending, _anchor);
+        var copy = new byte[Length + 8];
+        Array.Copy(_bytes, copy, _length);
+        _bytes = copy;
+        WritePending();
         FlushRun();
-        return _bytes.AsSpan(0, _length).ToArray();
+        var result = _bytes.AsSpan(0, _length).ToArray();
+        (_bytes, _length) = (bytes, length);
+        (_sameRun, _pending, _anchor) = (sameRun, pending, anchor);
+        return result;
     }
 
     // ---- Writing ----
@@ -97,28 +160,60 @@ public sealed class ReplayTape
             return;
         }
 
+        WritePending();
         Frames++;
         Seconds += seconds;
         if (BitConverter.SingleToInt32Bits(seconds) == BitConverter.SingleToInt32Bits(_lastSeconds))
         {
-            _sameRun++;
+            _pending = Pending.Same;
             return;
         }
 
-        FlushRun();
         _lastSeconds = seconds;
-        var ticks = (long)Math.Round(seconds * TicksPerSecond);
+        var ticks = (long)Math.Round(seconds * (double)FrameTicks.PerSecond);
         if (FrameTicks.ToSeconds(ticks) == seconds && ticks is >= 0 and < int.MaxValue)
         {
-            Put(Tag.FrameTicks);
-            PutVarint(ZigZag(ticks - _lastTicks));
-            _lastTicks = ticks;
+            _pending = Pending.Ticks;
+            _pendingTicks = ticks;
+            _pendingChange = ticks - _anchor;
         }
         else
         {
-            Put(Tag.FrameRaw);
-            PutFloat(seconds);
+            _pending = Pending.Raw;
+            _pendingRaw = seconds;
         }
+    }
+
+    /// <summary>Writes the current frame's waiting record on its own.</summary>
+    private void WritePending()
+    {
+        switch (_pending)
+        {
+            case Pending.Same:
+                _sameRun++;
+                break;
+            case Pending.Ticks:
+                FlushRun();
+                if (_pendingChange is >= NearLow and <= NearHigh)
+                {
+                    Put((byte)((int)Tag.FrameTicksNear + (int)_pendingChange - NearLow));
+                }
+                else
+                {
+                    Put(Tag.FrameTicks);
+                    PutVarint(ZigZag(_pendingChange));
+                }
+
+                _anchor = Follow(_anchor, _pendingTicks);
+                break;
+            case Pending.Raw:
+                FlushRun();
+                Put(Tag.FrameRaw);
+                PutFloat(_pendingRaw);
+                break;
+        }
+
+        _pending = Pending.None;
     }
 
     public void KeyChanged(Key key, bool down)
@@ -141,17 +236,35 @@ public sealed class ReplayTape
 
     public void MouseMoved(Vector2 p)
     {
+        var whole = p.X == MathF.Floor(p.X) && p.Y == MathF.Floor(p.Y) && MathF.Abs(p.X) < 1e6f && MathF.Abs(p.Y) < 1e6f;
+        if (whole && TryShareFrame((int)p.X - _lastX, (int)p.Y - _lastY))
+        {
+            _lastX = (int)p.X;
+            _lastY = (int)p.Y;
+            return;
+        }
+
         if (!Begin())
         {
             return;
         }
 
-        if (p.X == MathF.Floor(p.X) && p.Y == MathF.Floor(p.Y) && MathF.Abs(p.X) < 1e6f && MathF.Abs(p.Y) < 1e6f)
+        if (whole)
         {
             int x = (int)p.X, y = (int)p.Y;
-            Put(Tag.MoveWhole);
-            PutVarint(ZigZag(x - _lastX));
-            PutVarint(ZigZag(y - _lastY));
+            int dx = x - _lastX, dy = y - _lastY;
+            if (dx is >= -8 and <= 7 && dy is >= -8 and <= 7)
+            {
+                Put(Tag.MoveSmall);
+                Put(PackMove(dx, dy));
+            }
+            else
+            {
+                Put(Tag.MoveWhole);
+                PutVarint(ZigZag(dx));
+                PutVarint(ZigZag(dy));
+            }
+
             _lastX = x;
             _lastY = y;
         }
@@ -203,6 +316,37 @@ public sealed class ReplayTape
         }
     }
 
+    /// <summary>Writes the waiting frame together with a small pointer move (its first event); false when it cannot.</summary>
+    private bool TryShareFrame(int dx, int dy)
+    {
+        var value = _pending switch
+        {
+            Pending.Same => SameInFrameAndMove,
+            Pending.Ticks when _pendingChange is >= -63 and <= 63 => (int)_pendingChange + 63,
+            _ => -1,
+        };
+        if (value < 0 || dx is < -8 or > 7 || dy is < -8 or > 7 || !Room(MaxRecord))
+        {
+            return false;
+        }
+
+        FlushRun();
+        Put((byte)((int)Tag.FrameAndMove + value));
+        Put(PackMove(dx, dy));
+        if (_pending == Pending.Ticks)
+        {
+            _anchor = Follow(_anchor, _pendingTicks);
+        }
+
+        _pending = Pending.None;
+        return true;
+    }
+
+    /// <summary>The anchor after a frame of <paramref name="ticks"/>: an eighth of the way toward it (the reader does the same).</summary>
+    private static long Follow(long anchor, long ticks) => anchor + ((ticks - anchor) / 8);
+
+    private static byte PackMove(int dx, int dy) => (byte)(((dx + 8) << 4) | (dy + 8));
+
     // An event belongs to the frame being recorded; none can come before the first frame.
     private bool Begin()
     {
@@ -211,6 +355,7 @@ public sealed class ReplayTape
             return false;
         }
 
+        WritePending();
         FlushRun();
         return true;
     }
@@ -223,16 +368,18 @@ public sealed class ReplayTape
             return false;
         }
 
-        if (_length + bytes <= _bytes.Length)
+        // Room for what waits to be written comes on top.
+        if (_length + bytes + MaxRecord <= _bytes.Length)
         {
             return true;
         }
 
-        var size = Math.Min(Math.Max(_bytes.Length * 2, _length + bytes), LimitBytes);
-        if (size < _length + bytes)
+        var size = Math.Min(Math.Max(_bytes.Length * 2, _length + bytes + MaxRecord), LimitBytes);
+        if (size < _length + bytes + MaxRecord)
         {
-            // Past the limit: the tape keeps what it has and records no more.
-            FlushRunIfRoom();
+            // Past the limit: what waits is written into the room kept for it, and no more is recorded.
+            WritePending();
+            FlushRun();
             Full = true;
             return false;
         }
@@ -241,24 +388,19 @@ public sealed class ReplayTape
         return true;
     }
 
-    // A counted run still waiting is written into the room kept for it, so no recorded frame is lost.
-    private void FlushRunIfRoom()
-    {
-        if (_sameRun > 0 && _length + MaxRecord <= _bytes.Length)
-        {
-            FlushRun();
-        }
-    }
-
     private void FlushRun()
     {
-        if (_sameRun > 0)
+        if (_sameRun == 1)
         {
-            var run = _sameRun;
-            _sameRun = 0;
-            Put(Tag.SameFrames);
-            PutVarint((ulong)run);
+            Put(Tag.SameFrame);
         }
+        else if (_sameRun > 1)
+        {
+            Put(Tag.SameFrames);
+            PutVarint((ulong)_sameRun);
+        }
+
+        _sameRun = 0;
     }
 
     private void Put(Tag tag) => Put((byte)tag);
@@ -283,6 +425,18 @@ public sealed class ReplayTape
         _bytes[_length++] = (byte)v;
     }
 
+    private static int VarintSize(ulong v)
+    {
+        var n = 1;
+        while (v >= 0x80)
+        {
+            v >>= 7;
+            n++;
+        }
+
+        return n;
+    }
+
     private static ulong ZigZag(long v) => (ulong)((v << 1) ^ (v >> 63));
 
     private static long UnZigZag(ulong v) => (long)(v >> 1) ^ -(long)(v & 1);
@@ -296,13 +450,44 @@ public sealed class ReplayTape
         var at = 0;
         long frame = 0;
         var seconds = 0f;
-        long ticks = 0;
+        long anchor = 0;
         int x = 0, y = 0;
         while (at < bytes.Length)
         {
             var tag = (Tag)bytes[at++];
+            if (tag >= Tag.FrameAndMove)
+            {
+                var value = (int)tag - (int)Tag.FrameAndMove;
+                if (value != SameInFrameAndMove)
+                {
+                    var ticks = anchor + value - 63;
+                    seconds = FrameTicks.ToSeconds(ticks);
+                    anchor = Follow(anchor, ticks);
+                }
+
+                yield return new InputEvent(++frame, InputEventKind.FrameTime, Amount: seconds);
+                x += (bytes[at] >> 4) - 8;
+                y += (bytes[at] & 0xF) - 8;
+                at++;
+                pointer = new Vector2(x, y);
+                yield return new InputEvent(frame, InputEventKind.MouseMove, Position: pointer);
+                continue;
+            }
+
+            if (tag >= Tag.FrameTicksNear)
+            {
+                var ticks = anchor + (int)tag - (int)Tag.FrameTicksNear + NearLow;
+                seconds = FrameTicks.ToSeconds(ticks);
+                anchor = Follow(anchor, ticks);
+                yield return new InputEvent(++frame, InputEventKind.FrameTime, Amount: seconds);
+                continue;
+            }
+
             switch (tag)
             {
+                case Tag.SameFrame:
+                    yield return new InputEvent(++frame, InputEventKind.FrameTime, Amount: seconds);
+                    break;
                 case Tag.SameFrames:
                 {
                     var run = (long)ReadVarint(bytes, ref at);
@@ -315,10 +500,14 @@ public sealed class ReplayTape
                 }
 
                 case Tag.FrameTicks:
-                    ticks += UnZigZag(ReadVarint(bytes, ref at));
+                {
+                    var ticks = anchor + UnZigZag(ReadVarint(bytes, ref at));
                     seconds = FrameTicks.ToSeconds(ticks);
+                    anchor = Follow(anchor, ticks);
                     yield return new InputEvent(++frame, InputEventKind.FrameTime, Amount: seconds);
                     break;
+                }
+
                 case Tag.FrameRaw:
                     seconds = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at));
                     at += 4;
@@ -331,6 +520,13 @@ public sealed class ReplayTape
                 case Tag.ButtonDown:
                 case Tag.ButtonUp:
                     yield return new InputEvent(frame, tag == Tag.ButtonDown ? InputEventKind.MouseDown : InputEventKind.MouseUp, Button: bytes[at++], Position: pointer);
+                    break;
+                case Tag.MoveSmall:
+                    x += (bytes[at] >> 4) - 8;
+                    y += (bytes[at] & 0xF) - 8;
+                    at++;
+                    pointer = new Vector2(x, y);
+                    yield return new InputEvent(frame, InputEventKind.MouseMove, Position: pointer);
                     break;
                 case Tag.MoveWhole:
                     x += (int)UnZigZag(ReadVarint(bytes, ref at));
@@ -385,5 +581,4 @@ public sealed class ReplayTape
 
         throw new ReplayFileException("the recorded run is damaged (a number runs on)");
     }
-
 }

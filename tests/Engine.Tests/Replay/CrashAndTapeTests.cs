@@ -65,6 +65,86 @@ public sealed class CrashAndTapeTests : IDisposable
         Assert.Equal(CrashReplays.FirstLine(host.Errors.ElementAt(3)), CrashReplays.FirstLine(again.Errors.Last()));
     }
 
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(42UL)]
+    [InlineData(20261226UL)]
+    public void A_tape_reads_back_every_frame_time_and_event_in_order_whatever_their_sizes(ulong seed)
+    {
+        var random = new SeededRandom(seed);
+        var tape = new ReplayTape(initialBytes: 64);
+        var expected = new List<InputEvent>();
+        var pointer = new Vector2(640, 360);
+        var seconds = 0f;
+        for (long frame = 1; frame <= 3000; frame++)
+        {
+            // Frame times: the same again, near or far in ticks, or not a tick time at all.
+            seconds = random.Range(0, 4) switch
+            {
+                0 => seconds,
+                1 => FrameTicks.ToSeconds((long)Math.Round(seconds * FrameTicks.PerSecond) + random.Range(-40, 40)),
+                2 => FrameTicks.ToSeconds(random.Range(0, 40_000)),
+                _ => random.Range(0f, 0.3f),
+            };
+            seconds = Math.Max(seconds, 0f);
+            tape.Frame(seconds);
+            expected.Add(new InputEvent(frame, InputEventKind.FrameTime, Amount: seconds));
+            for (var n = random.Range(0, 4); n > 0; n--)
+            {
+                InputEvent e;
+                switch (random.Range(0, 7))
+                {
+                    case 0:
+                        pointer = random.Range(0, 3) switch
+                        {
+                            0 => pointer + new Vector2(random.Range(-8, 8), random.Range(-8, 8)),
+                            1 => new Vector2(random.Range(-50, 1400), random.Range(-50, 800)),
+                            _ => new Vector2(random.Range(0f, 1280f), random.Range(0f, 720f)),
+                        };
+                        tape.MouseMoved(pointer);
+                        e = new InputEvent(frame, InputEventKind.MouseMove, Position: pointer);
+                        break;
+                    case 1:
+                        var key = (Key)random.Range(1, (int)Key.KeypadEnter + 1);
+                        var down = random.Range(0, 2) == 0;
+                        tape.KeyChanged(key, down);
+                        e = new InputEvent(frame, down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key);
+                        break;
+                    case 2:
+                        var button = random.Range(0, 3);
+                        tape.MouseButtonChanged(button, true);
+                        e = new InputEvent(frame, InputEventKind.MouseDown, Button: button, Position: pointer);
+                        break;
+                    case 3:
+                        var pad = (GamepadButton)random.Range(0, 16);
+                        tape.PadChanged(pad, false);
+                        e = new InputEvent(frame, InputEventKind.PadUp, Pad: pad);
+                        break;
+                    case 4:
+                        var axis = (GamepadAxis)random.Range(0, 6);
+                        var value = random.Range(-1f, 1f);
+                        tape.PadAxisChanged(axis, value);
+                        e = new InputEvent(frame, InputEventKind.PadAxis, Axis: axis, Amount: value);
+                        break;
+                    case 5:
+                        var notches = random.Range(-3f, 3f);
+                        tape.Scrolled(notches);
+                        e = new InputEvent(frame, InputEventKind.Wheel, Amount: notches);
+                        break;
+                    default:
+                        tape.UiPressMissed("Fire Button " + frame);
+                        e = new InputEvent(frame, InputEventKind.UiPress, Target: "Fire Button " + frame);
+                        break;
+                }
+
+                expected.Add(e);
+            }
+        }
+
+        Assert.Equal(3000, tape.Frames);
+        Assert.Equal(expected, ReplayTape.Read(tape.ToArray(), new Vector2(640, 360)));
+    }
+
     [Fact]
     public void A_tape_that_reaches_its_limit_stops_whole_and_what_it_kept_still_plays()
     {
