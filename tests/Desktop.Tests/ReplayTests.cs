@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Diagnostics;
 using System.Diagnostics;
 using System.Globalization;
 using CrystalCannon.Desktop.Tests.Support;
@@ -135,10 +136,10 @@ public sealed class ReplayTests : IDisposable
         Assert.True(made.ExitCode == 0, made.ToString());
 
         var foreign = _scratch.File("foreign.replay");
-        File.WriteAllText(foreign, File.ReadAllText(recording).Replace($"game {GameVersion.Current}\n", "game 0.0.1-old\n", StringComparison.Ordinal));
+        File.WriteAllText(foreign, File.ReadAllText(recording).Replace($"game {ApplicationVersion.Current}\n", "game 0.0.1-old\n", StringComparison.Ordinal));
         var refused = GameProcess.Run(["--headless", "--input", foreign, "--log", _scratch.File("a.log")]);
         Assert.Equal(2, refused.ExitCode);
-        Assert.Contains($"recorded by CrystalCannon 0.0.1-old; this is CrystalCannon {GameVersion.Current}", refused.Stderr, StringComparison.Ordinal);
+        Assert.Contains($"recorded by CrystalCannon 0.0.1-old; this is CrystalCannon {ApplicationVersion.Current}", refused.Stderr, StringComparison.Ordinal);
 
         var damaged = _scratch.File("damaged.replay");
         File.WriteAllText(damaged, File.ReadAllText(recording).Replace("1 dt ", "1 dt x", StringComparison.Ordinal));

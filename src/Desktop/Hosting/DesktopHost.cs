@@ -104,7 +104,7 @@ public static class DesktopHost
             log.Info($"CrystalCannon: starting in scene \"{scene}\" ({frontEnd.Description}), store {store}.");
 
             // A replay that fails again must not write another crash replay of itself.
-            crashes = replay is null ? new CrashReplays(world, ReplayFolders.CrashFolder()) : null;
+            crashes = replay is null ? new CrashReplays(world, UserFolders.CrashReplays()) : null;
             if (options.RecordPath is not null)
             {
                 world.Recorder.BeginSession(scene);

@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Diagnostics;
+using CrystalCannon.Engine.Storage;
 
 namespace CrystalCannon.Desktop.Hosting;
 
@@ -60,23 +61,10 @@ public sealed class LogSetup : IDisposable
     /// <summary>The user's state folder: $XDG_STATE_HOME/CrystalCannon/CrystalCannon.log (~/.local/state without it).</summary>
     public static string DefaultPath()
     {
-        string root;
-        if (OperatingSystem.IsWindows())
-        {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Logs");
-        }
-        else
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-            root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-        }
-
+        // macOS keeps logs in a folder of their own; elsewhere they are state like the crash replays.
+        var root = OperatingSystem.IsMacOS()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Logs")
+            : UserFolders.StateRoot();
         return Path.Combine(root, "CrystalCannon", FileName);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
 using CrystalCannon.Engine.Storage;
 using CrystalCannon.Engine.Timing;
@@ -293,9 +294,9 @@ public static class ReplayFile
         }
 
         // A run replays exactly only in the program that recorded it: another version may step differently.
-        if (game != GameVersion.Current)
+        if (game != ApplicationVersion.Current)
         {
-            throw new ReplayFileException($"this replay was recorded by CrystalCannon {game}; this is CrystalCannon {GameVersion.Current}, which cannot play it exactly, so it is not played") { OtherVersion = true };
+            throw new ReplayFileException($"this replay was recorded by CrystalCannon {game}; this is CrystalCannon {ApplicationVersion.Current}, which cannot play it exactly, so it is not played") { OtherVersion = true };
         }
 
         var data = new PreferenceData();

@@ -13,7 +13,7 @@ public sealed record ReplayStart(string GameVersion, string Scene, PreferenceDat
 {
     /// <summary>The state of <paramref name="world"/> now, as the start of a run in <paramref name="scene"/>.</summary>
     public static ReplayStart Capture(World world, string scene) =>
-        new(CrystalCannon.Engine.Replay.GameVersion.Current, scene, world.Prefs.Snapshot(), ClassLevelSnapshot.Capture(), world.Clock.Capture(), world.Input.Capture());
+        new(Diagnostics.ApplicationVersion.Current, scene, world.Prefs.Snapshot(), ClassLevelSnapshot.Capture(), world.Clock.Capture(), world.Input.Capture());
 
     /// <summary>
     /// Puts a world that has no scene yet in this state and builds the scene: the store's values,

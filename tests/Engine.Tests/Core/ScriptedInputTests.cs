@@ -118,10 +118,13 @@ public class ScriptedInputTests
 
         var script = ScriptedInput.Parse(example);
 
-        // Every line is an event; "key", "click", "clickui" and "pad" add their release a frame later.
-        var lines = example.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var releases = lines.Count(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1] is "key" or "click" or "clickui" or "pad");
-        Assert.Equal(lines.Length + releases, script.PendingCount);
+        // Every line is an event; "key", "click", "clickui" and "pad" add their release a frame later;
+        // a "dt" line gives as many frames their times as it lists.
+        var lines = example.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var releases = lines.Count(l => l[1] is "key" or "click" or "clickui" or "pad");
+        var extraTimes = lines.Where(l => l[1] == "dt").Sum(l => l.Length - 3);
+        Assert.Equal(lines.Length + releases + extraTimes, script.PendingCount);
+        Assert.True(script.TryGetFrameSeconds(601, out var late) && late == 0.01671f);
         Assert.Contains(script.Events, e => e is { Kind: InputEventKind.UiPress, Target: "FireButton" });
     }
 

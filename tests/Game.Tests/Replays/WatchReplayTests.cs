@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Diagnostics;
 using System.Text;
 using CrystalCannon.Engine.Replay;
 using CrystalCannon.Engine.Ui;
@@ -123,7 +124,7 @@ public sealed class WatchReplayTests : IDisposable
     {
         var foreign = WinLevelOne().World.Recorder.SceneRun()!;
         File.WriteAllText(Path.Combine(_folder, "best-Level1.2.replay"), "replay 1\ngame ");
-        var foreignText = ReplayFile.Write(foreign).Replace($"game {GameVersion.Current}\n", "game 0.0.1-old\n", StringComparison.Ordinal);
+        var foreignText = ReplayFile.Write(foreign).Replace($"game {ApplicationVersion.Current}\n", "game 0.0.1-old\n", StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(_folder, "best-Level1.3.replay"), foreignText);
 
         var player = new ScenePlayer(new JsonFilePreferenceBackend(StorePath));
