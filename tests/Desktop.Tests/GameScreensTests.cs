@@ -32,9 +32,10 @@ public sealed class GameScreensTests : IDisposable
         var before = Shoot("Level1.1", frames: 30, prefs: "before");
         AssertDrawn(before, "Level1.1 before the shot");
 
-        // Level 1 is one steep slope: a plain shot from the starting aim reaches the goal in about 2 s.
+        // Level 1's quick answer: the aim raised a little (the handle dragged from -0.2 to -0.35)
+        // skips the long way, and the ball reaches the goal in about 2.5 s.
         var script = _scratch.File("shot.txt");
-        File.WriteAllText(script, "30 key Space\n");
+        File.WriteAllText(script, "20 mousedown 0 520 660\n22 mousemove 470 660\n24 mousemove 425 660\n26 mouseup 0 425 660\n40 key Space\n");
         var after = Shoot("Level1.1", frames: 300, prefs: "after", "--fixed-dt", "0.0166667", "--input", script);
         AssertDrawn(after, "Level1.1 after the goal");
 

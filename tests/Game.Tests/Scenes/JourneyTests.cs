@@ -19,7 +19,7 @@ public class JourneyTests
 
         player.Click("Level 1");
         Assert.Equal("Level1.1", player.Host.SceneName);
-        player.SetSlider("Aim Slider", -0.15f);
+        player.SetSlider("Aim Slider", -0.35f);
         player.Click("Speed Very low");
         player.Host.Press(Key.Space);
         Assert.True(player.Host.RunUntil(() => GameTime.TimeScale == 0f, 30f));

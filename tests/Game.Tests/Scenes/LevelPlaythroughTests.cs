@@ -5,10 +5,6 @@ namespace CrystalCannon.Game.Tests.Scenes;
 
 public class LevelPlaythroughTests
 {
-    private static readonly Dictionary<float, string> SpeedButton = new() { [10f] = "Very low", [20f] = "Low", [30f] = "High", [40f] = "Fast", [50f] = "Super" };
-
-    private static readonly string[] Surfaces = ["", "Sticky", "Rough", "Normal", "Smooth", "Ice"];
-
     public static TheoryData<int> LaunchLevels()
     {
         var data = new TheoryData<int>();
@@ -32,85 +28,95 @@ public class LevelPlaythroughTests
         return player;
     }
 
-    private static void PrepareShot(ScenePlayer player, LaunchShot shot)
+    /// <summary>Plays one shot as a player would and waits for the attempt to end.</summary>
+    private static ScenePlayer Fire(LevelDefinition level, LaunchShot shot)
     {
-        player.Click("Kind " + shot.Kind);
-        player.SetSlider("Aim Slider", shot.Aim);
-        if (shot.SpeedFromSlider)
-        {
-            player.SetSlider("Speed Slider", shot.Speed);
-        }
-        else
-        {
-            player.Click("Speed " + SpeedButton[shot.Speed]);
-        }
-
-        if (shot.FrictionButton > 0)
-        {
-            player.Click("Surface " + Surfaces[shot.FrictionButton]);
-        }
-
-        Assert.Equal(shot.Speed, Mover.speed);
+        var player = StockedPlayer();
+        player.Load(level.Scene);
+        player.Prepare(shot);
+        player.Host.RunSeconds(shot.WaitSeconds);
+        player.Host.Press(Key.Space);
+        player.Host.RunFrames(3);
+        Assert.NotNull(player.World.FindWithTag(shot.Kind.Tag()));
+        player.Host.RunUntil(() => GameTime.TimeScale == 0f, 150f);
+        return player;
     }
 
+    private static string Outcome(ScenePlayer player) =>
+        $"time {player.Host.FindRequired("Run Time").GetComponent<Engine.Ui.Text>()!.Value}, "
+        + string.Join(" ", new[] { "Caught", "Out Of Bounds" }.Where(n => player.Host.FindRequired(n).ActiveSelf));
+
+    /// <summary>
+    /// The careful player's shot earns all three stars (level 1: the quick skip under 10 s;
+    /// levels 2 to 16: a slow run over 55 s), unlocks the next level, and Continue shows it open on
+    /// the map. A level that cannot be won so fails here.
+    /// </summary>
     [Theory]
     [MemberData(nameof(LaunchLevels))]
-    public void The_prepared_shot_reaches_the_goal_with_a_star_and_unlocks_the_next_level(int number)
+    public void The_careful_shot_earns_three_stars_and_opens_the_next_level(int number)
     {
         var level = LevelTable.Level(number);
-        var shot = level.Solution!;
-        var player = StockedPlayer();
+        var player = Fire(level, level.ThreeStarShot!);
 
-        // A player who misses a moving piece tries again a little later; a fixed course needs one go.
-        var ended = false;
-        var trace = new List<string>();
-        for (var attempt = 0; attempt < 6 && !ended; attempt++)
-        {
-            if (attempt == 0)
-            {
-                player.Load(level.Scene);
-            }
-            else
-            {
-                player.Click("Retry");
-                Assert.Equal(1f, GameTime.TimeScale);
-            }
-
-            PrepareShot(player, shot);
-            player.Host.RunSeconds(shot.WaitSeconds + (attempt * 0.3f));
-            player.Host.Press(Key.Space);
-            player.Host.RunFrames(3);
-            Assert.NotNull(player.World.FindWithTag(shot.Kind.Tag()));
-            trace.Clear();
-            player.Host.RunUntil(
-                () =>
-                {
-                    if (player.World.Clock.FrameCount % 60 == 0 && player.World.FindWithTag(shot.Kind.Tag()) is { } b)
-                    {
-                        trace.Add($"{b.Transform.Position:F2}");
-                    }
-
-                    return GameTime.TimeScale == 0f;
-                },
-                120f);
-            ended = player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete;
-            Assert.True(ended || level.Pieces.Any(p => p.Motion.Kind != MotionKind.None && BallRules.IsHazard(p.Kind)), $"{level.Scene}: a fixed course failed; trace {string.Join(", ", trace.TakeLast(8))}");
-        }
-
-        var controller = player.Host.FindRequired("Goal").GetComponent<LevelController>()!;
-        var why = string.Join(" | ", new[] { "Caught", "Out Of Bounds" }.Where(n => player.Host.FindRequired(n).ActiveSelf));
-        Assert.True(ended && controller.isLevelComplete, $"{level.Scene}: no goal ({why}); trace {string.Join(", ", trace.TakeLast(8))}");
-        Assert.Empty(player.ErrorLines);
+        Assert.True(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete, $"{level.Scene}: no goal ({Outcome(player)})");
+        Assert.Equal(3, player.Host.Prefs.GetInt($"level1:{number}stars"));
         Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));
-        var stars = player.Host.Prefs.GetInt($"level1:{number}stars");
-        Assert.True(stars >= 1, $"{level.Scene}: no star, time {player.Host.FindRequired("Run Time").GetComponent<Engine.Ui.Text>()!.Value}");
+        Assert.Empty(player.ErrorLines);
 
-        // Continue leads to the map, where the next level is open.
         player.Click("buton");
         Assert.Equal("World1", player.Host.SceneName);
         Assert.False(player.Host.FindRequired("LockedLevel" + (number + 1)).ActiveSelf);
-        Assert.True(player.Host.FindRequired($"{number}star{stars}").GetComponent<Engine.Ui.Image>()!.Enabled);
+        Assert.True(player.Host.FindRequired($"{number}star3").GetComponent<Engine.Ui.Image>()!.Enabled);
         Assert.Empty(player.ErrorLines);
+    }
+
+    /// <summary>A hastier shot (level 1: the plain one down the long way) still reaches the goal, with exactly one star.</summary>
+    [Theory]
+    [MemberData(nameof(LaunchLevels))]
+    public void The_hasty_shot_earns_exactly_one_star(int number)
+    {
+        var level = LevelTable.Level(number);
+        var player = Fire(level, level.OneStarShot!);
+
+        Assert.True(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete, $"{level.Scene}: no goal ({Outcome(player)})");
+        Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number}stars"));
+        Assert.True(player.Host.FindRequired("star1").GetComponent<Engine.Ui.Image>()!.Enabled);
+        Assert.False(player.Host.FindRequired("star2").GetComponent<Engine.Ui.Image>()!.Enabled, $"{level.Scene}: two stars ({Outcome(player)})");
+        Assert.Empty(player.ErrorLines);
+    }
+
+    /// <summary>The last levels ask for aim and timing: the answer fired a little off is lost.</summary>
+    [Theory]
+    [InlineData(7, "wait", 0.5f)]
+    [InlineData(10, "wait", 0.4f)]
+    [InlineData(15, "wait", 0.5f)]
+    [InlineData(16, "wait", 1.5f)]
+    [InlineData(16, "speed", 11f)]
+    [InlineData(16, "speed", 15f)]
+    [InlineData(1, "aim", -0.3f)]
+    public void The_answer_a_little_off_is_lost(int number, string what, float value)
+    {
+        var level = LevelTable.Level(number);
+        var answer = level.ThreeStarShot!;
+        var shot = what switch
+        {
+            "wait" => answer with { WaitSeconds = value },
+            "speed" => answer with { Speed = value },
+            _ => answer with { Aim = value },
+        };
+
+        var player = Fire(level, shot);
+
+        Assert.False(player.Host.FindRequired("Goal").GetComponent<LevelController>()!.isLevelComplete && player.Host.Prefs.GetInt($"level1:{number}stars") == 3, $"{level.Scene}: {what} {value} still earns three stars ({Outcome(player)})");
+        Assert.Empty(player.ErrorLines);
+    }
+
+    [Fact]
+    public void The_numbered_levels_from_twelve_on_each_have_their_own_answer()
+    {
+        var answers = Enumerable.Range(12, 5).Select(n => LevelTable.Level(n).ThreeStarShot!)
+            .Select(s => (s.Kind, s.Aim, s.Speed, s.FrictionButton)).ToList();
+        Assert.Equal(answers.Count, answers.Distinct().Count());
     }
 
     public static TheoryData<int, BallKind> StoppedKinds()
@@ -148,7 +154,7 @@ public class LevelPlaythroughTests
     public void The_prepared_shot_with_a_kind_a_fixed_hazard_stops_does_not_reach_the_goal(int number, BallKind kind)
     {
         var level = LevelTable.Level(number);
-        AssertShotFails(level, level.Solution! with { Kind = kind });
+        AssertShotFails(level, level.ThreeStarShot! with { Kind = kind });
     }
 
     /// <summary>A hazard to jump is in the way: the answer fired at the cannon's starting aim lands on it.</summary>
@@ -157,14 +163,14 @@ public class LevelPlaythroughTests
     public void The_answer_fired_without_raising_the_aim_is_stopped_by_the_hazard_to_jump(int number)
     {
         var level = LevelTable.Level(number);
-        AssertShotFails(level, level.Solution! with { Aim = level.AimStart });
+        AssertShotFails(level, level.ThreeStarShot! with { Aim = level.AimStart });
     }
 
     private static void AssertShotFails(LevelDefinition level, LaunchShot shot)
     {
         var player = StockedPlayer();
         player.Load(level.Scene);
-        PrepareShot(player, shot);
+        player.Prepare(shot);
         player.Host.RunSeconds(shot.WaitSeconds);
         player.Host.Press(Key.Space);
         player.Host.RunFrames(3);

@@ -88,11 +88,11 @@ public class LevelTableTests
         var level = LevelTable.Level(number);
         if (level.Kind != LevelKind.LaunchPuzzle)
         {
-            Assert.Null(level.Solution);
+            Assert.Null(level.ThreeStarShot);
             return;
         }
 
-        var shot = Assert.IsType<LaunchShot>(level.Solution);
+        var shot = Assert.IsType<LaunchShot>(level.ThreeStarShot);
         Assert.Contains(shot.Kind, level.OfferedKinds);
         Assert.InRange(shot.Aim, level.AimMin, level.AimMax);
         Assert.InRange(shot.FrictionButton, 0, 5);

@@ -1,5 +1,7 @@
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Scenes;
+using CrystalCannon.Game.Scenes.Levels;
 
 namespace CrystalCannon.Game.Tests.Scenes;
 
@@ -43,6 +45,36 @@ public sealed class ScenePlayer
         Host.Step();
         Host.MouseUp(end);
         Host.RunFrames(2);
+    }
+
+    private static readonly Dictionary<float, string> SpeedButton = new() { [10f] = "Very low", [20f] = "Low", [30f] = "High", [40f] = "Fast", [50f] = "Super" };
+
+    private static readonly string[] Surfaces = ["", "Sticky", "Rough", "Normal", "Smooth", "Ice"];
+
+    /// <summary>Sets a prepared shot up on the level's controls: kind button, aim slider, speed, surface.</summary>
+    public void Prepare(LaunchShot shot)
+    {
+        if (Host.Find("Kind " + shot.Kind.Tag()) is not null)
+        {
+            Click("Kind " + shot.Kind.Tag());
+        }
+
+        SetSlider("Aim Slider", shot.Aim);
+        if (shot.SpeedFromSlider)
+        {
+            SetSlider("Speed Slider", shot.Speed);
+        }
+        else
+        {
+            Click("Speed " + SpeedButton[shot.Speed]);
+        }
+
+        if (shot.FrictionButton > 0)
+        {
+            Click("Surface " + Surfaces[shot.FrictionButton]);
+        }
+
+        Assert.Equal(shot.Speed, Mover.speed, 0.2f);
     }
 
     public IReadOnlyList<string> ErrorLines => Host.Errors.ToList();

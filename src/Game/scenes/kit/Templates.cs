@@ -110,7 +110,7 @@ public sealed class Templates
 
     private static SceneObject Caught(World world, BallKind kind, Transform parent)
     {
-        var caught = new SceneObject(world, "Caught " + kind, parent);
+        var caught = new SceneObject(world, "Caught " + kind.Tag(), parent);
         BallLook(world, kind, caught.Transform, BallRadius * 2f);
         var bars = Shapes.Paint(new Color(0.15f, 0.15f, 0.18f));
         for (var i = -1; i <= 1; i++)

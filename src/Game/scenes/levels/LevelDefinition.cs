@@ -49,8 +49,11 @@ public sealed record LevelDefinition
 
     public required CameraFraming Camera { get; init; }
 
-    /// <summary>A shot that reaches the goal with at least one star (launch puzzles).</summary>
-    public LaunchShot? Solution { get; init; }
+    /// <summary>A careful shot that reaches the goal with three stars (launch puzzles).</summary>
+    public LaunchShot? ThreeStarShot { get; init; }
+
+    /// <summary>A quicker (level 1: slower) shot that reaches the goal with exactly one star.</summary>
+    public LaunchShot? OneStarShot { get; init; }
 
     public bool IsNumbered => Member > 0;
 

@@ -111,6 +111,21 @@ public sealed class MarbleRun
         return this;
     }
 
+    /// <summary>
+    /// An out-of-bounds ceiling over stage <paramref name="stage"/> from fraction
+    /// <paramref name="from"/> to <paramref name="to"/>: a ball lobbed high over it is lost, so
+    /// the shot has to stay low.
+    /// </summary>
+    public MarbleRun Ceiling(int stage, float from, float to, float height = 2.4f)
+    {
+        var s = _stages[stage];
+        var a = s.At(from);
+        var b = s.At(to);
+        var centre = ((a + b) / 2f) + new Vector3(0, height + 0.6f, 0);
+        _pieces.Add(new CoursePiece(PieceKind.OutOfBounds, centre, new Vector3(Width, 1.2f, MathF.Abs(b.Z - a.Z))));
+        return this;
+    }
+
     /// <summary>A crystal floating where the ball rolls.</summary>
     public MarbleRun Crystal(int stage, float at)
     {

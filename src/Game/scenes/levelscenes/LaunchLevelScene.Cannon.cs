@@ -43,7 +43,7 @@ public static partial class LaunchLevelScene
         SceneObject?[] slots = new SceneObject?[5];
         foreach (var kind in level.OfferedKinds)
         {
-            var launcherObject = new SceneObject(world, "Launcher " + kind, pivot.Transform);
+            var launcherObject = new SceneObject(world, "Launcher " + kind.Tag(), pivot.Transform);
             launcherObject.Transform.LocalPosition = new Vector3(0, 0, MuzzleDistance);
             var launcher = member.AddLauncher(launcherObject);
             launcher.bullet_Template = templates.BallOf(kind);

@@ -131,7 +131,7 @@ public static partial class LaunchLevelScene
                 BallKind.Granite => () => { selector.granite(); position.granite(); indicator.coreOn(); },
                 _ => () => { selector.antimater(); position.animatter(); indicator.AntiOn(); },
             };
-            var button = Ui.Button(rows.Transform, "Kind " + kind, string.Empty, Ui.TopLeft, new Vector2(16, 720 - height), new Vector2(208, 42), choose, Palette.ButtonQuiet);
+            var button = Ui.Button(rows.Transform, "Kind " + kind.Tag(), string.Empty, Ui.TopLeft, new Vector2(16, 720 - height), new Vector2(208, 42), choose, Palette.ButtonQuiet);
             button.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
             var b = button.Transform;
             Ui.Picture(b, "Swatch Dot", Pictures.Dot, Ui.Left, new Vector2(10, 0), new Vector2(30, 30), Palette.Of(kind));
@@ -195,7 +195,7 @@ public static partial class LaunchLevelScene
         var made = new List<SceneObject>();
         foreach (var (kind, line) in lines)
         {
-            var tip = Ui.Panel(tips.Transform, "Tip " + kind, Ui.Centre, Vector2.Zero, new Vector2(300, 40), back: new Color(0.05f, 0.07f, 0.12f, 0.9f), edge: Palette.Of(kind));
+            var tip = Ui.Panel(tips.Transform, "Tip " + kind.Tag(), Ui.Centre, Vector2.Zero, new Vector2(300, 40), back: new Color(0.05f, 0.07f, 0.12f, 0.9f), edge: Palette.Of(kind));
             Ui.Label(tip.Transform, "Tip Line", line, Ui.SmallSize, Ui.Centre, Vector2.Zero, new Vector2(290, 34), color: Palette.Of(kind), style: FontStyle.Bold);
             made.Add(tip);
         }

@@ -49,15 +49,15 @@ public static class ShopScene
         for (var i = 0; i < Cards.Length; i++)
         {
             var (kind, price) = Cards[i];
-            var card = Ui.Panel(canvas, "Card " + kind, Ui.Top, new Vector2((i - 1.5f) * 290f, 136), new Vector2(270, 370), edge: Palette.Of(kind)).Transform;
+            var card = Ui.Panel(canvas, "Card " + kind.Tag(), Ui.Top, new Vector2((i - 1.5f) * 290f, 136), new Vector2(270, 370), edge: Palette.Of(kind)).Transform;
             Ui.Picture(card, "Card Ball", Pictures.Dot, Ui.Top, new Vector2(0, 18), new Vector2(80, 80), Palette.Of(kind));
             Ui.Label(card, "Card Name", Palette.Label(kind), Ui.HeadingSize, Ui.Top, new Vector2(0, 104), new Vector2(250, 44), style: FontStyle.Bold, color: Palette.Of(kind));
-            owned[i] = Ui.Button(card, "Owned " + kind, "You have", Ui.Top, new Vector2(0, 152), new Vector2(230, 40), null, Palette.ButtonQuiet, Ui.SmallSize);
+            owned[i] = Ui.Button(card, "Owned " + kind.Tag(), "You have", Ui.Top, new Vector2(0, 152), new Vector2(230, 40), null, Palette.ButtonQuiet, Ui.SmallSize);
             var count = Ui.Label(owned[i].Transform, "Owned Count", "0", Ui.BodySize, Ui.Right, new Vector2(-16, 0), new Vector2(60, 34), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
             count.SceneObject.AddComponent<ZeroCount>().text = count;
-            buys[i] = Ui.Button(card, "Buy " + kind, $"Buy 5 for {price}", Ui.Top, new Vector2(0, 204), new Vector2(240, 56), null, Palette.ButtonGood, Ui.SmallSize + 1);
-            bought[i] = Ui.Label(card, "Bought " + kind, "+5 added!", Ui.BodySize, Ui.Bottom, new Vector2(0, -52), new Vector2(250, 34), style: FontStyle.Bold, color: Palette.Gold).SceneObject;
-            needs[i] = Ui.Label(card, "Need " + kind, $"Need {price} crystals", Ui.SmallSize, Ui.Bottom, new Vector2(0, -14), new Vector2(250, 34), color: new Color(1f, 0.6f, 0.5f)).SceneObject;
+            buys[i] = Ui.Button(card, "Buy " + kind.Tag(), $"Buy 5 for {price}", Ui.Top, new Vector2(0, 204), new Vector2(240, 56), null, Palette.ButtonGood, Ui.SmallSize + 1);
+            bought[i] = Ui.Label(card, "Bought " + kind.Tag(), "+5 added!", Ui.BodySize, Ui.Bottom, new Vector2(0, -52), new Vector2(250, 34), style: FontStyle.Bold, color: Palette.Gold).SceneObject;
+            needs[i] = Ui.Label(card, "Need " + kind.Tag(), $"Need {price} crystals", Ui.SmallSize, Ui.Bottom, new Vector2(0, -14), new Vector2(250, 34), color: new Color(1f, 0.6f, 0.5f)).SceneObject;
             switch (kind)
             {
                 case BallKind.Fire:
