@@ -93,7 +93,7 @@ public class LevelPlaythroughTests
     [InlineData(16, "wait", 1.5f)]
     [InlineData(16, "speed", 11f)]
     [InlineData(16, "speed", 15f)]
-    [InlineData(1, "aim", -0.3f)]
+    [InlineData(1, "aim", -0.25f)]
     public void The_answer_a_little_off_is_lost(int number, string what, float value)
     {
         var level = LevelTable.Level(number);

@@ -21,7 +21,7 @@ public static partial class LevelTable
         yield return Launch(
             1, "First Shot", "Quick runs earn stars. Aim a little higher and the ball skips the long way.",
             [Leather], new LaunchShot(Leather, -0.35f, 10f), new LaunchShot(Leather, -0.2f, 10f),
-            run => run.Stage(8f, 2.5f).Stage(6f, 2.0f).Stage(18f, 2.4f).Crystals(1, 2).Crystals(2, 2));
+            run => run.Stage(8f, 2.5f).Stage(5f, 2.0f).Stage(18f, 2.4f).Crystals(1, 2).Crystals(2, 2));
 
         yield return Launch(
             2, "Switchback", "More seconds, more stars: a rough surface and a soft lob slow the ball.",
