@@ -81,10 +81,11 @@ public static class SurfaceShaderSources
     private const string OcclusionPart = """
         // Parallax occlusion: march the sight line down through the height field in steps and
         // take the point where it first goes under, so near tiles hide the grooves behind them.
+        // Looked at straight on, a quarter of _ParallaxSamples steps do; at a glancing angle, all.
         vec2 reliefUv(vec2 uv, vec3 view)
         {
             vec3 e = normalize(view);
-            int steps = int(clamp(_ParallaxSamples, 1.0, 64.0));
+            int steps = int(clamp(mix(_ParallaxSamples, _ParallaxSamples * 0.25, clamp(e.z, 0.0, 1.0)), 1.0, 64.0));
             float layer = 1.0 / float(steps);
             vec2 delta = -e.xy / max(e.z, 0.15) * _Parallax * layer;
             float depth = 0.0;

@@ -36,6 +36,8 @@ public sealed class ShaderSourcePanel : Component
     private string[] _lines = [];
     private (float Indent, string Text)[] _rows = [];
     private (float Indent, string Text)[] _header = [];
+    private (int First, int Last, int Rows, int Lines) _counted = (-1, -1, -1, -1);
+    private string _countLabel = string.Empty;
 
     /// <summary>The first source line shown.</summary>
     public int FirstLine { get; private set; }
@@ -127,7 +129,14 @@ public sealed class ShaderSourcePanel : Component
 
         Gui.Color = new Color(0.7f, 0.76f, 0.86f);
         var last = Math.Min(_rows.Length, FirstLine + shown);
-        Gui.Label(new Rect(x, area.Y + area.Height - 26, 240, 20), $"Rows {FirstLine + 1}-{last} of {_rows.Length} ({_lines.Length} lines)");
+        if (_counted != (FirstLine, last, _rows.Length, _lines.Length))
+        {
+            // Made again only when it changes: the interface pass runs every frame.
+            _counted = (FirstLine, last, _rows.Length, _lines.Length);
+            _countLabel = $"Rows {FirstLine + 1}-{last} of {_rows.Length} ({_lines.Length} lines)";
+        }
+
+        Gui.Label(new Rect(x, area.Y + area.Height - 26, 240, 20), _countLabel);
         Gui.Color = Color.White;
         if (Gui.Button(new Rect(area.X + area.Width - 236, area.Y + area.Height - 30, 110, 24), UpLabel))
         {
