@@ -42,14 +42,15 @@ public class SteeringPlaythroughTests
             var velocity = now.Select((b, i) => (b.Center - last[i]) / dt).ToArray();
             last = now.Select(b => b.Center).ToArray();
 
-            // A player watches where each hazard is heading over the next moment.
+            // A player watches where each hazard is heading over the next moment (a piston lifted
+            // over the player's head is no danger).
             bool Blocked(float from, float to) => Enumerable.Range(0, now.Length).Any(i =>
                 new[] { 0f, 0.2f, 0.4f }.Any(t =>
                 {
                     var shift = velocity[i] * t;
                     var min = now[i].Min + shift;
                     var max = now[i].Max + shift;
-                    return max.X > from - 0.5f && min.X < to + 0.5f && max.Z > -1.1f && min.Z < 1.1f;
+                    return max.X > from - 0.5f && min.X < to + 0.5f && max.Z > -1.1f && min.Z < 1.1f && min.Y < 1.3f;
                 }));
 
             // Go while the way is clear; wait only where nothing is coming; else slip ahead or step back.

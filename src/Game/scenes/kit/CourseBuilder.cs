@@ -66,6 +66,13 @@ public sealed class CourseBuilder
             body.Transform.LocalPosition = piece.PivotOffset;
         }
 
+        if (!piece.HasCollider)
+        {
+            Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, piece.Tint ?? Palette.Of(piece.Kind), body.Transform, glow: piece.Glows);
+            AddMotion(holder, piece);
+            return holder;
+        }
+
         var collider = body.AddComponent<BoxCollider>();
         collider.Size = piece.Size;
         collider.IsTrigger = piece.IsTrigger;
@@ -74,7 +81,7 @@ public sealed class CourseBuilder
             case PieceKind.Floor:
                 collider.Material = Surface;
                 FirstFloor ??= body;
-                Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, Palette.Floor, body.Transform);
+                Shapes.Shape(_world, "Look", PrimitiveType.Cube, Vector3.Zero, piece.Size, piece.Tint ?? Palette.Floor, body.Transform);
                 Shapes.Shape(_world, "Edge", PrimitiveType.Cube, new Vector3((piece.Size.X / 2f) + 0.02f, (piece.Size.Y / 2f) - 0.05f, 0), new Vector3(0.04f, 0.1f, piece.Size.Z), new Color(0.95f, 0.75f, 0.3f), body.Transform);
                 break;
             case PieceKind.Wall or PieceKind.Backdrop:

@@ -59,6 +59,7 @@ public static class Palette
         PieceKind.Crystal => Crystal,
         PieceKind.RandomReplacer => Swirl,
         PieceKind.OutOfBounds => Void,
+        PieceKind.Decor => Backdrop,
         _ => Goal,
     };
 

@@ -1,3 +1,5 @@
+using CrystalCannon.Engine.Rendering;
+
 using CrystalCannon.Game.LevelPlay;
 namespace CrystalCannon.Game.Scenes.Levels;
 
@@ -22,9 +24,18 @@ public sealed record CoursePiece(PieceKind Kind, Vector3 Position, Vector3 Size,
     /// <summary>A hazard at the very top of the course that a well-aimed shot flies over.</summary>
     public bool JumpOver { get; init; }
 
+    /// <summary>The colour a floor or a piece of scenery is drawn in; null for the kind's own.</summary>
+    public Color? Tint { get; init; }
+
+    /// <summary>Scenery that glows (unlit), such as crystals on the ground.</summary>
+    public bool Glows { get; init; }
+
+    /// <summary>Scenery has no collider at all.</summary>
+    public bool HasCollider => Kind != PieceKind.Decor;
+
     public bool IsSolid => Kind is PieceKind.Floor or PieceKind.Wall or PieceKind.Backdrop or PieceKind.Glass;
 
-    public bool IsTrigger => !IsSolid;
+    public bool IsTrigger => HasCollider && !IsSolid;
 
     /// <summary>The rotation the tilt stands for.</summary>
     public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, Tilt * MathF.PI / 180f);

@@ -35,4 +35,7 @@ public enum PieceKind
 
     /// <summary>The scored goal: the level controller sits on it.</summary>
     Goal,
+
+    /// <summary>Scenery: drawn in its tint, with no collider, so nothing in play ever touches it.</summary>
+    Decor,
 }
