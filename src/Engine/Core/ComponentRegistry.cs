@@ -102,35 +102,8 @@ public sealed class ComponentRegistry<T>
     /// <summary>Takes in the components that are active already (a registry made mid-scene).</summary>
     internal void Seed(World world)
     {
-        var roots = world.RootList;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            SeedFrom(roots[i]);
-        }
-    }
-
-    private void SeedFrom(Transform t)
-    {
-        var o = t.SceneObject;
-        if (!o.IsAlive || !o.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i].EnableDelivered && components[i].Stage != LifeStage.Destroyed)
-            {
-                Notice(components[i], true);
-            }
-        }
-
-        var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            SeedFrom(children[i]);
-        }
+        var visitor = new SceneQuery.EnabledInto<T>(this);
+        SceneQuery.Walk(world.RootList, ref visitor, includeInactive: false);
     }
 
     private void DropLeavers()

@@ -222,30 +222,9 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        var visitor = new SceneQuery.AllComponents<T>(list);
+        SceneQuery.WalkFrom(Transform, ref visitor, includeInactive);
         return list;
-    }
-
-    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return;
-        }
-
-        foreach (var c in _components)
-        {
-            if (c is T t && c.Stage != LifeStage.Destroyed)
-            {
-                list.Add(t);
-            }
-        }
-
-        var children = Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].SceneObject.CollectInChildren(list, includeInactive);
-        }
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -409,107 +409,33 @@ public sealed class World
 
     internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
 
-    /// <summary>Every live object, depth first in hierarchy order.</summary>
+    /// <summary>Every live object, depth first in hierarchy order (inactive ones too).</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
-        var stack = new Stack<Transform>();
-        for (var i = _roots.Count - 1; i >= 0; i--)
-        {
-            stack.Push(_roots[i]);
-        }
-
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (!t.SceneObject.IsAlive)
-            {
-                continue;
-            }
-
-            yield return t.SceneObject;
-            for (var i = t.Children.Count - 1; i >= 0; i--)
-            {
-                stack.Push(t.Children[i]);
-            }
-        }
+        var all = new List<SceneObject>();
+        var visitor = new SceneQuery.Everything(all);
+        SceneQuery.Walk(_roots, ref visitor, includeInactive: true);
+        return all;
     }
 
-    // The lookups below walk the hierarchy by index, depth first, so that they allocate nothing but
-    // their result: game code calls them every frame.
+    // The lookups below share one walk (Core/SceneQuery): depth first, by index, allocating
+    // nothing but their result, since game code calls some of them every frame. Keeping a list of
+    // components from frame to frame is a registry's job (Registry<T>), not a walk's.
 
     /// <summary>Every live component of type T, active ones only unless asked, in hierarchy order.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            CollectComponents(_roots[i], list, includeInactive);
-        }
-
+        var visitor = new SceneQuery.AllComponents<T>(list);
+        SceneQuery.Walk(_roots, ref visitor, includeInactive);
         return list;
-    }
-
-    private static void CollectComponents<T>(Transform t, List<T> list, bool includeInactive) where T : class
-    {
-        var o = t.SceneObject;
-        if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
-        {
-            // Under an inactive object everything is inactive too.
-            return;
-        }
-
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T found && components[i].Stage != LifeStage.Destroyed)
-            {
-                list.Add(found);
-            }
-        }
-
-        var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            CollectComponents(children[i], list, includeInactive);
-        }
     }
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            if (FirstComponent<T>(_roots[i], includeInactive) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
-    {
-        var o = t.SceneObject;
-        if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
-        {
-            return null;
-        }
-
-        if (o.GetComponent<T>() is { } own)
-        {
-            return own;
-        }
-
-        var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (FirstComponent<T>(children[i], includeInactive) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var visitor = new SceneQuery.FirstComponent<T>();
+        SceneQuery.Walk(_roots, ref visitor, includeInactive);
+        return visitor.Found;
     }
 
     /// <summary>The first active object with this name; a "A/B" path looks under A for B.</summary>
@@ -521,123 +447,25 @@ public sealed class World
     private SceneObject? FindPath(string path, bool includeInactive)
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);
-        return slash < 0
-            ? FirstObject(path, null, includeInactive)
-            : FirstObject(path[..slash], path[(slash + 1)..], includeInactive);
-    }
-
-    private SceneObject? FirstObject(string name, string? below, bool includeInactive)
-    {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            if (FirstObject(_roots[i], name, below, includeInactive) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FirstObject(Transform t, string name, string? below, bool includeInactive)
-    {
-        var o = t.SceneObject;
-        if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
-        {
-            return null;
-        }
-
-        if (string.Equals(o.Name, name, StringComparison.Ordinal))
-        {
-            if (below is null)
-            {
-                return o;
-            }
-
-            if (t.Find(below) is { } inner && (includeInactive || inner.SceneObject.ActiveInHierarchy))
-            {
-                return inner.SceneObject;
-            }
-        }
-
-        var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (FirstObject(children[i], name, below, includeInactive) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var visitor = slash < 0
+            ? new SceneQuery.FirstNamed(path, null, includeInactive)
+            : new SceneQuery.FirstNamed(path[..slash], path[(slash + 1)..], includeInactive);
+        SceneQuery.Walk(_roots, ref visitor, includeInactive);
+        return visitor.Found;
     }
 
     public SceneObject? FindWithTag(string tag)
     {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            if (FirstWithTag(_roots[i], tag) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FirstWithTag(Transform t, string tag)
-    {
-        var o = t.SceneObject;
-        if (!o.IsAlive || !o.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (o.CompareTag(tag))
-        {
-            return o;
-        }
-
-        var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (FirstWithTag(children[i], tag) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var visitor = new SceneQuery.Tagged(tag, null, firstOnly: true);
+        SceneQuery.Walk(_roots, ref visitor, includeInactive: false);
+        return visitor.First;
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            CollectWithTag(_roots[i], tag, list);
-        }
-
+        var visitor = new SceneQuery.Tagged(tag, list, firstOnly: false);
+        SceneQuery.Walk(_roots, ref visitor, includeInactive: false);
         return list;
-    }
-
-    private static void CollectWithTag(Transform t, string tag, List<SceneObject> list)
-    {
-        var o = t.SceneObject;
-        if (!o.IsAlive || !o.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (o.CompareTag(tag))
-        {
-            list.Add(o);
-        }
-
-        var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            CollectWithTag(children[i], tag, list);
-        }
     }
 }
