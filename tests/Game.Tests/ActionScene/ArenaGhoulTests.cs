@@ -52,19 +52,32 @@ public class ArenaGhoulTests
         host.RunFrames(4);
     }
 
-    [Fact]
-    public void A_ghoul_killed_into_a_ragdoll_falls_in_its_pose_and_lies_with_its_head_low_within_two_seconds_all_parts_joined()
+    [Theory]
+    [InlineData("in reach")]
+    [InlineData("walking")]
+    [InlineData("arm raised")]
+    public void A_ghoul_killed_into_a_ragdoll_falls_in_its_pose_and_lies_with_its_head_low_within_two_seconds_all_parts_joined(string when)
     {
         var host = Arena();
         var ghoul = Alone(host, "ragdoll");
-        InReach(host, ghoul);
+        InReach(host, ghoul, when == "walking" ? 4f : 1.3f);
         ghoul.GetComponent<EnemyStats>()!.health = 1;
+        host.RunSeconds(when == "arm raised" ? 0.6f : when == "walking" ? 0.3f : 0f);
         host.Step();
         var head = ghoul.Transform.Find(HumanoidLayout.Head)!;
         var headAt = head.Position;
         var ghoulObject = ghoul.SceneObject;
 
-        Swing(host);
+        if (when == "walking")
+        {
+            Assert.True(ghoul.Velocity.Length() > 1f, $"not walking: {ghoul.Velocity}");
+            ghoul.TakeDamage(10);
+            host.Step();
+        }
+        else
+        {
+            Swing(host);
+        }
 
         Assert.False(ghoulObject.IsAlive);
         var ragdoll = host.World.FindComponents<AdvancedRagdoll>().Single();
