@@ -128,6 +128,59 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain("Best run of", log, StringComparison.Ordinal);
     }
 
+    /// <summary>Level 1 won by a script (speed button, aim drag, Space), then "Watch replay" pressed on the results panel.</summary>
+    private const string WinThenWatch = """
+        30 mousemove 1106 185
+        31 mousedown 0 1106 185
+        33 mouseup 0 1106 185
+        50 mousemove 490 658
+        51 mousedown 0 490 658
+        53 mousemove 460 658
+        56 mouseup 0 460 658
+        60 key Space
+        400 clickui Watch Replay
+        """;
+
+    private PngImage Shot(int frames, string name)
+    {
+        var script = _scratch.File("win.txt");
+        File.WriteAllText(script, WinThenWatch);
+        var shot = _scratch.File(name);
+        var run = GameProcess.Run(["--scene", "Level1.1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-dt", "0.0166667", "--input", script,
+            "--prefs", _scratch.File(name + ".json"), "--log", _scratch.File(name + ".log"), "--screenshot", shot], underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return PngImage.Load(shot);
+    }
+
+    private static float Brightness((byte R, byte G, byte B, byte A) p) => (p.R + p.G + p.B) / 3f;
+
+    [WindowFact]
+    public void Watching_a_run_draws_the_replayed_course_with_the_replay_bar_instead_of_the_results()
+    {
+        if (!WindowEnvironment.Available)
+        {
+            Assert.Fail(WindowEnvironment.Reason);
+        }
+
+        var results = Shot(399, "results.png");
+        var watching = Shot(470, "watching.png");
+
+        // Under the results the course is dimmed by the panel; in the replay it is the course itself, lit.
+        var centre = ((int)ReplayBarLayout.Bar.Center.X, 300);
+        Assert.True(Brightness(watching[centre.Item1, centre.Item2]) > Brightness(results[centre.Item1, centre.Item2]) + 30,
+            $"results {results[centre.Item1, centre.Item2]}, watching {watching[centre.Item1, centre.Item2]}");
+
+        // The bar: the chosen speed's lit edge and the box behind the captions, where the results show the plain HUD.
+        var lit = ReplayBarLayout.SpeedButtons[0];
+        var y = (int)lit.Center.Y;
+        var edge = Enumerable.Range((int)lit.X - 1, 3).Select(x => watching[x, y]).MaxBy(p => p.R - p.B);
+        Assert.True(edge.R > 100 && edge.R > edge.B + 50, $"the 1x button's edge is {edge}");
+        var dim = ReplayBarLayout.SpeedButtons[1];
+        var other = Enumerable.Range((int)dim.X - 1, 3).Select(x => watching[x, y]).MaxBy(p => p.R + p.G + p.B);
+        Assert.True(other.B + 20 > other.R, $"the 2x button's edge is {other}, not lit");
+        Assert.NotEqual(results[(int)lit.X, y], watching[(int)lit.X, y]);
+    }
+
     [Fact]
     public void A_replay_another_version_wrote_is_refused_with_its_reason_and_a_damaged_one_names_its_line()
     {

@@ -5,10 +5,11 @@ namespace CrystalCannon.Game.Replays;
 
 /// <summary>
 /// The "Watch replay" button of a finished run (a level's results panel, the runner's finish
-/// screen). When the panel shows, it takes the run just played from the world's recorder (the
-/// scene from its load); pressing it plays the run back in the theatre, which never touches the
-/// store. On a level's results panel a won run that set the level's best time (or the first won
-/// run when none is kept) becomes the level's best run, kept in its own file beside the store.
+/// screen). Pressing it plays the run just played again in the theatre, which never touches the
+/// store: the scene's recording from the start of its latest run (the scene's load, or where the
+/// runner's Retry began the run) to the moment the panel showed. On a level's results panel a won
+/// run that set the level's best time (or the first won run when none is kept) becomes the level's
+/// best run, kept in its own file beside the store.
 /// </summary>
 public sealed class WatchReplay : Component
 {
@@ -18,27 +19,14 @@ public sealed class WatchReplay : Component
     /// <summary>The scene whose best run this would be; empty keeps none.</summary>
     public string bestRunScene = string.Empty;
 
-    [NotCopied]
-    private RecordedRun? _run;
-
-    private long _runFrom;
+    // The recorded frame at which the panel last showed: where the watched run ends.
+    private long _endFrame;
 
     private bool _judgePending;
 
-    /// <summary>The run the button plays (null before the panel first showed a finished run).</summary>
-    public RecordedRun? Run => _run;
-
     protected override void OnEnable()
     {
-        // A replayed run takes its run too (a recorded press of this button opens the same theatre);
-        // only keeping a best run is left out there (the shelf is not offered to a replaying world).
-        if (World.Recorder.SceneRun() is not { Frames: > 0 } run)
-        {
-            return;
-        }
-
-        _run = run;
-        _runFrom = World.Recorder.RunStartFrame;
+        _endFrame = World.Recorder.SceneTape.Frames;
 
         // The goal shows the panel before it has counted the stars: the run is judged later in the frame.
         _judgePending = controller is not null && bestRunScene.Length > 0;
@@ -52,34 +40,36 @@ public sealed class WatchReplay : Component
         }
 
         _judgePending = false;
-        if (controller is { isLevelComplete: true, StarsEarned: > 0 } won && _run is { } run)
+        if (controller is { isLevelComplete: true, StarsEarned: > 0 } won
+            && BestRunShelf.For(World) is { } shelf
+            && (won.SetBestTime || shelf.Load(bestRunScene) is null)
+            && World.Recorder.SceneRun() is { Frames: > 0 } run)
         {
-            KeepIfBest(won, run);
+            shelf.Save(bestRunScene, run.Cut(_endFrame));
         }
     }
 
-    private void KeepIfBest(LevelController won, RecordedRun run)
+    /// <summary>The run the button plays now: from the latest run's start to where the panel showed (or to now, when it stayed up through a quick run).</summary>
+    public (RecordedRun Run, long From)? Watched()
     {
-        if (BestRunShelf.For(World) is not { } shelf)
+        if (World.Recorder.SceneRun() is not { Frames: > 0 } run)
         {
-            return;
+            return null;
         }
 
-        if (won.SetBestTime || shelf.Load(bestRunScene) is null)
-        {
-            shelf.Save(bestRunScene, run);
-        }
+        var from = World.Recorder.RunStartFrame;
+        return (_endFrame > from ? run.Cut(_endFrame) : run, from);
     }
 
     /// <summary>The button's action: watch the run just played.</summary>
     public void Watch()
     {
-        if (_run is not { } run)
+        if (Watched() is not { } watched)
         {
             World.Log.Warning("Watch replay: no finished run to show.");
             return;
         }
 
-        ReplayTheatre.Open(World, run, _runFrom);
+        ReplayTheatre.Open(World, watched.Run, watched.From);
     }
 }

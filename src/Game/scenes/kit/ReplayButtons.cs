@@ -6,10 +6,11 @@ namespace CrystalCannon.Game.Scenes.Kit;
 /// <summary>The replay buttons the scenes place: "Watch replay" under a level's results, "Watch" on a map tile.</summary>
 public static class ReplayButtons
 {
-    /// <summary>"Watch replay" just below the results panel; the level's won runs become its best run.</summary>
-    public static WatchReplay UnderResults(ResultsPanel results, LevelController controller, string scene)
+    /// <summary>"Watch replay" in the results panel's top right corner, beside the stars; the level's won runs become its best run.</summary>
+    public static WatchReplay OnResults(ResultsPanel results, LevelController controller, string scene)
     {
-        var button = Ui.Button(results.Root.Transform, "Watch Replay", "Watch replay", Ui.Centre, new Vector2(0, 250), new Vector2(260, 52), face: Palette.ButtonQuiet);
+        var panel = results.Root.Transform.Find("Results Panel") ?? results.Root.Transform;
+        var button = Ui.Button(panel, "Watch Replay", "Watch replay", Ui.TopRight, new Vector2(-12, 12), new Vector2(128, 36), face: Palette.ButtonQuiet, fontSize: 16);
         var watch = button.SceneObject.AddComponent<WatchReplay>();
         watch.controller = controller;
         watch.bestRunScene = scene;

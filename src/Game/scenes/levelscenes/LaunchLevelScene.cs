@@ -59,7 +59,7 @@ public static partial class LaunchLevelScene
         controller.buton = results.Continue.SceneObject;
         controller.Oops = results.Oops;
         results.Continue.OnClick.Add(controller.OnClickButton);
-        ReplayButtons.UnderResults(results, controller, level.Scene);
+        ReplayButtons.OnResults(results, controller, level.Scene);
 
         var clockHolder = new SceneObject(world, "Run Clock", c);
         var clock = member.AddClock(clockHolder);
