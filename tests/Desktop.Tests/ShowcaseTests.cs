@@ -145,6 +145,22 @@ public sealed class ShowcaseTests : IDisposable
         Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void Without_tessellation_stages_a_tessellation_effect_still_shows_as_displaced_vertices_unlike_both_the_plain_and_the_tessellated_head()
+    {
+        var (x, y) = ControlCentres()[nameof(ShaderEffect.QUORVEX_TESSELLATIONMAPFIXED)];
+        var script = _scratch.File("fixed.txt");
+        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"3 mousemove {x} {y}\n6 click 0 {x} {y}\n"));
+        var (plain, _) = Shoot("plain", []);
+        var (tessellated, _) = Shoot("tessellated", ["--input", script]);
+        var (fallback, log) = Shoot("fallback", ["--input", script], noTessellation: true);
+
+        Assert.DoesNotContain("did not compile", log, StringComparison.Ordinal);
+        var fallbackHead = Head(fallback);
+        Assert.True(Changed(Head(plain), fallbackHead) > ClearlyDifferent, "the fallback looks like the plain head");
+        Assert.True(Changed(Head(tessellated), fallbackHead) > ClearlyDifferent, "the fallback looks like the tessellated head");
+    }
+
     /// <summary>Where each control of the showcase is, in reference pixels (the layout is the same headless and drawn).</summary>
     private static Dictionary<string, (int X, int Y)> ControlCentres()
     {
@@ -200,7 +216,7 @@ public sealed class ShowcaseTests : IDisposable
     private static bool Near((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
-    private (PngImage Image, string Log) Shoot(string name, string[] extra, string scene = EffectsShowcaseScene.Name, int frames = 40)
+    private (PngImage Image, string Log) Shoot(string name, string[] extra, string scene = EffectsShowcaseScene.Name, int frames = 40, bool noTessellation = false)
     {
         if (!WindowEnvironment.Available)
         {
@@ -211,13 +227,25 @@ public sealed class ShowcaseTests : IDisposable
         var logPath = _scratch.File(name + ".log");
         string[] args = ["--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-dt", "0.0166667",
             "--screenshot", shot, "--prefs", _scratch.File(name + ".json"), "--log", logPath, .. extra];
-        var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        GameRun Start()
+        {
+            var info = GameProcess.StartInfo(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+            if (noTessellation)
+            {
+                info.Environment[Drawing.ShaderLibrary.NoTessellationVariable] = "1";
+            }
+
+            using var process = System.Diagnostics.Process.Start(info) ?? throw new InvalidOperationException("The game could not be started.");
+            return GameProcess.Collect(process, TimeSpan.FromSeconds(120));
+        }
+
+        var run = Start();
 
         // Several windows opening on one display at once are now and then refused; try once more.
         if (run.ExitCode != 0 || !File.Exists(shot))
         {
             File.Delete(logPath);
-            run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+            run = Start();
         }
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -74,10 +74,16 @@ public sealed class ShaderLibrary : IDisposable
         // Tessellation stages came with GL 4.0; Raylib asks for a 3.3 context, which drivers
         // such as Mesa's give as their newest core version.
         var version = GlCalls.Version();
-        Surfaces = new SurfacePrograms(log, version >= 40);
+        Surfaces = new SurfacePrograms(log, version >= 40 && Environment.GetEnvironmentVariable(NoTessellationVariable) != "1");
         _resolveSurface = name => Surfaces.TryGet(name, out _);
         EngineShader.AddResolver(_resolveSurface);
     }
+
+    /// <summary>
+    /// Set to 1, the surface family is built without tessellation stages even where the driver
+    /// has them: the form a GL 3.3 driver gets, to be seen and tested on any machine.
+    /// </summary>
+    public const string NoTessellationVariable = "CRYSTALCANNON_NO_TESSELLATION";
 
     /// <summary>The surface family's programs, by menu name.</summary>
     public SurfacePrograms Surfaces { get; }

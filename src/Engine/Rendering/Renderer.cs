@@ -30,39 +30,9 @@ public abstract class Renderer : Component
     /// Whether <paramref name="camera"/> would draw this renderer: it is on, its object's layer is
     /// in the camera's culling mask and its bounds reach into the camera's view.
     /// </summary>
-    public bool IsVisibleFrom(Camera camera)
-    {
-        if (!IsActiveAndEnabled || !camera.IsActiveAndEnabled || (camera.CullingMask & (1 << (SceneObject.Layer & 31))) == 0)
-        {
-            return false;
-        }
-
-        var b = Bounds;
-        var toClip = camera.ViewMatrix * camera.ProjectionMatrix;
-        // Outside the view only when all eight corners are beyond one and the same clip plane.
-        Span<int> outside = stackalloc int[6];
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
-            outside[0] += c.X < -c.W ? 1 : 0;
-            outside[1] += c.X > c.W ? 1 : 0;
-            outside[2] += c.Y < -c.W ? 1 : 0;
-            outside[3] += c.Y > c.W ? 1 : 0;
-            outside[4] += c.Z < 0 ? 1 : 0;
-            outside[5] += c.Z > c.W ? 1 : 0;
-        }
-
-        foreach (var n in outside)
-        {
-            if (n == 8)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    public bool IsVisibleFrom(Camera camera) =>
+        IsActiveAndEnabled && camera.IsActiveAndEnabled && (camera.CullingMask & (1 << (SceneObject.Layer & 31))) != 0
+        && ViewVolume.Of(camera).Touches(Bounds);
 
     public Material? SharedMaterial
     {

@@ -194,8 +194,8 @@ public static class SurfaceShaderSources
             .AppendLine("uniform vec2 screenSize;");
         var common = header.ToString();
         return tessellate
-            ? new SurfaceSources(TessellatedVertex(common), TessControl(common, options), TessEvaluation(common, options), Fragment(common, options, properties))
-            : new SurfaceSources(Vertex(common, options), null, null, Fragment(common, options, properties));
+            ? new SurfaceSources(TessellatedVertex(common), TessControl(common, options), TessEvaluation(common, options), Fragment(common, options, properties, displacedHere: false))
+            : new SurfaceSources(Vertex(common, options), null, null, Fragment(common, options, properties, displacedHere: options.Displaced));
     }
 
     private static bool Has(IReadOnlyList<SurfaceProperty> properties, string name)
@@ -408,7 +408,32 @@ public static class SurfaceShaderSources
         return s.ToString();
     }
 
-    private static string Fragment(string common, SurfaceOptions o, IReadOnlyList<SurfaceProperty> properties)
+    // Without tessellation stages the displacement shows in the shading: the normal of the
+    // displaced surface, from the height map's slope along the texture's directions.
+    private const string DisplacedNormal = """
+        vec3 displacedNormal(vec3 n, vec3 p, vec2 uv)
+        {
+            vec3 dp1 = dFdx(p);
+            vec3 dp2 = dFdy(p);
+            vec2 du1 = dFdx(uv);
+            vec2 du2 = dFdy(uv);
+            float det = du1.x * du2.y - du1.y * du2.x;
+            if (abs(det) < 1e-12)
+            {
+                return n;
+            }
+
+            vec3 tu = (dp1 * du2.y - dp2 * du1.y) / det;
+            vec3 tv = (dp2 * du1.x - dp1 * du2.x) / det;
+            float e = 1.0 / 256.0;
+            float hu = (texture(_SpecMap, uv + vec2(e, 0.0)).a - texture(_SpecMap, uv - vec2(e, 0.0)).a) / (2.0 * e);
+            float hv = (texture(_SpecMap, uv + vec2(0.0, e)).a - texture(_SpecMap, uv - vec2(0.0, e)).a) / (2.0 * e);
+            vec3 m = cross(tu + n * hu * _Displacement, tv + n * hv * _Displacement);
+            return normalize(dot(m, n) < 0.0 ? -m : m);
+        }
+        """;
+
+    private static string Fragment(string common, SurfaceOptions o, IReadOnlyList<SurfaceProperty> properties, bool displacedHere)
     {
         var s = new StringBuilder(common);
         s.AppendLine("""
@@ -421,6 +446,11 @@ public static class SurfaceShaderSources
         if (o.NormalMapped)
         {
             s.AppendLine(SurfaceFrame);
+        }
+
+        if (displacedHere)
+        {
+            s.AppendLine(DisplacedNormal);
         }
 
         s.AppendLine(o.Relief switch
@@ -477,6 +507,11 @@ public static class SurfaceShaderSources
                 vec3 v = normalize(viewPos - fragPosition);
                 vec2 uv = fragTexCoord;
             """);
+        if (displacedHere)
+        {
+            s.AppendLine("    n = displacedNormal(n, fragPosition, uv);");
+        }
+
         if (o.NormalMapped)
         {
             s.AppendLine("    mat3 frame = surfaceFrame(n, fragPosition, uv);");

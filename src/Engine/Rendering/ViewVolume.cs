@@ -1,13 +1,13 @@
-using System.Numerics;
 using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Physics;
 
-namespace CrystalCannon.Desktop.Drawing;
+namespace CrystalCannon.Engine.Rendering;
 
 /// <summary>
-/// The six planes of what a camera sees, taken once per camera pass from its view and projection
-/// (the engine's row-vector matrices, depth 0..w), so each renderer's world box is tested
-/// against them with a few dot products instead of transforming its eight corners.
+/// The six planes of what a camera sees, taken from its view and projection (row-vector
+/// matrices, depth 0..w). Taken once per camera pass, each renderer's world box is tested against
+/// them with a few dot products instead of transforming its eight corners (the desktop's view
+/// culling, <see cref="Renderer.IsVisibleFrom"/>).
 /// </summary>
 public readonly struct ViewVolume
 {
