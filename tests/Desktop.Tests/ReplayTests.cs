@@ -182,6 +182,33 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_run_recorded_headless_replays_to_the_same_log_store_and_poses()
+    {
+        var script = _scratch.File("win.txt");
+        File.WriteAllText(script, WinThenWatch);
+        var recording = _scratch.File("scripted.replay");
+        var playLog = _scratch.File("play.log");
+        var playStore = _scratch.File("play.json");
+        var played = GameProcess.Run(["--headless", "--scene", "Level1.1", "--frames", "600", "--fixed-dt", "0.0166667", "--input", script,
+            "--record", recording, "--log", playLog, "--prefs", playStore]);
+        Assert.True(played.ExitCode == 0, played.ToString());
+
+        // The script's clickui is recorded as the press and release it made: the replay needs no UI lookup.
+        var text = File.ReadAllText(recording);
+        Assert.DoesNotContain("clickui", text, StringComparison.Ordinal);
+        Assert.Contains("1 dt 0.0166667\n", text, StringComparison.Ordinal);
+
+        var replayLog = _scratch.File("replayed.log");
+        var replayStore = _scratch.File("replayed.json");
+        var replayed = GameProcess.Run(["--headless", "--input", recording, "--log", replayLog, "--prefs", replayStore]);
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Contains("the replay ended as recorded (the same poses and store)", File.ReadAllText(replayLog), StringComparison.Ordinal);
+        Assert.Equal(GameLines(playLog), GameLines(replayLog));
+        Assert.Contains("Replay: watching a run of \"Level1.1\"", File.ReadAllText(replayLog), StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(playStore), File.ReadAllBytes(replayStore));
+    }
+
+    [Fact]
     public void A_replay_another_version_wrote_is_refused_with_its_reason_and_a_damaged_one_names_its_line()
     {
         var recording = _scratch.File("run.replay");

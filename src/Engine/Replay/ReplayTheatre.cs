@@ -1,6 +1,7 @@
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Input;
 using CrystalCannon.Engine.Storage;
+using CrystalCannon.Engine.Timing;
 
 namespace CrystalCannon.Engine.Replay;
 
@@ -29,7 +30,14 @@ public sealed class ReplayTheatre
     /// <summary>Recorded frames played per shown frame while running ahead to where the watched part begins.</summary>
     public const int SkipSpeed = 120;
 
+    /// <summary>At most this many recorded frames are played in one shown frame (4x on a slow host).</summary>
+    private const int MaxFramesPerShownFrame = 16;
+
+    // Float frame times summed in double: a frame owed to within this much is played.
+    private const double Tolerance = 1e-6;
+
     private readonly long _skipTo;
+    private double _owed;
 
     private ReplayTheatre(World host, RecordedRun replay, long skipTo, Action<World>? afterwards)
     {
@@ -138,20 +146,47 @@ public sealed class ReplayTheatre
             return;
         }
 
-        var skipping = Skipping;
-        var frames = skipping ? SkipSpeed : Speed;
-        for (var i = 0; i < frames && !player.Finished; i++)
+        if (Skipping)
         {
-            stage.Frame(0f);
-            if (skipping && !Skipping)
+            for (var i = 0; i < SkipSpeed && Skipping; i++)
             {
-                // The watched part begins here: from the next frame on at the chosen speed.
-                break;
+                stage.Frame(0f);
             }
+
+            // The watched part begins on the next shown frame, from a clean start of its time.
+            _owed = 0;
+        }
+        else
+        {
+            PlayOwedFrames(host, stage, player);
         }
 
         // The stage stays current until the host's next frame, so that what is drawn now is the stage.
         stage.MakeCurrent();
+    }
+
+    /// <summary>
+    /// Plays the recorded frames this shown frame owes: the host's real time times the speed, spent
+    /// on the recorded frames' own lengths, so that 1x keeps the play's pace whatever rate the
+    /// window runs at (a run recorded at 60 Hz watched at 120 Hz plays a frame every other frame).
+    /// </summary>
+    private void PlayOwedFrames(World host, World stage, ReplayPlayer player)
+    {
+        _owed += host.Clock.UnscaledDeltaTime * (double)Speed;
+        for (var i = 0; i < MaxFramesPerShownFrame && !player.Finished; i++)
+        {
+            var next = player.TryGetFrameSeconds(stage.Clock.FrameCount + 1, out var seconds) ? Math.Min(seconds, GameClock.MaxFrameTime) : 1f / 60f;
+            if (_owed + Tolerance < next)
+            {
+                break;
+            }
+
+            _owed -= next;
+            stage.Frame(0f);
+        }
+
+        // A host far slower than the play (or a long stall) drops the time it cannot catch up.
+        _owed = Math.Min(_owed, GameClock.MaxFrameTime);
     }
 
     /// <summary>Answers the watcher; true when the theatre closed.</summary>
