@@ -73,7 +73,7 @@ internal static class ArchiveWriter
     }
 
     /// <summary>Every folder above the entries, parents first, so unpackers make them with sane modes.</summary>
-    private static IEnumerable<string> Folders(IReadOnlyList<ArchiveEntry> entries)
+    private static SortedSet<string> Folders(IReadOnlyList<ArchiveEntry> entries)
     {
         var folders = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var entry in entries)

@@ -12,7 +12,7 @@ namespace CrystalCannon.Benchmarks.Physics;
 /// that phase.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsRawComparisonBenchmarks
+public class PhysicsRawComparisonBenchmarks : IDisposable
 {
     private HeadlessHost _engine = null!;
     private RawJitterCourse _raw = null!;
@@ -33,6 +33,12 @@ public class PhysicsRawComparisonBenchmarks
         {
             _raw.Step();
         }
+    }
+
+    public void Dispose()
+    {
+        _raw?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true, Description = "raw Jitter2 step")]

@@ -30,7 +30,7 @@ public static class PhysicsStepCheck
         const int Steps = 40;
         var engine = new HeadlessHost(frameTime: 0.02f);
         engine.Build(w => PhysicsCourseBenchmark.BuildCourse(w, resting), "PhysicsCourse");
-        var raw = new RawJitterCourse(resting);
+        using var raw = new RawJitterCourse(resting);
         engine.RunFrames(warmSteps);
         for (var i = 0; i < warmSteps; i++)
         {

@@ -14,7 +14,7 @@ namespace CrystalCannon.Benchmarks.Physics;
 /// the engine's step is measured against; the library skips sleeping pairs, so its "stays" stop
 /// when the balls sleep (the engine's must not).
 /// </summary>
-internal sealed class RawJitterCourse : IBroadPhaseFilter
+internal sealed class RawJitterCourse : IBroadPhaseFilter, IDisposable
 {
     private static readonly object Gate = new();
 
@@ -86,6 +86,8 @@ internal sealed class RawJitterCourse : IBroadPhaseFilter
     public int AwakeBodies => _world.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic);
 
     public void Step() => _world.Step(0.02f, multiThread: false);
+
+    public void Dispose() => _world.Dispose();
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -56,7 +56,7 @@ public static class SceneAllocationCheck
         return failed ? 1 : 0;
     }
 
-    private static IEnumerable<string> SceneNames()
+    private static List<string> SceneNames()
     {
         var host = new HeadlessHost(GameScenes.RegisterAll, new MemoryPreferenceBackend(), FrameTime);
         return host.World.Scenes.Names.Order(StringComparer.Ordinal).ToList();

@@ -6,7 +6,7 @@ namespace CrystalCannon.Engine.Diagnostics;
 /// <see cref="MaxKeptLines"/> lines, so a component that logs every frame cannot grow a long
 /// session without bound; the file and standard error still get every line.
 /// </summary>
-public sealed class DebugLog
+public sealed class DebugLog : IDisposable
 {
     private readonly List<LogLine> _lines = new();
     private StreamWriter? _file;
@@ -44,6 +44,9 @@ public sealed class DebugLog
         _file?.Dispose();
         _file = null;
     }
+
+    /// <summary>Closes the log file (the lines kept in memory stay readable).</summary>
+    public void Dispose() => CloseFile();
 
     public void Info(string text) => Write(LogLevel.Info, text);
 

@@ -7,9 +7,7 @@ namespace CrystalCannon.Engine.Physics;
 internal static class PhysicsInstaller
 {
     // The engine has no other start-up hook that runs before the first world is made.
-#pragma warning disable CA2255
     [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Register() => World.SystemInstallers.Add(Install);
 
     internal static void Install(World world)

@@ -282,7 +282,7 @@ internal sealed partial class PhysicsSystem
         }
     }
 
-    private bool NeedsRebuild(ColliderProxy proxy)
+    private static bool NeedsRebuild(ColliderProxy proxy)
     {
         var collider = proxy.Collider;
         if (proxy.BuiltShapeVersion != collider.ShapeVersion || proxy.BuiltTrigger != collider.IsTrigger)

@@ -6,8 +6,6 @@ namespace CrystalCannon.Engine.Settings;
 internal static class SettingsInstaller
 {
     // The engine has no other start-up hook that runs before the first world is made.
-#pragma warning disable CA2255
     [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Register() => World.SystemInstallers.Add(world => PlayerSettings.Load(world.Prefs).Apply());
 }

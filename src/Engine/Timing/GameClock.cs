@@ -32,8 +32,6 @@ public sealed class GameClock
     /// <summary>Real seconds since the previous frame (clipped like <see cref="DeltaTime"/>, not scaled).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    public float FixedDeltaTime => FixedStep;
-
     /// <summary>Game seconds since the world started (advances with the time scale).</summary>
     public double Time { get; private set; }
 

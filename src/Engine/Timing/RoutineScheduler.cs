@@ -40,6 +40,7 @@ internal sealed class RoutineScheduler(World world)
         return routine;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Stopping goes through the world that runs the routine, like starting; the scheduler may keep more state per routine later.")]
     public void Stop(Routine routine) => routine.IsRunning = false;
 
     public void StopByName(Component owner, string name)

@@ -1,5 +1,3 @@
-// The game's scripts keep their lower-case names.
-#pragma warning disable CS8981
 using System.Globalization;
 using CrystalCannon.Game.Platform;
 

@@ -57,10 +57,26 @@ public class SteeringPlaythroughTests
             var want = !Blocked(x + 0.3f, x + 3.5f) ? 1 : !Blocked(x - 0.6f, x + 0.6f) ? 0 : !Blocked(x + 0.3f, x + 1.6f) ? 1 : -1;
             if (want != held)
             {
-                if (held == 1) player.Host.Release(Key.Right);
-                if (held == -1) player.Host.Release(Key.Left);
-                if (want == 1) player.Host.Hold(Key.Right);
-                if (want == -1) player.Host.Hold(Key.Left);
+                if (held == 1)
+                {
+                    player.Host.Release(Key.Right);
+                }
+
+                if (held == -1)
+                {
+                    player.Host.Release(Key.Left);
+                }
+
+                if (want == 1)
+                {
+                    player.Host.Hold(Key.Right);
+                }
+
+                if (want == -1)
+                {
+                    player.Host.Hold(Key.Left);
+                }
+
                 held = want;
             }
 

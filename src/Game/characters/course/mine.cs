@@ -1,5 +1,3 @@
-// The scenes know this component by its lower-case name.
-#pragma warning disable CS8981
 using CrystalCannon.Engine.Physics;
 
 namespace CrystalCannon.Game.Characters;

@@ -1,5 +1,3 @@
-// The scenes know this component by its lower-case name.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.Characters;
 
 /// <summary>An empty marker placed on enemy attack objects in the scenes.</summary>

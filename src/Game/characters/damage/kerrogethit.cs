@@ -1,5 +1,3 @@
-// The scenes know this component by its lower-case name.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.Characters;
 
 /// <summary>A hit counter: the object goes once its health is spent.</summary>

@@ -1,5 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>Spins about its own x axis by <see cref="roll"/> degrees every frame (not scaled by frame time).</summary>

@@ -1,5 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>The ball-kind indicators: at most one of the four is shown.</summary>

@@ -1,5 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>Spins about its own left axis at <see cref="speed"/> degrees per second of game time.</summary>

@@ -1,5 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>Resumes time when its scene starts, so a scene holding it never starts paused.</summary>

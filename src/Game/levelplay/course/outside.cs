@@ -1,5 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 using CrystalCannon.Engine.Physics;
 
 namespace CrystalCannon.Game.LevelPlay;

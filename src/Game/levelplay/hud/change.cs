@@ -1,5 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>Hides <see cref="funnel"/> as the scene starts and shows it from the first frame on.</summary>

@@ -1,6 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
-
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>Shows one child model of its object at a time; buttons call <see cref="Select"/>.</summary>

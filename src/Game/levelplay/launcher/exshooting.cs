@@ -1,7 +1,5 @@
 using CrystalCannon.Game.Platform;
 
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
 
 namespace CrystalCannon.Game.LevelPlay;
 

@@ -1,5 +1,3 @@
-// The game's level scripts keep their lower-case names.
-#pragma warning disable CS8981
 using CrystalCannon.Game.LevelPlay;
 
 namespace CrystalCannon.Game.Progression;

@@ -1,5 +1,3 @@
-// The game's level scripts keep their lower-case names.
-#pragma warning disable CS8981
 namespace CrystalCannon.Game.Progression;
 
 /// <summary>Unfreezes the game when its scene starts and hides the loading indicator until a button shows it.</summary>

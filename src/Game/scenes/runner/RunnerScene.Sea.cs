@@ -1,9 +1,8 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Runner;
+using Camera = CrystalCannon.Engine.Cameras.Camera;
 
 namespace CrystalCannon.Game.Scenes.Runner;
-
-using Camera = CrystalCannon.Engine.Cameras.Camera;
 
 public static partial class RunnerScene
 {

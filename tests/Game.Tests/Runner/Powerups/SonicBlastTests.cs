@@ -27,7 +27,7 @@ public class SonicBlastTests
         return group;
     }
 
-    private SceneObject Child(SceneObject group, int i) => group.Transform.GetChild(i).SceneObject;
+    private static SceneObject Child(SceneObject group, int i) => group.Transform.GetChild(i).SceneObject;
 
     [Fact]
     public void The_blast_sweeps_in_its_time_and_rests_hidden_at_its_start()

@@ -1,6 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
-
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>The score display of the un-numbered level: <see cref="score"/> / <see cref="Highscore"/>.</summary>

@@ -1,6 +1,3 @@
-// The level scripts keep their lower-case names.
-#pragma warning disable CS8981
-
 namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>The run clock of the un-numbered level: counts <see cref="score"/>, enables <see cref="timer"/>, shows "Time : " and the number.</summary>
