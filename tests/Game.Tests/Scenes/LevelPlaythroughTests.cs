@@ -63,6 +63,17 @@ public class LevelPlaythroughTests
         Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));
         Assert.Empty(player.ErrorLines);
 
+        // Watching the run again reaches the goal at the same time with the same stars.
+        var won = player.Host.FindRequired("Goal").GetComponent<LevelController>()!;
+        player.Click("Watch Replay");
+        var theatre = Assert.IsType<Engine.Replay.ReplayTheatre>(player.World.Theatre);
+        Assert.True(player.Host.RunUntil(() => theatre.Finished, 120f));
+        var replayed = theatre.Stage!.FindIncludingInactive("Goal")!.GetComponent<LevelController>()!;
+        Assert.True(replayed.isLevelComplete, $"{level.Scene}: the replayed ball did not reach the goal");
+        Assert.Equal((won.RunTime, won.StarsEarned), (replayed.RunTime, replayed.StarsEarned));
+        player.Host.Step();
+        Assert.Null(player.World.Theatre);
+
         player.Click("buton");
         Assert.Equal("World1", player.Host.SceneName);
         Assert.False(player.Host.FindRequired("LockedLevel" + (number + 1)).ActiveSelf);

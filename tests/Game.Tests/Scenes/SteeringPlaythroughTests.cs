@@ -88,6 +88,17 @@ public class SteeringPlaythroughTests
         player.Host.Step();
         Assert.Contains("success", LevelOutcomeTests.Sounding(player));
         Assert.Empty(player.ErrorLines);
+
+        // Watching the run again reaches the goal at the same time.
+        var time = movement.totalTime;
+        player.Click("Watch Replay");
+        var theatre = Assert.IsType<Engine.Replay.ReplayTheatre>(player.World.Theatre);
+        Assert.True(player.Host.RunUntil(() => theatre.Finished, 60f));
+        var replayed = theatre.Stage!.FindIncludingInactive("Player")!.GetComponent<PlayerMovement>()!;
+        Assert.True(replayed.isLevelComplete, $"{level.Scene}: the replay stopped after {replayed.totalTime:F2} s of {time:F2}");
+        Assert.Equal(time, replayed.totalTime);
+        player.Host.Step();
+        Assert.Null(player.World.Theatre);
         if (number < LevelTable.Count)
         {
             Assert.Equal(1, player.Host.Prefs.GetInt($"level1:{number + 1}"));

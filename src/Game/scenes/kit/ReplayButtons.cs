@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Replays;
 
@@ -14,6 +15,15 @@ public static class ReplayButtons
         var watch = button.SceneObject.AddComponent<WatchReplay>();
         watch.controller = controller;
         watch.bestRunScene = scene;
+        button.OnClick.Add(watch.Watch);
+        return watch;
+    }
+
+    /// <summary>"Watch replay" just below a goal button (a steering level's), shown with it; no best runs are kept there.</summary>
+    public static WatchReplay Below(Button goal)
+    {
+        var button = Ui.Button(goal.Transform, "Watch Replay", "Watch replay", Ui.Bottom, new Vector2(0, 56), new Vector2(200, 44), face: Palette.ButtonQuiet, fontSize: 18);
+        var watch = button.SceneObject.AddComponent<WatchReplay>();
         button.OnClick.Add(watch.Watch);
         return watch;
     }

@@ -51,6 +51,7 @@ public static class SteeringLevelScene
 
         var next = Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
         Ui.Menu(next.SceneObject);
+        ReplayButtons.Below(next);
         var sound = next.SceneObject.AddComponent<ResultSound>();
         sound.success = Sounds.Success;
         sound.failure = Sounds.Fail;
