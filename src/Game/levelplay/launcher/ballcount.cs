@@ -62,22 +62,26 @@ public class ballcount : Component
         antimaterCount = 0f;
     }
 
+    // The counts the texts were last written with: an unchanged count makes no new string.
+    private readonly float[] _shown = [float.NaN, float.NaN, float.NaN, float.NaN];
+
     protected override void Update()
     {
-        Show(fireT, fireCount);
-        Show(electricT, electricCount);
-        Show(graniteT, graniteCount);
-        Show(antimaterT, antimaterCount);
+        Show(fireT, fireCount, 0);
+        Show(electricT, electricCount, 1);
+        Show(graniteT, graniteCount, 2);
+        Show(antimaterT, antimaterCount, 3);
         SwitchOffWhenEmpty(fire, fireCount);
         SwitchOffWhenEmpty(electric, electricCount);
         SwitchOffWhenEmpty(granite, graniteCount);
         SwitchOffWhenEmpty(antimater, antimaterCount);
     }
 
-    private static void Show(Text? text, float count)
+    private void Show(Text? text, float count, int slot)
     {
-        if (text is not null)
+        if (text is not null && !count.Equals(_shown[slot]))
         {
+            _shown[slot] = count;
             text.Value = Readout.WholeCount(count);
         }
     }

@@ -26,7 +26,8 @@ public class totalcristal : Component
 
     protected override void Update()
     {
-        if (onetext is null || _shownCount.Equals(cristalcount))
+        // Compared as floats: Equals(object) on the nullable would box the count every frame.
+        if (onetext is null || (_shownCount is { } last && last.Equals(cristalcount)))
         {
             return;
         }

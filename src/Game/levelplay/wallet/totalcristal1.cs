@@ -38,7 +38,8 @@ public class totalcristal1 : Component
     protected override void Update()
     {
         World.Prefs.SetFloat(CollectionKey, coin);
-        if (_shownCoin.Equals(coin))
+        // Compared as floats: Equals(object) on the nullable would box the balance every frame.
+        if (_shownCoin is { } last && last.Equals(coin))
         {
             return;
         }

@@ -4,7 +4,8 @@ namespace CrystalCannon.Game.LevelPlay;
 
 /// <summary>
 /// The score display family (<see cref="highscore"/>, <c>highscore1</c> … <c>highscore15</c>): shows
-/// the current elapsed time and the best time of its level, and owns that class-level pair. The run
+/// the current elapsed time and the best time of its level, and owns that class-level pair; a
+/// readout is written again only when its value changed. The run
 /// clock of the same number writes the current value every frame; the level controller of the same
 /// number loads and raises the best. A member only gives access to its own two values.
 /// </summary>
@@ -28,16 +29,24 @@ public abstract class ScoreDisplay : Component
         Current = 0f;
     }
 
+    // The values the readouts were last written with: an unchanged time makes no new strings.
+    private float _shownCurrent = float.NaN;
+    private float _shownBest = float.NaN;
+
     protected override void Update()
     {
-        if (onetext is not null)
+        var current = Current;
+        if (onetext is not null && !current.Equals(_shownCurrent))
         {
-            onetext.Value = " " + Readout.Seconds(Current);
+            _shownCurrent = current;
+            onetext.Value = " " + Readout.Seconds(current);
         }
 
-        if (hiscore is not null)
+        var best = Best;
+        if (hiscore is not null && !best.Equals(_shownBest))
         {
-            hiscore.Value = " " + Readout.Seconds(Best);
+            _shownBest = best;
+            hiscore.Value = " " + Readout.Seconds(best);
         }
     }
 }
