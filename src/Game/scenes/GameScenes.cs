@@ -1,4 +1,4 @@
-using CrystalCannon.Game.Scenes.LevelScenes;
+using CrystalCannon.Game.Scenes.LevelBuilders;
 using CrystalCannon.Game.Scenes.Menus;
 using CrystalCannon.Game.Scenes.Levels;
 

@@ -74,7 +74,7 @@ public class AudioTests
     {
         var (host, source) = Make();
         source.Play();
-        Timing.GameTime.TimeScale = 0f;
+        Engine.Timing.GameTime.TimeScale = 0f;
         host.RunFrames(3);
         Assert.InRange(source.Time, 0.29f, 0.31f);
     }

@@ -223,7 +223,7 @@ public class PhysicsJointTests
         Assert.Equal(0, system.LiveJointCount);
         Assert.False(joint.IsConnected);
         Assert.Empty(host.Errors);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level == Diagnostics.LogLevel.Warning);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning);
         var bodiesAfter = system.LibraryBodyCount;
         var gone = removal switch
         {

@@ -191,7 +191,7 @@ public class UiPointerTests
         host.ClickUiAndRun("Level 5");
 
         Assert.Equal(0, clicks);
-        var warning = Assert.Single(host.Log.Lines, l => l.Level == Diagnostics.LogLevel.Warning);
+        var warning = Assert.Single(host.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning);
         Assert.Equal("clickui: \"Level 5\" in scene \"Test\" is covered by \"Level 5/LockedLevel5\"; the press lands on the cover and \"Level 5\" is not pressed.", warning.Text);
         Assert.Empty(host.Errors);
 

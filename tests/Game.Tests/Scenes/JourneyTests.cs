@@ -48,8 +48,8 @@ public class JourneyTests
         Assert.True(player.Host.FindRequired("Offer Panel").ActiveSelf, "offer not shown");
         Assert.Equal(0f, GameTime.TimeScale);
         player.Click("Watch Video");
-        var ads = Assert.IsType<Platform.RecordingAdService>(Platform.Advertising.Service);
-        Assert.Equal(1, ads.Count(Platform.AdCallKind.ShowRewardedVideo));
+        var ads = Assert.IsType<Game.Platform.RecordingAdService>(Game.Platform.Advertising.Service);
+        Assert.Equal(1, ads.Count(Game.Platform.AdCallKind.ShowRewardedVideo));
         ads.RaiseDidCompleteRewardedVideo("Default", 10);
         Assert.True(player.Host.FindRequired("Claim Panel").ActiveSelf);
         player.Click("Claim");

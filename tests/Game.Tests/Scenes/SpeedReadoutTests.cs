@@ -1,7 +1,7 @@
 using CrystalCannon.Engine.Hosting;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
-using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Components;
 
 namespace CrystalCannon.Game.Tests.Scenes;
 

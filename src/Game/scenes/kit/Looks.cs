@@ -1,6 +1,6 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.LevelPlay;
-using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Components;
 
 namespace CrystalCannon.Game.Scenes.Kit;
 

@@ -3,7 +3,7 @@ using CrystalCannon.Engine.Settings;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Progression;
-using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Components;
 
 namespace CrystalCannon.Game.Scenes.Kit;
 

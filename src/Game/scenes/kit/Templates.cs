@@ -2,7 +2,7 @@ using CrystalCannon.Engine.Audio;
 using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.LevelPlay;
-using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Components;
 using CrystalCannon.Game.Scenes.Levels;
 
 namespace CrystalCannon.Game.Scenes.Kit;

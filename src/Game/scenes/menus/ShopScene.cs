@@ -2,7 +2,7 @@ using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Monetisation;
-using CrystalCannon.Game.Scenes.Glue;
+using CrystalCannon.Game.Scenes.Components;
 using CrystalCannon.Game.Scenes.Kit;
 using CrystalCannon.Game.Scenes.Levels;
 

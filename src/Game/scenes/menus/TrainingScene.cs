@@ -4,7 +4,7 @@ using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Platform;
 using CrystalCannon.Game.Progression;
 using CrystalCannon.Game.Scenes.Kit;
-using CrystalCannon.Game.Scenes.LevelScenes;
+using CrystalCannon.Game.Scenes.LevelBuilders;
 using CrystalCannon.Game.Scenes.Levels;
 
 namespace CrystalCannon.Game.Scenes.Menus;

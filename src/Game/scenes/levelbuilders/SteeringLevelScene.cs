@@ -1,0 +1,68 @@
+using CrystalCannon.Engine.Physics;
+using CrystalCannon.Engine.Rendering;
+using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.LevelPlay;
+using CrystalCannon.Game.Progression;
+using CrystalCannon.Game.Scenes.Components;
+using CrystalCannon.Game.Scenes.Kit;
+using CrystalCannon.Game.Scenes.Levels;
+
+namespace CrystalCannon.Game.Scenes.LevelBuilders;
+
+/// <summary>
+/// Builds a steering level: a lane seen from above and behind, the player block steered with the
+/// horizontal axis to the "Goal", hazards sweeping across, stars and the "Next" button on top.
+/// </summary>
+public static class SteeringLevelScene
+{
+    public static void Build(World world, LevelDefinition level)
+    {
+        new SceneObject(world, "Level").AddComponent<scale>();
+        Shapes.Camera(world, level.Camera, Palette.Sky);
+        Shapes.Lights(world, level.Camera.Position - level.Camera.Target);
+        var templates = new Templates(world);
+        var canvas = Ui.Canvas(world, "HUD").Transform;
+        var overlay = Ui.Canvas(world, "Panels", 10).Transform;
+
+        var failure = Panels.Failure(overlay, NextLevel.After(level.Number), "Caught.", "You touched a purple block. Wait for the moving ones to pass.", "Hit!");
+        var course = new CourseBuilder(world, templates, failure);
+        course.BuildAll(level.Pieces);
+        Panels.Pause(overlay, null);
+
+        // Stars and the way on sit at the top; the stars fill and "Next" appears at the goal.
+        var stars = new List<Image>();
+        for (var i = 1; i <= 3; i++)
+        {
+            var x = (i - 2) * 64f;
+            Ui.Picture(canvas, $"Star Slot {i}", Pictures.Star, Ui.Top, new Vector2(x, 60), new Vector2(56, 56), new Color(0.25f, 0.28f, 0.35f, 0.8f));
+            stars.Add(Ui.Picture(canvas, $"star{i}", Pictures.Star, Ui.Top, new Vector2(x, 60), new Vector2(56, 56), Palette.Gold));
+        }
+
+        var player = new SceneObject(world, "Player") { Tag = "Player" };
+        player.Transform.Position = level.PlayerStart;
+        var body = player.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        player.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.9f);
+        Shapes.Shape(world, "Look", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.9f), new Color(0.3f, 0.9f, 1f), player.Transform);
+        Shapes.Shape(world, "Eye", PrimitiveType.Sphere, new Vector3(0.3f, 0.2f, -0.46f), new Vector3(0.2f), Color.White, player.Transform, glow: true);
+        var steer = player.AddComponent<PlayerMovement>();
+        steer.timerText = Ui.Label(canvas, "Timer", "TIME: 0", Ui.HeadingSize, Ui.Top, new Vector2(0, 12), new Vector2(360, 46), style: FontStyle.Bold);
+
+        var next = Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
+        Ui.Menu(next.SceneObject);
+        ReplayButtons.Below(next);
+        var sound = next.SceneObject.AddComponent<ResultSound>();
+        sound.success = Sounds.Success;
+        sound.failure = Sounds.Fail;
+        sound.stars = stars;
+
+        Ui.Label(canvas, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
+        Ui.Label(canvas, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);
+        Ui.Label(canvas, "Star Rule", level.StarRule, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 100), new Vector2(470, 26), TextAnchor.MiddleLeft, Palette.Gold);
+        Ui.Label(canvas, "Keys", "Steer: arrow keys or A / D        Pause: Esc", Ui.BodySize, Ui.Bottom, new Vector2(0, -20), new Vector2(700, 36), color: Palette.TextDim);
+        var pauseMenu = world.FindComponent<PauseMenu>()!;
+        Ui.Button(canvas, "Pause Button", "II", Ui.TopRight, new Vector2(-16, 12), new Vector2(60, 60), pauseMenu.pasue, Palette.ButtonQuiet, 30);
+        Panels.Link(canvas, "Restart", "Restart", null, Ui.TopRight, new Vector2(-86, 12), new Vector2(120, 60), Palette.ButtonQuiet, Ui.SmallSize + 1);
+    }
+}
