@@ -96,4 +96,23 @@ public class LevelOutcomeTests
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Empty(player.ErrorLines);
     }
+
+    [Theory]
+    [InlineData("Goal Next Level", "Level1.18")]
+    [InlineData("Goal Retry", "Level1.17")]
+    public void A_steering_goal_offers_retry_and_the_next_level_beside_continue(string button, string scene)
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        player.Load("Level1.17");
+        Assert.False(player.Host.FindRequired("Goal Choices").ActiveSelf);
+
+        var movement = SteeringPlaythroughTests.PlayCarefully(player);
+        Assert.True(movement.isLevelComplete);
+        player.Host.RunFrames(2);
+
+        player.Click(button);
+        Assert.Equal(scene, player.Host.SceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Empty(player.ErrorLines);
+    }
 }

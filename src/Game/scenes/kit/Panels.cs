@@ -106,7 +106,7 @@ public static class Panels
     }
 
     /// <summary>"Next level", shown only while that level is unlocked; nothing for the last level.</summary>
-    private static void NextLevelButton(Transform parent, string name, NextLevel? next, Vector2 anchor, Vector2 offset, Vector2 size)
+    public static void NextLevelButton(Transform parent, string name, NextLevel? next, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         if (next is null)
         {

@@ -52,6 +52,14 @@ public static class SteeringLevelScene
         var next = Ui.Button(overlay, "Next", "Goal!  Continue >", Ui.Centre, Vector2.Zero, new Vector2(360, 90), steer.OnClickButton, Palette.ButtonGood, 32);
         Ui.Menu(next.SceneObject);
         ReplayButtons.Below(next);
+        // Under the way on (and its "Watch replay"), once the goal is reached: the level again, or straight on to the next.
+        var choices = Ui.Group(overlay, "Goal Choices", Ui.Centre, new Vector2(0, 160), new Vector2(360, 56));
+        Panels.Link(choices.Transform, "Goal Retry", "Retry", null, Ui.Left, Vector2.Zero, new Vector2(170, 56), Palette.ButtonFace);
+        Panels.NextLevelButton(choices.Transform, "Goal Next Level", NextLevel.After(level.Number), Ui.Right, Vector2.Zero, new Vector2(170, 56));
+        var follow = overlay.SceneObject.AddComponent<ShowWhileAnyActive>();
+        follow.target = choices;
+        follow.watched = [next.SceneObject];
+        choices.SetActive(false);
         var sound = next.SceneObject.AddComponent<ResultSound>();
         sound.success = Sounds.Success;
         sound.failure = Sounds.Fail;
