@@ -34,6 +34,7 @@ public sealed class MeshDrawer : IDisposable
     private readonly List<Matrix4x4> _single = new(1) { default };
     private readonly SurfaceDrawer _surfaces;
     private readonly List<DrawKey> _emptied = new();
+    private readonly Stack<Group> _spareGroups = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
     private readonly Action<Raylib_cs.Mesh> _drawMerged;
     private readonly FogDrawer? _fog;
@@ -68,10 +69,12 @@ public sealed class MeshDrawer : IDisposable
         // Back faces are never drawn; set it here rather than trust what earlier drawing left.
         Rlgl.EnableBackfaceCulling();
 
+        _emptied.Clear();
         foreach (var (key, group) in _opaque)
         {
             if (group.Transforms.Count == 0)
             {
+                _emptied.Add(key);
                 continue;
             }
 
@@ -105,6 +108,24 @@ public sealed class MeshDrawer : IDisposable
         }
 
         DropUnusedGroups();
+    }
+
+    /// <summary>
+    /// Forgets the groups nobody drew this pass and keeps them for new looks: a look that changes
+    /// every frame (a dissolving crystal) gets a new key each frame, and its group (with its list)
+    /// is the one the old key left.
+    /// </summary>
+    private void DropUnusedGroups()
+    {
+        foreach (var key in _emptied)
+        {
+            if (_opaque.Remove(key, out var group))
+            {
+                _spareGroups.Push(group);
+            }
+        }
+
+        _emptied.Clear();
     }
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera)
@@ -171,7 +192,7 @@ public sealed class MeshDrawer : IDisposable
 
         if (!_opaque.TryGetValue(key, out var group))
         {
-            group = new Group();
+            group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new Group();
             _opaque[key] = group;
         }
 
@@ -189,15 +210,20 @@ public sealed class MeshDrawer : IDisposable
             var color = kind == ShaderKind.Transparent && ShaderLibrary.IsFog(material.Shader)
                 ? EngineColor.FromVector4(FogParameters.From(material).TintColor)
                 : material.Color;
-            look = new Look(
-                material.Version,
-                kind,
-                color,
-                texture is { IsReleased: false } ? texture : null,
-                material.MainTextureOffset,
-                material.MainTextureScale,
-                DissolvePrograms.Reads(kind) ? material.GetFloat(EngineMaterial.DissolveProperty) : 0f);
-            _looks.AddOrUpdate(material, look);
+            // A material that changes every frame (a dissolve amount, a scrolling texture) reuses its look.
+            if (look is null)
+            {
+                look = new Look();
+                _looks.AddOrUpdate(material, look);
+            }
+
+            look.Version = material.Version;
+            look.Kind = kind;
+            look.Color = color;
+            look.Texture = texture is { IsReleased: false } ? texture : null;
+            look.Offset = material.MainTextureOffset;
+            look.Scale = material.MainTextureScale;
+            look.Dissolve = DissolvePrograms.Reads(kind) ? material.GetFloat(EngineMaterial.DissolveProperty) : 0f;
         }
 
         // A surface-family program reads many of its material's values: its draws are told apart by material.
@@ -310,29 +336,6 @@ public sealed class MeshDrawer : IDisposable
     /// <summary>Frees what was kept for meshes that are gone; called once a frame.</summary>
     public void EndFrame() => _batcher.EndFrame();
 
-    private void DropUnusedGroups()
-    {
-        // Keys of objects that are gone would pile up otherwise.
-        if (_opaque.Count < 256)
-        {
-            return;
-        }
-
-        _emptied.Clear();
-        foreach (var (key, group) in _opaque)
-        {
-            if (group.Transforms.Count == 0)
-            {
-                _emptied.Add(key);
-            }
-        }
-
-        foreach (var key in _emptied)
-        {
-            _opaque.Remove(key);
-        }
-    }
-
     public unsafe void Dispose()
     {
         _batcher.Dispose();
@@ -343,7 +346,23 @@ public sealed class MeshDrawer : IDisposable
         _material = default;
     }
 
-    private sealed record Look(int Version, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve);
+    /// <summary>What a material's draws are grouped by, read again only when the material changes.</summary>
+    private sealed class Look
+    {
+        public int Version { get; set; }
+
+        public ShaderKind Kind { get; set; }
+
+        public EngineColor Color { get; set; }
+
+        public Texture? Texture { get; set; }
+
+        public Vector2 Offset { get; set; }
+
+        public Vector2 Scale { get; set; }
+
+        public float Dissolve { get; set; }
+    }
 
     private readonly record struct DrawKey(
         EngineMesh Mesh, int Part, ShaderKind Kind, EngineColor Color, Texture? Texture, Vector2 Offset, Vector2 Scale, float Dissolve, EngineMaterial? Surface, bool Layer);
