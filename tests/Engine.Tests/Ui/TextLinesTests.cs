@@ -39,12 +39,15 @@ public class TextLinesTests
     [Theory]
     [InlineData(20f, 20f)]
     [InlineData(22f, 20f)]
-    [InlineData(28f, 30f)]
+    [InlineData(23f, 20f)]
+    [InlineData(28f, 28f)] // never up to 30: the text would outgrow its box
+    [InlineData(29.5f, 29f)]
     [InlineData(26.4f, 26f)]
     [InlineData(14f, 14f)]
+    [InlineData(39f, 39f)] // 26 px at 1920×1080
     [InlineData(8.75f, 10f)] // 14 px text in an 800×600 window: held at the readable minimum
     [InlineData(4f, 10f)]
-    public void Text_sizes_snap_to_whole_multiples_of_the_font_when_close_and_never_drop_below_readable(float asked, float drawn)
+    public void Text_sizes_snap_down_to_whole_multiples_of_the_font_when_close_and_never_drop_below_readable(float asked, float drawn)
     {
         Assert.Equal(drawn, UiFont.DrawnSize(asked));
     }

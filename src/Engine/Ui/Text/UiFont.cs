@@ -30,19 +30,21 @@ public static class UiFont
     ];
 
     /// <summary>
-    /// The size text asked at <paramref name="size"/> pixels is drawn at: a whole multiple of the
-    /// font's own size when one is within 3 pixels (every stroke then has the same width),
-    /// otherwise the whole-pixel size asked for; never below <see cref="MinReadableSize"/>.
+    /// The size text asked at <paramref name="size"/> pixels is drawn at: the whole multiple of the
+    /// font's own size just below when it is within 3 pixels (every stroke then has the same
+    /// width), otherwise the whole pixels below the size asked for; never below
+    /// <see cref="MinReadableSize"/>. Text is never drawn larger than asked (but for that floor), so
+    /// a text that fits its box at one window size fits it at every larger one.
     /// </summary>
     public static float DrawnSize(float size)
     {
-        var snapped = MathF.Round(size / BaseSize) * BaseSize;
-        if (snapped >= BaseSize && MathF.Abs(snapped - size) <= 3f)
+        var snapped = MathF.Floor(size / BaseSize) * BaseSize;
+        if (snapped >= BaseSize && size - snapped <= 3f)
         {
             return snapped;
         }
 
-        return MathF.Max(MinReadableSize, MathF.Round(size));
+        return MathF.Max(MinReadableSize, MathF.Floor(size));
     }
 
     /// <summary>The gap between letters at a drawn size, as the font expects.</summary>

@@ -157,9 +157,10 @@ public static class Panels
     /// <summary>The crystal wallet display: "Total : n" with a gem, reloading and storing the wallet.</summary>
     public static totalcristal1 Wallet(Transform parent, Vector2 anchor, Vector2 offset)
     {
-        var group = Ui.Panel(parent, "Wallet", anchor, offset, new Vector2(210, 48), back: new Color(0.05f, 0.07f, 0.12f, 0.85f), edge: Palette.Crystal.WithAlpha(0.8f));
+        // Room for a seven-digit balance ("Total : 9999999") at the body size.
+        var group = Ui.Panel(parent, "Wallet", anchor, offset, new Vector2(250, 48), back: new Color(0.05f, 0.07f, 0.12f, 0.85f), edge: Palette.Crystal.WithAlpha(0.8f));
         Ui.Picture(group.Transform, "Wallet Gem", Pictures.Dot, Ui.Left, new Vector2(12, 0), new Vector2(26, 26), Palette.Crystal);
-        var total = Ui.Label(group.Transform, "Wallet Total", "Total : 0", Ui.BodySize, Ui.Left, new Vector2(46, 0), new Vector2(160, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
+        var total = Ui.Label(group.Transform, "Wallet Total", "Total : 0", Ui.BodySize, Ui.Left, new Vector2(46, 0), new Vector2(196, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
         var bare = Ui.Label(group.Transform, "Wallet Count", "0", Ui.SmallSize, Ui.Right, new Vector2(-8, 0), new Vector2(10, 10), TextAnchor.MiddleRight);
         bare.Color = Color.Clear;
         var display = group.AddComponent<totalcristal1>();

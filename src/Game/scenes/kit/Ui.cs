@@ -25,7 +25,8 @@ public static class Ui
     public const int TitleSize = 56;
     public const int HeadingSize = 34;
     public const int BodySize = 24;
-    public const int SmallSize = 19;
+    // A whole multiple of the font's 10 pixels draws with even strokes at the reference size.
+    public const int SmallSize = 20;
 
     public static SceneObject Canvas(World world, string name = "Canvas", int order = 0)
     {
@@ -173,13 +174,14 @@ public static class Ui
 
         var handle = new SceneObject(world, "Handle", element.Transform);
         var handleRect = handle.AddComponent<UiRect>();
-        handleRect.SizeDelta = new Vector2(size.Y + 8, size.Y + 8);
-        var knob = handle.AddComponent<Image>();
-        knob.Sprite = Pictures.Dot;
-        knob.Color = Palette.Text;
+        // A round knob 8 px taller than the bar: the handle spans the bar's height plus these 8.
+        handleRect.SizeDelta = new Vector2(size.Y + 8, 8);
 
         // The knob is larger than the bar and hangs past its ends: it takes the pointer itself, so
         // a press anywhere on it grabs it (the slider counts its handle as its own part).
+        var knob = handle.AddComponent<Image>();
+        knob.Sprite = Pictures.Dot;
+        knob.Color = Palette.Text;
 
         var slider = element.AddComponent<Slider>();
         slider.TargetGraphic = track;

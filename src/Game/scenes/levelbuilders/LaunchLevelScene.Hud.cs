@@ -131,7 +131,7 @@ public static partial class LaunchLevelScene
                 BallKind.Granite => () => { selector.granite(); position.granite(); indicator.coreOn(); },
                 _ => () => { selector.antimater(); position.animatter(); indicator.AntiOn(); },
             };
-            var button = Ui.Button(rows.Transform, "Kind " + kind.Tag(), string.Empty, Ui.TopLeft, new Vector2(16, 720 - height), new Vector2(208, 42), choose, Palette.ButtonQuiet);
+            var button = Ui.Button(rows.Transform, "Kind " + kind.Tag(), string.Empty, Ui.TopLeft, new Vector2(16, 720 - height), new Vector2(208, 42), choose, Palette.ButtonQuiet, Ui.SmallSize);
             button.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
             var b = button.Transform;
             Ui.Picture(b, "Swatch Dot", Pictures.Dot, Ui.Left, new Vector2(10, 0), new Vector2(30, 30), Palette.Of(kind));
@@ -140,7 +140,7 @@ public static partial class LaunchLevelScene
             label.Alignment = TextAnchor.MiddleLeft;
             label.GetComponent<UiRect>()!.Stretch(4);
             // The name sits between the colour dot and the count.
-            label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-106, -8);
+            label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-96, -8);
             label.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-5, 0);
             var count = Ui.Label(b, "Count", kind == BallKind.Leather ? "free" : "0", kind == BallKind.Leather ? Ui.SmallSize : Ui.BodySize, Ui.Right, new Vector2(-8, 0), new Vector2(56, 36), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
             if (kind != BallKind.Leather)

@@ -69,11 +69,13 @@ public static partial class LaunchLevelScene
         clock.timestart = goal;
         clock.Enabled = false;
 
-        // Under the clock: this run's time, then the best, each caption right before its value.
-        Ui.Label(c, "Current Caption", "now", Ui.SmallSize, Ui.Top, new Vector2(-95, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-12, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Text);
-        Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(15, 58), new Vector2(50, 26), TextAnchor.MiddleRight, Palette.TextDim);
-        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(98, 58), new Vector2(100, 26), TextAnchor.MiddleLeft, Palette.Gold);
+        // Under the clock, two columns: "now" over this run's time, "best" over the best. Each value
+        // is centred in a column wide enough for the longest time a float clock can show
+        // ("10000000.00"), so no value ever reaches the other column or a caption.
+        Ui.Label(c, "Current Caption", "now", Ui.SmallSize, Ui.Top, new Vector2(-72, 56), new Vector2(140, 22), color: Palette.TextDim);
+        var current = Ui.Label(c, "Current Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(-72, 78), new Vector2(140, 24), color: Palette.Text);
+        Ui.Label(c, "Best Caption", "best", Ui.SmallSize, Ui.Top, new Vector2(72, 56), new Vector2(140, 22), color: Palette.TextDim);
+        var best = Ui.Label(c, "Best Time", " 0.00", Ui.SmallSize, Ui.Top, new Vector2(72, 78), new Vector2(140, 24), color: Palette.Gold);
         member.AddDisplay(current.SceneObject).hiscore = best;
 
         BuildCannon(world, level, member, templates, clockHolder, fire, out var cannonRotator);
