@@ -7,8 +7,9 @@ namespace CrystalCannon.Engine.Ui;
 /// visible text of the canvases and the immediate-mode GUI is measured with the game's font at
 /// the size it is drawn at, and the report lists each text that does not fit its box, runs off
 /// the window, is drawn below a readable size, overlaps another text, or lies on a control that
-/// is not its own (a button, slider or slider handle). Where an opaque panel is drawn between
-/// the two, the one underneath cannot be seen and nothing is reported. Headless: tests call it
+/// is not its own (a button, slider or slider handle). Where a panel, button or a modal's dim
+/// (an image that takes the pointer, at least 30% opaque) is drawn between the two, the lower one
+/// is hidden or background there and nothing is reported. Headless: tests call it
 /// on a scene at 800×600, 1280×720 and 1920×1080 (the canvas is letterboxed into the window,
 /// so only the drawn text sizes change between sizes).
 /// </summary>
@@ -18,7 +19,8 @@ public static class UiLayoutAudit
     public const float Slack = 1f;
 
     private const float Visible = 0.02f;
-    private const float Opaque = 0.85f;
+    // A panel, button or the dim behind a modal panel: what lies under it is background, not a neighbour.
+    private const float Covering = 0.3f;
 
     /// <summary>The window sizes every screen must fit: a small 4:3 window, the reference and full HD.</summary>
     public static readonly (int Width, int Height)[] CommonSizes = [(800, 600), (1280, 720), (1920, 1080)];
@@ -49,7 +51,7 @@ public static class UiLayoutAudit
                             var bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
                             texts.Add(Place(NameOf(text.SceneObject), text.Value, rect, text.FontSize * scale, text.Alignment, text.Wrap, bold, index, text.SceneObject, lines));
                             break;
-                        case Image { RaycastTarget: true } image when item.Color.A >= Opaque:
+                        case Image { RaycastTarget: true } when item.Color.A >= Covering:
                             covers.Add((rect, index));
                             break;
                     }
@@ -184,7 +186,7 @@ public static class UiLayoutAudit
         return w > Slack && h > Slack;
     }
 
-    // An opaque panel drawn between the two, over all of their common part, hides the lower one there.
+    // A panel or dim drawn between the two, over all of their common part, puts the lower one behind it.
     private static bool Hidden(Rect part, int lower, int upper, List<(Rect Rect, int Index)> covers)
     {
         foreach (var (rect, index) in covers)
