@@ -22,9 +22,7 @@ public sealed class ShaderSourcePanel : Component
 
     private const float LineHeight = 16f;
 
-    // The desktop's GUI font is about 8 pixels a character; indents are drawn as offsets
-    // because the text drawer drops leading blanks.
-    private const float CharWidth = 8.2f;
+    // Indents are drawn as offsets because the text drawer drops leading blanks.
     private const float SpaceWidth = 4f;
 
     public ShaderSelector? selector;
@@ -33,6 +31,7 @@ public sealed class ShaderSourcePanel : Component
 
     private readonly EffectListWatch _picks = new();
     private (bool Mobile, bool Transparent, bool Cutout, string? Queue) _variant;
+    private (int Width, int Height) _window;
     private string[] _lines = [];
     private (float Indent, string Text)[] _rows = [];
     private (float Indent, string Text)[] _header = [];
@@ -133,10 +132,11 @@ public sealed class ShaderSourcePanel : Component
         {
             // Made again only when it changes: the interface pass runs every frame.
             _counted = (FirstLine, last, _rows.Length, _lines.Length);
-            _countLabel = $"Rows {FirstLine + 1}-{last} of {_rows.Length} ({_lines.Length} lines)";
+            _countLabel = $"Rows {FirstLine + 1}-{last} of {_rows.Length}";
         }
 
-        Gui.Label(new Rect(x, area.Y + area.Height - 26, 240, 20), _countLabel);
+        // The count ends short of the scroll buttons, where the text is held at the readable size in a small window.
+        Gui.Label(new Rect(x, area.Y + area.Height - 26, area.Width - 236 - 24, 20), _countLabel);
         Gui.Color = Color.White;
         if (Gui.Button(new Rect(area.X + area.Width - 236, area.Y + area.Height - 30, 110, 24), UpLabel))
         {
@@ -151,7 +151,10 @@ public sealed class ShaderSourcePanel : Component
 
     private void Scroll(int by) => FirstLine = Math.Clamp(FirstLine + by, 0, Math.Max(0, _rows.Length - VisibleLines));
 
-    /// <summary>Splits the source into drawn rows that fit the panel, breaking long lines at a blank where one is near.</summary>
+    /// <summary>
+    /// Splits the source into drawn rows that fit the panel at the window's size (measured with the
+    /// GUI's font as drawn there), breaking long lines at a blank where one is near.
+    /// </summary>
     private (float Indent, string Text)[] Wrap(string[] lines)
     {
         var rows = new List<(float, string)>();
@@ -160,7 +163,7 @@ public sealed class ShaderSourcePanel : Component
         {
             var text = line.TrimStart(' ');
             var indent = (line.Length - text.Length) * SpaceWidth;
-            var fits = Math.Max(12, (int)((width - indent) / CharWidth));
+            var fits = Fitting(text, width - indent);
             while (text.Length > fits)
             {
                 var cut = text.LastIndexOf(' ', fits);
@@ -173,13 +176,27 @@ public sealed class ShaderSourcePanel : Component
                 text = text[cut..].TrimStart(' ');
                 // Continuations sit a little further in.
                 indent = Math.Min(indent + 16f, width / 2f);
-                fits = Math.Max(12, (int)((width - indent) / CharWidth));
+                fits = Fitting(text, width - indent);
             }
 
             rows.Add((indent, text));
         }
 
         return [.. rows];
+    }
+
+    /// <summary>How many leading characters of <paramref name="text"/> fit in <paramref name="room"/> reference pixels (at least 12).</summary>
+    private static int Fitting(string text, float room)
+    {
+        var (scale, _) = Canvas.FitToWindow(Display.Width, Display.Height);
+        var size = UiFont.DrawnSize(GuiText.Size * scale);
+        var n = Math.Min(12, text.Length);
+        while (n < text.Length && UiFont.Measure(text.AsSpan(0, n + 1), size, bold: false) <= room * scale)
+        {
+            n++;
+        }
+
+        return n;
     }
 
     /// <summary>Generates the source again when the description changed since the last time.</summary>
@@ -193,12 +210,14 @@ public sealed class ShaderSourcePanel : Component
         var shader = selector.advancedShader;
         var picksChanged = _picks.Changed(shader.shaderEffects);
         var variant = (shader.mobile, shader.transparent, shader.transparentCutout, shader.queue);
-        if (!picksChanged && variant == _variant)
+        var window = (Display.Width, Display.Height);
+        if (!picksChanged && variant == _variant && window == _window)
         {
             return;
         }
 
         _variant = variant;
+        _window = window;
         _header = Wrap(["Menu name: " + shader.ShaderName(), "File: " + shader.ShaderFileName()]);
         _lines = shader.GenerateShaderCode().Split("\r\n");
         _rows = Wrap(_lines);
