@@ -66,11 +66,26 @@ public static class GameProcess
         return info;
     }
 
+    /// <summary>
+    /// Runs the game to its end. A run the display server turned away before the window opened
+    /// (a shared virtual display under heavy load refuses connections now and then) is tried again,
+    /// up to three times in all: that is the machine, not the game.
+    /// </summary>
     public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false, string? stateHome = null)
     {
-        using var process = Process.Start(StartInfo(args, underVirtualDisplay, stateHome))
-            ?? throw new InvalidOperationException("The game could not be started.");
-        return Collect(process, timeout ?? TimeSpan.FromSeconds(120));
+        var list = args.ToList();
+        for (var attempt = 1; ; attempt++)
+        {
+            using var process = Process.Start(StartInfo(list, underVirtualDisplay, stateHome))
+                ?? throw new InvalidOperationException("The game could not be started.");
+            var run = Collect(process, timeout ?? TimeSpan.FromSeconds(120));
+            if (attempt >= 3 || run.ExitCode == 0 || !run.Stderr.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                return run;
+            }
+
+            Thread.Sleep(500 * attempt);
+        }
     }
 
     public static GameRun Collect(Process process, TimeSpan timeout)
