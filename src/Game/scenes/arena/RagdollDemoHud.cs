@@ -29,11 +29,12 @@ public sealed class RagdollDemoHud : Component
     protected override void OnGui()
     {
         Gui.Color = new Color(1f, 1f, 1f, 0.8f);
-        Gui.Label(new Rect(10f, 34f, 600f, 20f), "Ghouls fall as jointed ragdolls and stand up again, blending back into their walk.   Esc pause");
+        Gui.Label(new Rect(10f, 34f, 1000f, 20f), "Ghouls fall as jointed ragdolls and stand up again, blending back into their walk.   Esc pause");
         Gui.Color = Color.White;
         if (!Paused)
         {
-            if (Gui.Button(new Rect(Display.Width - 130f, Display.Height - 40f, 120f, 30f), MainMenuLabel))
+            // GUI rectangles are reference pixels: the corner stays put whatever the window's size.
+            if (Gui.Button(new Rect(Canvas.ReferenceWidth - 130f, Canvas.ReferenceHeight - 40f, 120f, 30f), MainMenuLabel))
             {
                 ToMainMenu();
             }
