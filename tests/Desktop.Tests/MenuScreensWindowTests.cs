@@ -9,17 +9,17 @@ namespace CrystalCannon.Desktop.Tests;
 /// is not 16:9) and is really drawn. The layouts themselves are checked headless, text by text,
 /// by the game's screen layout tests; these pictures were also looked at.
 /// </summary>
-public sealed class MenuScreensWindowTests : IDisposable
+public abstract class MenuScreensWindowTests : IDisposable
 {
     private readonly ScratchFolder _scratch = new("cc-menus-");
 
-    public void Dispose() => _scratch.Dispose();
+    public void Dispose()
+    {
+        _scratch.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
-    [WindowTheory]
-    [InlineData("800x600")]
-    [InlineData("1280x720")]
-    [InlineData("1920x1080")]
-    public void Every_menu_screen_is_drawn_at_the_window_size(string size)
+    protected void Every_menu_screen_is_drawn_at(string size)
     {
         var parts = size.Split('x');
         var (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
@@ -67,4 +67,23 @@ public sealed class MenuScreensWindowTests : IDisposable
         var (r, g, b, _) = image[x, y];
         return (r, g, b);
     }
+}
+
+/// <summary>The menu screens in a small 4:3 window (one class per size, so the sizes run side by side).</summary>
+public sealed class MenuScreensAt800x600 : MenuScreensWindowTests
+{
+    [WindowFact]
+    public void Every_menu_screen_is_drawn_at_800x600() => Every_menu_screen_is_drawn_at("800x600");
+}
+
+public sealed class MenuScreensAt1280x720 : MenuScreensWindowTests
+{
+    [WindowFact]
+    public void Every_menu_screen_is_drawn_at_1280x720() => Every_menu_screen_is_drawn_at("1280x720");
+}
+
+public sealed class MenuScreensAt1920x1080 : MenuScreensWindowTests
+{
+    [WindowFact]
+    public void Every_menu_screen_is_drawn_at_1920x1080() => Every_menu_screen_is_drawn_at("1920x1080");
 }
