@@ -19,7 +19,8 @@ public abstract class MenuScreensWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected void Every_menu_screen_is_drawn_at(string size)
+    /// <param name="screen">A virtual screen of the runs' own, for a window larger than the test's display.</param>
+    protected void Every_menu_screen_is_drawn_at(string size, string? screen = null)
     {
         var parts = size.Split('x');
         var (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
@@ -36,8 +37,8 @@ public abstract class MenuScreensWindowTests : IDisposable
         {
             var shot = name.Replace(' ', '-') + "-" + size;
             var image = script is null
-                ? GameShot.Take(_scratch, scene, 40, shot, "--size", size)
-                : GameShot.WithInput(_scratch, scene, 40, shot, script, "--size", size);
+                ? GameShot.Take(_scratch, scene, 40, shot, screen, "--size", size)
+                : GameShot.WithInput(_scratch, scene, 40, shot, script, screen, "--size", size);
 
             Assert.Equal((width, height), (image.Width, image.Height));
             var viewHeight = (int)MathF.Round(720f * width / 1280f);
@@ -85,5 +86,5 @@ public sealed class MenuScreensAt1280x720 : MenuScreensWindowTests
 public sealed class MenuScreensAt1920x1080 : MenuScreensWindowTests
 {
     [WindowFact]
-    public void Every_menu_screen_is_drawn_at_1920x1080() => Every_menu_screen_is_drawn_at("1920x1080");
+    public void Every_menu_screen_is_drawn_at_1920x1080() => Every_menu_screen_is_drawn_at("1920x1080", screen: "1920x1080");
 }

@@ -28,7 +28,8 @@ public static class GameProcess
     /// </summary>
     public static string SharedStateHome { get; } = Path.Combine(Path.GetTempPath(), "crystalcannon-test-state");
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false, string? stateHome = null)
+    /// <param name="screen">A virtual screen of this size ("1920x1080") of the run's own, for a window larger than the test's display.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false, string? stateHome = null, string? screen = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
@@ -44,7 +45,18 @@ public static class GameProcess
             WorkingDirectory = AppContext.BaseDirectory,
         };
         info.Environment["XDG_STATE_HOME"] = stateHome ?? SharedStateHome;
-        if (underVirtualDisplay)
+        if (screen is not null)
+        {
+            // A window is never opened larger than its display, so a large one gets a screen of its
+            // own: a fixed server number derived from the test's display, clear of the 90s the
+            // test displays use, so runs on different displays never meet.
+            info.FileName = "xvfb-run";
+            foreach (var a in new[] { "-n", OwnServerNumber(), "-s", $"-screen 0 {screen}x24", dotnet })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        else if (underVirtualDisplay)
         {
             info.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet })
@@ -71,12 +83,12 @@ public static class GameProcess
     /// (a shared virtual display under heavy load refuses connections now and then) is tried again,
     /// up to three times in all: that is the machine, not the game.
     /// </summary>
-    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false, string? stateHome = null)
+    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false, string? stateHome = null, string? screen = null)
     {
         var list = args.ToList();
         for (var attempt = 1; ; attempt++)
         {
-            using var process = Process.Start(StartInfo(list, underVirtualDisplay, stateHome))
+            using var process = Process.Start(StartInfo(list, underVirtualDisplay, stateHome, screen))
                 ?? throw new InvalidOperationException("The game could not be started.");
             var run = Collect(process, timeout ?? TimeSpan.FromSeconds(120));
             if (attempt >= 3 || run.ExitCode == 0 || !run.Stderr.Contains("Failed to open display", StringComparison.Ordinal))
@@ -86,6 +98,14 @@ public static class GameProcess
 
             Thread.Sleep(500 * attempt);
         }
+    }
+
+    private static string OwnServerNumber()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;
+        var digits = display.TrimStart(':').Split('.')[0];
+        var number = int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n % 100 : 99;
+        return (200 + number).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static GameRun Collect(Process process, TimeSpan timeout)

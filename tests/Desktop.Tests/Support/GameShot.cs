@@ -8,7 +8,10 @@ namespace CrystalCannon.Desktop.Tests.Support;
 /// </summary>
 public static class GameShot
 {
-    public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, params string[] extra)
+    public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, params string[] extra) => Take(scratch, scene, frames, name, null, extra);
+
+    /// <param name="screen">A virtual screen of the run's own ("1920x1080"), for a window larger than the test's display.</param>
+    public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, string? screen, params string[] extra)
     {
         if (!WindowEnvironment.Available)
         {
@@ -22,7 +25,7 @@ public static class GameShot
             "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--prefs", scratch.File(name + ".json"), "--log", log, .. extra,
         ];
-        var run = GameProcess.Run(args, TimeSpan.FromSeconds(60), underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        var run = GameProcess.Run(args, TimeSpan.FromSeconds(60), underVirtualDisplay: !WindowEnvironment.HasDisplay, screen: screen);
 
         Assert.True(run.ExitCode == 0, $"{scene}: {run}");
         Assert.True(File.Exists(shot), $"{scene}: no screenshot was written\n{run}");
@@ -31,10 +34,13 @@ public static class GameShot
     }
 
     /// <summary>The same, with an input script of the given lines.</summary>
-    public static PngImage WithInput(ScratchFolder scratch, string scene, int frames, string name, string script, params string[] extra)
+    public static PngImage WithInput(ScratchFolder scratch, string scene, int frames, string name, string script, params string[] extra) =>
+        WithInput(scratch, scene, frames, name, script, null, extra);
+
+    public static PngImage WithInput(ScratchFolder scratch, string scene, int frames, string name, string script, string? screen, params string[] extra)
     {
         var path = scratch.File(name + ".input.txt");
         File.WriteAllText(path, script);
-        return Take(scratch, scene, frames, name, ["--input", path, .. extra]);
+        return Take(scratch, scene, frames, name, screen, ["--input", path, .. extra]);
     }
 }
