@@ -8,9 +8,10 @@ namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
 /// Draws many copies of one small mesh as a single mesh: their vertices are moved into the world
-/// on the CPU and streamed into a few large dynamic buffers each frame. The software rasteriser
-/// pays a fixed cost per instance of an instanced draw; a plain draw of the merged vertices
-/// avoids it (2,000 cubes: one buffer update and one draw).
+/// on the CPU and streamed into a few large dynamic buffers each frame (2,000 cubes: one buffer
+/// update and one draw). It was made because instancing seemed to cost a fixed amount per copy on
+/// the software rasteriser; measured side by side later, merged and instanced drawing cost the
+/// same there (docs/desktop.md), so this is kept as one of two equal ways, not as a necessity.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
