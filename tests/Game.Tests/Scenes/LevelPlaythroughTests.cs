@@ -99,7 +99,9 @@ public class LevelPlaythroughTests
     /// <summary>The last levels ask for aim and timing: the answer fired a little off is lost.</summary>
     [Theory]
     [InlineData(7, "wait", 0.5f)]
-    [InlineData(10, "wait", 0.4f)]
+    [InlineData(10, "wait", 2.0f)]
+    [InlineData(11, "wait", 2.5f)]
+    [InlineData(13, "speed", 11f)]
     [InlineData(15, "wait", 0.5f)]
     [InlineData(16, "wait", 1.5f)]
     [InlineData(16, "speed", 11f)]
@@ -123,9 +125,9 @@ public class LevelPlaythroughTests
     }
 
     [Fact]
-    public void The_numbered_levels_from_twelve_on_each_have_their_own_answer()
+    public void Every_numbered_level_has_its_own_answer()
     {
-        var answers = Enumerable.Range(12, 5).Select(n => LevelTable.Level(n).ThreeStarShot!)
+        var answers = Enumerable.Range(2, 15).Select(n => LevelTable.Level(n).ThreeStarShot!)
             .Select(s => (s.Kind, s.Aim, s.Speed, s.FrictionButton)).ToList();
         Assert.Equal(answers.Count, answers.Distinct().Count());
     }

@@ -54,7 +54,7 @@ public static partial class LevelTable
 
         yield return Launch(
             7, "Rising Magnet", "The magnet lifts now and then. Fire has to slip under it.",
-            Basic, new LaunchShot(Fire, -0.2f, 10f, FrictionButton: 2, WaitSeconds: 3.1f), new LaunchShot(Fire, -0.2f, 10f, FrictionButton: 5, WaitSeconds: 1.9f),
+            Basic, new LaunchShot(Fire, -0.1f, 10f, FrictionButton: 2, WaitSeconds: 3.1f), new LaunchShot(Fire, -0.1f, 10f, FrictionButton: 5, WaitSeconds: 2.0f),
             run => run.Stage(14f, 2f).Stage(12f, 0.8f).Stage(12f, 0.8f).Stage(9f, 0.8f)
                 .Hazard(Magnet, 1, 0.5f, PieceMotion.Patrol(0.75f)).Hazard(FireZone, 2, 0.5f).Crystals(2, 1).Crystals(3, 2));
 
@@ -73,15 +73,15 @@ public static partial class LevelTable
 
         yield return Launch(
             10, "Rock Bottom", "Break the traps on the long shelves, then mind the breathing flame.",
-            Basic, new LaunchShot(Granite, -0.2f, 10f, FrictionButton: 2, WaitSeconds: 1.1f), new LaunchShot(Granite, -0.2f, 10f, FrictionButton: 5, WaitSeconds: 2.2f),
+            Basic, new LaunchShot(Granite, -0.3f, 10f, FrictionButton: 2, WaitSeconds: 0.9f), new LaunchShot(Granite, -0.3f, 10f, FrictionButton: 5, WaitSeconds: 2.2f),
             run => run.Stage(16f, 2f).Stage(13f, 0.8f).Stage(13f, 0.8f).Stage(7f, 0.8f)
                 .Hazard(Trap, 1, 0.4f).Hazard(FireZone, 1, 0.8f, PieceMotion.Patrol(0.75f)).Hazard(Trap, 2, 0.6f).Crystals(1, 1).Crystals(2, 2).Crystals(3, 2));
 
         yield return Launch(
-            11, "Paddle Wheel", "A magnet on the stairs, another on a turning wheel, and a trap to jump.",
-            Basic, new LaunchShot(Electric, -0.35f, 10f, FrictionButton: 2), new LaunchShot(Electric, -0.35f, 10f, FrictionButton: 5),
+            11, "Paddle Wheel", "Jump the trap, slip past the magnet, and time the flame on the turning wheel.",
+            Basic, new LaunchShot(Electric, -0.4f, 10f, FrictionButton: 2, WaitSeconds: 3.0f), new LaunchShot(Electric, -0.4f, 10f, FrictionButton: 5, WaitSeconds: 2.5f),
             run => run.Stage(14f, 2f).Cascade(10f, 1.1f).Stage(10f, 0.8f).Stage(10f, 0.8f).Stage(8f, 0.8f)
-                .Jump(Trap, 0.5f).Hazard(Magnet, 1, 0.6f).Hazard(Magnet, 3, 0.5f, PieceMotion.Wheel(60f)).Crystals(2, 2).Crystals(4, 2));
+                .Jump(Trap, 0.5f).Hazard(Magnet, 1, 0.6f).Hazard(FireZone, 3, 0.5f, PieceMotion.Wheel(60f)).Crystals(2, 2).Crystals(4, 2));
 
         yield return Launch(
             12, "Crossfire", "Flame, magnet, flame. One kind laughs at all of them.",
@@ -90,10 +90,10 @@ public static partial class LevelTable
                 .Hazard(FireZone, 1, 0.5f).Hazard(Magnet, 2, 0.5f).Hazard(FireZone, 3, 0.5f).Crystals(1, 1).Crystals(2, 2).Crystals(3, 2));
 
         yield return Launch(
-            13, "Gauntlet", "A trap to jump, then flames all down a rushing staircase.",
-            EveryKind, new LaunchShot(Fire, -0.35f, 10f, FrictionButton: 2), new LaunchShot(Fire, -0.35f, 10f, FrictionButton: 5),
-            run => run.Stage(15f, 2f).Stage(10f, 0.8f).Cascade(10f, 1.0f).Stage(10f, 0.8f).Stage(8f, 0.8f)
-                .Jump(Trap, 0.5f).Hazard(FireZone, 1, 0.5f).Hazard(FireZone, 2, 0.5f).Hazard(FireZone, 4, 0.5f).Crystals(1, 1).Crystals(3, 2).Crystals(4, 2));
+            13, "Gauntlet", "A long jump over the trap, then flames all down a rushing staircase.",
+            EveryKind, new LaunchShot(Fire, -0.2f, 14f, FrictionButton: 2, SpeedFromSlider: true), new LaunchShot(Fire, -0.2f, 14f, FrictionButton: 5, SpeedFromSlider: true),
+            run => run.Stage(16f, 2f).Stage(10f, 0.8f).Cascade(10f, 1.0f).Stage(10f, 0.8f).Stage(8f, 0.8f)
+                .Jump(Trap, 0.8f).Hazard(FireZone, 1, 0.5f).Hazard(FireZone, 2, 0.5f).Hazard(FireZone, 4, 0.5f).Crystals(1, 1).Crystals(3, 2).Crystals(4, 2));
 
         yield return Launch(
             14, "Wild Card", "Keep the shot low under the void. The swirl turns antimatter into another kind.",
@@ -103,7 +103,7 @@ public static partial class LevelTable
 
         yield return Launch(
             15, "Long Way Down", "Stone for the traps, and good timing for the rising magnet.",
-            EveryKind, new LaunchShot(Granite, -0.2f, 10f, FrictionButton: 2, WaitSeconds: 2.4f), new LaunchShot(Granite, -0.2f, 10f, FrictionButton: 5, WaitSeconds: 3.0f),
+            EveryKind, new LaunchShot(Granite, -0.1f, 10f, FrictionButton: 2, WaitSeconds: 2.4f), new LaunchShot(Granite, -0.1f, 10f, FrictionButton: 5, WaitSeconds: 3.2f),
             run => run.Stage(14f, 2f).Cascade(9f, 1.0f).Stage(9f, 0.8f).Stage(9f, 0.8f).Cascade(9f, 1.0f).Stage(7f, 0.8f)
                 .Hazard(Trap, 1, 0.5f).Hazard(Magnet, 2, 0.5f, PieceMotion.Patrol(0.75f)).Hazard(Trap, 4, 0.5f)
                 .Crystals(3, 2).Crystals(5, 2));
