@@ -91,6 +91,10 @@ public class PhysicsCourseBenchmark
             sphere.Material.DynamicFriction = 0.01f;
             sphere.Material.StaticFriction = 0.01f;
             var body = ball.AddComponent<Rigidbody>();
+
+            // No rolling resistance, as in the raw course: the balls roll on instead of settling
+            // early, so the rolling phase stays a rolling phase for a long run.
+            body.AngularDrag = 0f;
             var angle = Next() * MathF.PI * 2f;
             var speed = 3f + (Next() * 5f);
             if (!resting)

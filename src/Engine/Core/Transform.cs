@@ -283,8 +283,10 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One change for both (the physics writes every moving body back this way each step).
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Normalise(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Changed();
     }
 
     // ---- Conversions ----

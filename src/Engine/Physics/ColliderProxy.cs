@@ -57,6 +57,9 @@ internal sealed class ColliderProxy
     /// <summary>The trigger pass that must look at the shape built last (see <see cref="PhysicsSystem.NextTriggerPass"/>).</summary>
     public long ShapePass { get; set; }
 
+    /// <summary>The trigger grid's query that last listed this trigger (each is listed once per query).</summary>
+    public int GridStamp { get; set; }
+
     /// <summary>The trigger pass that last queried the collider's overlaps.</summary>
     public long QueriedPass { get; set; } = -1;
 

@@ -72,6 +72,7 @@ internal sealed partial class PhysicsSystem
         {
             proxy.Removed = true;
             _removedSincePass = true;
+            _triggerGrid.Dirty = true;
             _pendingRemovals.Add(proxy);
         }
 
@@ -233,6 +234,7 @@ internal sealed partial class PhysicsSystem
 
         record.Removed = true;
         _removedSincePass = true;
+        _triggerGrid.Dirty = true;
         PurgeCollisions(record);
         record.Body.BeginCollide -= _onBeginCollide;
         record.Body.EndCollide -= _onEndCollide;
@@ -272,6 +274,7 @@ internal sealed partial class PhysicsSystem
         record.Colliders.Remove(proxy);
         proxy.Body = null;
         _removedSincePass = true;
+        _triggerGrid.Dirty = true;
         if (record.Component is null)
         {
             RemoveBody(record);

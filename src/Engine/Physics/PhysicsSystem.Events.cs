@@ -33,6 +33,8 @@ internal sealed partial class PhysicsSystem : ITriggerSides<ColliderProxy>
     private bool _removedSincePass;
     private readonly List<BodyRecord> _movedSincePass = new();
     private readonly List<ColliderProxy> _rebuiltSincePass = new();
+    private readonly TriggerGrid _triggerGrid = new();
+    private readonly List<ColliderProxy> _gridCandidates = new();
 
     private enum Callback
     {
@@ -57,11 +59,18 @@ internal sealed partial class PhysicsSystem : ITriggerSides<ColliderProxy>
             record.MovedPass = NextTriggerPass;
             _movedSincePass.Add(record);
         }
+
+        if (record.Kind == BodyKind.Static)
+        {
+            // A static trigger moved by hand sits in other cells now.
+            _triggerGrid.Dirty = true;
+        }
     }
 
     /// <summary>The collider has a new shape: the next pass queries it.</summary>
     private void Rebuilt(ColliderProxy proxy)
     {
+        _triggerGrid.Dirty = true;
         if (proxy.ShapePass != NextTriggerPass)
         {
             proxy.ShapePass = NextTriggerPass;
@@ -428,39 +437,66 @@ internal sealed partial class PhysicsSystem : ITriggerSides<ColliderProxy>
 
     private void FindOverlapsAt(TriggerTracker<ColliderProxy> triggers, ColliderProxy p, Jitter2.Collision.Shapes.RigidBodyShape shapeP, JVector posP, JBoundingBox box)
     {
+        var oriP = p.Body!.Body.Orientation;
+
+        // A collider that is no trigger only pairs with triggers: the trigger grid names them.
+        if (!p.IsTrigger)
+        {
+            if (_triggerGrid.Dirty)
+            {
+                _triggerGrid.Rebuild(_proxyList);
+            }
+
+            if (_triggerGrid.TryQuery(in box, _gridCandidates))
+            {
+                for (var c = 0; c < _gridCandidates.Count; c++)
+                {
+                    var q = _gridCandidates[c];
+                    if (q.Shape is { } shapeQ)
+                    {
+                        Consider(triggers, p, shapeP, oriP, posP, q, shapeQ);
+                    }
+                }
+
+                return;
+            }
+        }
+
         _candidates.Clear();
         _physics.DynamicTree.Query(_candidates, in box);
-        var oriP = p.Body!.Body.Orientation;
         for (var c = 0; c < _candidates.Count; c++)
         {
-            if (_candidates[c] is not IColliderShape { } known || known is not Jitter2.Collision.Shapes.RigidBodyShape shapeQ)
+            if (_candidates[c] is IColliderShape { } known && known is Jitter2.Collision.Shapes.RigidBodyShape shapeQ)
             {
-                continue;
+                Consider(triggers, p, shapeP, oriP, posP, known.Proxy, shapeQ);
             }
+        }
+    }
 
-            // A pair needs a trigger and a collider on a rigid body or character controller; of two
-            // restless colliders, the one registered first finds their pair.
-            var q = known.Proxy;
-            if (q.Removed || ReferenceEquals(q.Body, p.Body) || !(p.IsTrigger || q.IsTrigger) || !(p.IsMoving || q.IsMoving)
-                || (q.Id < p.Id && !Resting(q)) || Ignored(p, q))
-            {
-                continue;
-            }
+    /// <summary>Tests one candidate partner of a restless collider and reports the pair when they overlap.</summary>
+    private void Consider(TriggerTracker<ColliderProxy> triggers, ColliderProxy p, Jitter2.Collision.Shapes.RigidBodyShape shapeP, in JQuaternion oriP, in JVector posP, ColliderProxy q, Jitter2.Collision.Shapes.RigidBodyShape shapeQ)
+    {
+        // A pair needs a trigger and a collider on a rigid body or character controller; of two
+        // restless colliders, the one registered first finds their pair.
+        if (q.Removed || ReferenceEquals(q.Body, p.Body) || !(p.IsTrigger || q.IsTrigger) || !(p.IsMoving || q.IsMoving)
+            || (q.Id < p.Id && !Resting(q)) || Ignored(p, q))
+        {
+            return;
+        }
 
-            var (a, b) = p.Id < q.Id ? (p, q) : (q, p);
-            var key = ((long)a.Id << 32) | (uint)b.Id;
-            if (triggers.Touched(key))
-            {
-                continue;
-            }
+        var (a, b) = p.Id < q.Id ? (p, q) : (q, p);
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        if (triggers.Touched(key))
+        {
+            return;
+        }
 
-            var bodyQ = q.Body!.Body;
-            var oriQ = bodyQ.Orientation;
-            var posQ = bodyQ.Position;
-            if (NarrowPhase.Overlap(in shapeP, in shapeQ, in oriP, in oriQ, in posP, in posQ))
-            {
-                triggers.Touch(a, b, key);
-            }
+        var bodyQ = q.Body!.Body;
+        var oriQ = bodyQ.Orientation;
+        var posQ = bodyQ.Position;
+        if (ShapeOverlap.Test(shapeP, in oriP, in posP, shapeQ, in oriQ, in posQ))
+        {
+            triggers.Touch(a, b, key);
         }
     }
 

@@ -92,4 +92,25 @@ public class SleepingTriggerTests
         Assert.True(ball.Transform.Position.X > 3f, $"the ball stayed at {ball.Transform.Position}");
         Assert.Equal(1, zone.Count("exit Ball"));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    public void A_static_trigger_moved_by_hand_into_a_rolling_balls_path_is_entered_where_it_now_stands(float turn)
+    {
+        var host = PhysicsKit.Host();
+        ContactRecorder gate = null!;
+        host.Build(w =>
+        {
+            PhysicsKit.Floor(w, friction: 0.01f);
+            PhysicsKit.Ball(w, new Vector3(0f, 0.5f, 0f), new Vector3(4f, 0f, 0f), friction: 0.01f);
+            gate = PhysicsKit.Box(w, "Gate", new Vector3(6f, 0.5f, 30f), new Vector3(1f, 2f, 4f), trigger: true).AddComponent<ContactRecorder>();
+            gate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        });
+        host.RunFrames(5);
+        gate.Transform.Position = new Vector3(6f, 0.5f, 0f);
+        host.RunFrames(150);
+        Assert.Equal(1, gate.Count("enter Ball"));
+        Assert.Equal(1, gate.Count("exit Ball"));
+    }
 }
