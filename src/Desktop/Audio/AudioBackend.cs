@@ -20,6 +20,7 @@ public sealed class AudioBackend : IDisposable
     private readonly Dictionary<long, Playing> _playing = new();
     private readonly HashSet<long> _seen = new();
     private readonly List<long> _gone = new();
+    private readonly Stack<Playing> _spare = new();
     private bool _suspended;
 
     private AudioBackend(DebugLog log, bool ready)
@@ -102,8 +103,10 @@ public sealed class AudioBackend : IDisposable
 
         foreach (var id in _gone)
         {
-            Stop(_playing[id]);
+            var ended = _playing[id];
+            Stop(ended);
             _playing.Remove(id);
+            _spare.Push(ended);
         }
     }
 
@@ -158,7 +161,11 @@ public sealed class AudioBackend : IDisposable
         }
 
         var alias = LoadSoundAlias(sound);
-        playing = new Playing(alias);
+
+        // The records of ended sounds are used again: starting a sound allocates nothing.
+        playing = _spare.TryPop(out var spare) ? spare : new Playing();
+        playing.Sound = alias;
+        playing.Paused = false;
         PlaySound(alias);
         return true;
     }
@@ -255,9 +262,9 @@ public sealed class AudioBackend : IDisposable
         CloseAudioDevice();
     }
 
-    private sealed class Playing(Sound sound)
+    private sealed class Playing
     {
-        public Sound Sound { get; } = sound;
+        public Sound Sound { get; set; }
 
         public bool Paused { get; set; }
     }

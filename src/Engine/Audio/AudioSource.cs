@@ -62,14 +62,16 @@ public sealed class AudioSource : Component
         if (_main is not null)
         {
             _voices.Remove(_main);
+            Audio?.Return(_main);
             _main = null;
         }
 
         if (Clip is { } clip)
         {
-            _main = new AudioVoice(clip, 1f, oneShot: false);
+            var audio = Audio;
+            _main = audio?.Rent(clip, 1f, oneShot: false) ?? new AudioVoice(clip, 1f, oneShot: false);
             _voices.Add(_main);
-            Audio?.NoteStarted(this, _main);
+            audio?.NoteStarted(this, _main);
         }
     }
 
@@ -81,14 +83,24 @@ public sealed class AudioSource : Component
             return;
         }
 
-        var voice = new AudioVoice(clip, Math.Clamp(volumeScale, 0f, 1f), oneShot: true);
+        var audio = Audio;
+        var scale = Math.Clamp(volumeScale, 0f, 1f);
+        var voice = audio?.Rent(clip, scale, oneShot: true) ?? new AudioVoice(clip, scale, oneShot: true);
         _voices.Add(voice);
-        Audio?.NoteStarted(this, voice);
+        audio?.NoteStarted(this, voice);
     }
 
     /// <summary>Stops everything this source plays.</summary>
     public void Stop()
     {
+        if (Audio is { } audio)
+        {
+            foreach (var v in _voices)
+            {
+                audio.Return(v);
+            }
+        }
+
         _voices.Clear();
         _main = null;
         _paused = false;
@@ -111,18 +123,20 @@ public sealed class AudioSource : Component
         // Sounding one-shots (a click on a button that closes its panel or leaves the scene) are
         // handed to the audio system and play out; the main clip ends here. A muted or paused
         // source has nothing to hand over that could be heard.
-        if (!Mute && !_paused && Audio is { } audio)
+        var audio = Audio;
+        var handOver = !Mute && !_paused;
+        foreach (var v in _voices)
         {
-            foreach (var v in _voices)
+            // A voice handed over goes back to the pool when it has played out there.
+            if (!(handOver && v.IsOneShot && audio is not null && audio.Detach(v, _volume * v.VolumeScale, Pitch, Channel)))
             {
-                if (v.IsOneShot)
-                {
-                    audio.Detach(v, _volume * v.VolumeScale, Pitch, Channel);
-                }
+                audio?.Return(v);
             }
         }
 
-        Stop();
+        _voices.Clear();
+        _main = null;
+        _paused = false;
     }
 
     private AudioSystem? Audio => World.GetSystem<AudioSystem>();
@@ -155,6 +169,8 @@ public sealed class AudioSource : Component
             {
                 _main = null;
             }
+
+            Audio?.Return(v);
         }
     }
 

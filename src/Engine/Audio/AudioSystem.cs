@@ -13,8 +13,12 @@ public sealed class AudioSystem(World world) : ComponentStepper<AudioSource>(wor
     /// <summary>How many started sounds the record keeps.</summary>
     public const int KeptStarts = 256;
 
+    /// <summary>How many ended voices are kept for reuse.</summary>
+    private const int KeptSpareVoices = 64;
+
     private readonly List<DetachedVoice> _detached = [];
     private readonly Queue<StartedSound> _started = new();
+    private readonly Stack<AudioVoice> _spareVoices = new();
 
     public static void Install(World world)
     {
@@ -74,12 +78,37 @@ public sealed class AudioSystem(World world) : ComponentStepper<AudioSource>(wor
         _started.Enqueue(new StartedSound(World.Clock.FrameCount, voice.Clip.Name, SourceName(source), source.Channel, audible));
     }
 
-    internal void Detach(AudioVoice voice, float volume, float pitch, AudioChannel channel)
+    /// <summary>A voice for a clip starting now: an ended one again when there is one.</summary>
+    internal AudioVoice Rent(AudioClip clip, float volumeScale, bool oneShot)
     {
-        if (voice.Position < voice.Clip.Length)
+        if (_spareVoices.TryPop(out var voice))
         {
-            _detached.Add(new DetachedVoice(voice, volume, pitch, channel));
+            voice.Begin(clip, volumeScale, oneShot);
+            return voice;
         }
+
+        return new AudioVoice(clip, volumeScale, oneShot);
+    }
+
+    /// <summary>Takes back a voice that stopped sounding (nobody reads it again: the backend knows it by id).</summary>
+    internal void Return(AudioVoice voice)
+    {
+        if (_spareVoices.Count < KeptSpareVoices)
+        {
+            _spareVoices.Push(voice);
+        }
+    }
+
+    /// <summary>Plays a one-shot out after its source went; true when it was taken over (it had not ended).</summary>
+    internal bool Detach(AudioVoice voice, float volume, float pitch, AudioChannel channel)
+    {
+        if (voice.Position >= voice.Clip.Length)
+        {
+            return false;
+        }
+
+        _detached.Add(new DetachedVoice(voice, volume, pitch, channel));
+        return true;
     }
 
     void IWorldSystem.LateFrame()
@@ -98,6 +127,7 @@ public sealed class AudioSystem(World world) : ComponentStepper<AudioSource>(wor
             if (d.Voice.Position >= d.Voice.Clip.Length)
             {
                 _detached.RemoveAt(i);
+                Return(d.Voice);
             }
         }
     }

@@ -3,9 +3,9 @@ namespace CrystalCannon.Engine.Audio;
 /// <summary>
 /// A one-shot that outlived its source (the button's panel closed, its scene was unloaded): it
 /// plays out at the volume it was started with, on its channel, under the master volume and the
-/// mute switch of the moment.
+/// mute switch of the moment. A value, so that handing one over allocates nothing.
 /// </summary>
-public sealed class DetachedVoice
+public readonly struct DetachedVoice
 {
     internal DetachedVoice(AudioVoice voice, float volume, float pitch, AudioChannel channel)
     {

@@ -197,6 +197,44 @@ public class AudioTests
         Assert.Empty(host.World.GetSystem<AudioSystem>()!.Detached);
     }
 
+    [Fact]
+    public void Ended_voices_are_used_again_under_new_ids_but_never_while_one_still_sounds_after_its_source_went()
+    {
+        var (host, source) = Make();
+        var other = new SceneObject(host.World, "Other").AddComponent<AudioSource>();
+        other.PlayOnStart = false;
+        host.Step();
+        source.PlayOneShot(Second);
+        var first = source.Voices[0];
+        var firstId = first.Id;
+        host.RunFrames(11); // ended after 1 s
+        Assert.Empty(source.Voices);
+
+        source.PlayOneShot(SoundGenerator.Click(), 0.5f);
+        var again = Assert.Single(source.Voices);
+        Assert.Same(first, again);
+        Assert.NotEqual(firstId, again.Id);
+        Assert.Equal(("click", 0.5f, 0f), (again.Clip.Name, again.VolumeScale, again.Position));
+
+        // A one-shot handed over when its source went keeps its voice until it has played out.
+        source.Stop();
+        source.PlayOneShot(Second);
+        var handedOver = source.Voices[0];
+        source.SceneObject.SetActive(false);
+        host.RunFrames(2);
+        for (var i = 0; i < 3; i++)
+        {
+            other.PlayOneShot(Second);
+        }
+
+        Assert.DoesNotContain(handedOver, other.Voices);
+        var audio = host.World.GetSystem<AudioSystem>()!;
+        Assert.Same(handedOver, Assert.Single(audio.Detached).Voice);
+        Assert.Equal("beep", handedOver.Clip.Name);
+        Assert.InRange(handedOver.Position, 0.19f, 0.21f);
+        Assert.Equal(4, new[] { handedOver.Id }.Concat(other.Voices.Select(v => v.Id)).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(AudioChannel.Effects, 1f, 0.5f, 0.25f, 0.8f, 0.2f)]
     [InlineData(AudioChannel.Music, 1f, 0.5f, 0.25f, 0.8f, 0.4f)]
