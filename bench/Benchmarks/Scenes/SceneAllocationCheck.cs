@@ -11,7 +11,8 @@ namespace CrystalCannon.Benchmarks.Scenes;
 /// time and the bytes allocated per steady frame (600 frames after 300 of warm-up). Prints a
 /// table; the exit code is 1 when any scene's steady frame allocated. With "--types" each scene
 /// runs 60,000 more frames and the types its frames allocate are listed from the runtime's
-/// allocation samples.
+/// allocation samples; with "--components" the components whose own hooks allocate are listed
+/// with their bytes per call.
 /// </summary>
 public static class SceneAllocationCheck
 {
@@ -22,7 +23,8 @@ public static class SceneAllocationCheck
     public static int Run(IReadOnlyList<string> arguments)
     {
         var types = arguments.Contains("--types");
-        var only = arguments.Where(a => a != "--types").ToList();
+        var components = arguments.Contains("--components");
+        var only = arguments.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
         var names = SceneNames().Where(n => only.Count == 0 || only.Contains(n)).ToList();
         Console.WriteLine($"{"scene",-18} {"first load ms",13} {"warm load ms",12} {"frame ms",9} {"B/frame",9}  after the warm-up");
         var failed = false;
@@ -48,6 +50,14 @@ public static class SceneAllocationCheck
                 foreach (var (type, samples) in listener.Stop().Take(8))
                 {
                     Console.WriteLine($"    {samples,5} samples  {type}");
+                }
+            }
+
+            if (components && bytes > 0)
+            {
+                foreach (var (what, perCall) in AllocationByComponent.Measure(host).Take(12))
+                {
+                    Console.WriteLine(FormattableString.Invariant($"    {perCall,8:F1} B/call  {what}"));
                 }
             }
         }

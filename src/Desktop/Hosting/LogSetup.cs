@@ -73,7 +73,7 @@ public sealed class LogSetup : IDisposable
         _file?.Write(line);
         if (_verbose || line.Level >= LogLevel.Warning)
         {
-            _terminal.WriteLine(line.ToString());
+            line.WriteTo(_terminal);
         }
     }
 

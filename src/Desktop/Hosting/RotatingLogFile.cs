@@ -56,7 +56,7 @@ public sealed class RotatingLogFile : IDisposable
 
         try
         {
-            _writer.WriteLine(line.ToString());
+            line.WriteTo(_writer);
             _writer.Flush();
             if (_stream.Length >= MaxBytes)
             {

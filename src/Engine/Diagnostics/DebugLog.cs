@@ -11,6 +11,9 @@ public sealed class DebugLog : IDisposable
     private readonly List<LogLine> _lines = new();
     private StreamWriter? _file;
 
+    // Past this many lines a log is taken to be a busy one (see Write).
+    private const int BusyLogLines = 256;
+
     /// <summary>How many of the newest lines memory keeps.</summary>
     public int MaxKeptLines { get; set; } = 20_000;
 
@@ -50,13 +53,28 @@ public sealed class DebugLog : IDisposable
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
+    /// <summary>
+    /// A line of <paramref name="text"/> followed by <paramref name="number"/> written with
+    /// <paramref name="format"/>: the number is kept as it is until the line is read or written
+    /// out, so a line logged every frame makes no string.
+    /// </summary>
+    public void Info(string text, float number, string format) => Write(new LogLine(LogLevel.Info, text, number, format));
+
     public void Warning(string text) => Write(LogLevel.Warning, text);
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(new LogLine(level, text));
+
+    private void Write(LogLine line)
     {
-        var line = new LogLine(level, text);
+        if (_lines.Count == _lines.Capacity && _lines.Count >= BusyLogLines)
+        {
+            // A busy log (a line a frame) takes the room for all it keeps at once instead of
+            // growing step by step through ever larger copies.
+            _lines.Capacity = Math.Max(_lines.Count, MaxKeptLines) + 1;
+        }
+
         _lines.Add(line);
         if (_lines.Count > MaxKeptLines)
         {
@@ -66,13 +84,16 @@ public sealed class DebugLog : IDisposable
             DroppedLines += drop;
         }
 
-        var shown = line.ToString();
         if (EchoToStandardError)
         {
-            Console.Error.WriteLine(shown);
+            line.WriteTo(Console.Error);
         }
 
-        _file?.WriteLine(shown);
+        if (_file is not null)
+        {
+            line.WriteTo(_file);
+        }
+
         LineWritten?.Invoke(line);
     }
 

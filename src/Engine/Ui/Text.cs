@@ -5,7 +5,30 @@ public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = string.Empty;
+    private string _value = string.Empty;
+    private string _numberPrefix = string.Empty;
+    private float _number;
+    private string? _numberFormat;
+
+    public string Value
+    {
+        get
+        {
+            if (_numberFormat is not null)
+            {
+                _value = _numberPrefix + _number.ToString(_numberFormat, System.Globalization.CultureInfo.InvariantCulture);
+                _numberFormat = null;
+            }
+
+            return _value;
+        }
+
+        set
+        {
+            _value = value;
+            _numberFormat = null;
+        }
+    }
 
     public int FontSize { get; set; } = 24;
 
@@ -15,6 +38,18 @@ public sealed class Text : Graphic
 
     /// <summary>Whether long lines wrap inside the rectangle (otherwise they run over it).</summary>
     public bool Wrap { get; set; } = true;
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and <paramref name="number"/> in <paramref name="format"/>
+    /// (invariant culture). The text is made when <see cref="Value"/> is next read, so a readout
+    /// that changes every frame makes no string in a frame that does not draw it.
+    /// </summary>
+    public void ShowNumber(string prefix, float number, string format)
+    {
+        _numberPrefix = prefix;
+        _number = number;
+        _numberFormat = format;
+    }
 
     public override string ToString() => $"{base.ToString()} \"{Value}\"";
 }

@@ -29,4 +29,47 @@ public class DebugLogTests
             File.Delete(file);
         }
     }
+
+    [Theory]
+    [InlineData("", 12.345678f, "G7", "12.34568")]
+    [InlineData("clock ", 0.1f, "G7", "clock 0.1")]
+    [InlineData("t=", -3f, "F2", "t=-3.00")]
+    public void A_line_ending_in_a_kept_number_reads_and_is_written_as_if_it_had_been_text(string text, float number, string format, string expected)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "cc-log-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            var log = new DebugLog { EchoToStandardError = false };
+            log.SetFile(file);
+            log.Info(text, number, format);
+            log.Warning(expected);
+            log.CloseFile();
+
+            Assert.Equal(expected, log.Lines[0].Text);
+            Assert.Equal(expected, log.Lines[0].ToString());
+            Assert.True(log.Contains(expected));
+            Assert.Equal([expected, "WARNING: " + expected], File.ReadAllLines(file));
+            var written = new StringWriter();
+            log.Lines[1].WriteTo(written);
+            Assert.Equal(log.Lines[1] + Environment.NewLine, written.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_busy_log_keeps_its_newest_lines_past_the_point_where_it_takes_its_room_at_once()
+    {
+        var log = new DebugLog { EchoToStandardError = false, MaxKeptLines = 1_000 };
+        for (var i = 0; i < 5_000; i++)
+        {
+            log.Info("n ", i, "F0");
+        }
+
+        Assert.InRange(log.Lines.Count, 900, 1_000);
+        Assert.Equal("n 4999", log.Lines[^1].Text);
+        Assert.Equal(5_000, log.Lines.Count + log.DroppedLines);
+    }
 }

@@ -39,8 +39,13 @@ public class SteeredLevelTests
         Assert.False(_host.FindRequired("Next").ActiveSelf);
         Assert.Equal("Level1.3", Player.currentLevel);
         Assert.InRange(Player.totalTime, 0.95f, 1.05f);
-        Assert.StartsWith("TIME: ", Player.timerText!.Value, StringComparison.Ordinal);
-        Assert.True(_host.Log.Contains(Player.totalTime.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)));
+        var shown = Player.totalTime.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("TIME: " + shown, Player.timerText!.Value);
+        Assert.Equal(shown, _host.Log.Lines[^1].Text);
+
+        // A text given afterwards replaces the number.
+        Player.timerText.Value = "done";
+        Assert.Equal("done", Player.timerText.Value);
     }
 
     [Theory]

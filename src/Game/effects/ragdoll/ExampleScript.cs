@@ -64,11 +64,11 @@ public sealed class ExampleScript : Component
     {
         if (killDelay > 0f)
         {
-            Gui.Label(new Rect(10, 10, 400, 20), "Ragdolling objects in " + WholeSeconds(killDelay) + " seconds...");
+            Gui.Label(new Rect(10, 10, 400, 20), Countdown("Ragdolling objects in ", killDelay));
         }
         else if (createDelay > 0f)
         {
-            Gui.Label(new Rect(10, 10, 400, 20), "Restoring objects in " + WholeSeconds(createDelay) + " seconds...");
+            Gui.Label(new Rect(10, 10, 400, 20), Countdown("Restoring objects in ", createDelay));
         }
 
         // Every build of this game is a desktop build, so the way out is always offered.
@@ -78,7 +78,21 @@ public sealed class ExampleScript : Component
         }
     }
 
-    private static string WholeSeconds(float delay) => ((int)(delay + 1f)).ToString(CultureInfo.InvariantCulture);
+    // The countdown caption is made again only when its whole second or its wording changes.
+    private (string Lead, int Seconds) _countdownShown;
+    private string _countdown = string.Empty;
+
+    private string Countdown(string lead, float delay)
+    {
+        var now = (lead, (int)(delay + 1f));
+        if (now != _countdownShown)
+        {
+            _countdownShown = now;
+            _countdown = lead + now.Item2.ToString(CultureInfo.InvariantCulture) + " seconds...";
+        }
+
+        return _countdown;
+    }
 
     private void RagdollEveryone()
     {

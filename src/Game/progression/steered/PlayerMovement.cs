@@ -1,4 +1,3 @@
-using System.Globalization;
 using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
@@ -31,6 +30,8 @@ public class PlayerMovement : Component
 
     public Text? timerText;
 
+    private const string ClockFormat = "G7";
+
     /// <summary>Seconds of game time since the level started.</summary>
     public float totalTime;
 
@@ -57,14 +58,10 @@ public class PlayerMovement : Component
 
         var dt = World.Clock.DeltaTime;
         totalTime += dt;
-        // Seven significant digits with a point, so the readout and the log line read the same on every machine.
-        var shown = totalTime.ToString("G7", CultureInfo.InvariantCulture);
-        if (timerText is not null)
-        {
-            timerText.Value = "TIME: " + shown;
-        }
-
-        World.Log.Info(shown);
+        // Seven significant digits with a point, so the readout and the log line read the same on
+        // every machine; both keep the number and make their text only when it is read.
+        timerText?.ShowNumber("TIME: ", totalTime, ClockFormat);
+        World.Log.Info(string.Empty, totalTime, ClockFormat);
         Transform.Translate(new Vector3(World.Input.GetAxis("Horizontal") * dt * SteerSpeed, 0f, 0f));
     }
 

@@ -12,6 +12,9 @@ namespace CrystalCannon.Game.LevelPlay;
 public abstract class RunClock<TController> : RunClock
     where TController : Component
 {
+    private ReadoutCache _mainText;
+    private ReadoutCache _bareText;
+
     protected override void Start() => Elapsed = 0f;
 
     protected override void Update()
@@ -26,15 +29,14 @@ public abstract class RunClock<TController> : RunClock
         }
 
         DisplayedCurrent = Elapsed;
-        var seconds = Readout.Seconds(Elapsed);
         if (scoreText is not null)
         {
-            scoreText.Value = ReadoutPrefix + seconds;
+            scoreText.Value = _mainText.Seconds(Elapsed, ReadoutPrefix);
         }
 
         if (scoreText1 is not null)
         {
-            scoreText1.Value = seconds;
+            scoreText1.Value = _bareText.Seconds(Elapsed);
         }
     }
 }
