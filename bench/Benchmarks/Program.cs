@@ -30,6 +30,12 @@ public static class Program
             return Scenes.SceneAllocationCheck.Run(scenes);
         }
 
+        // "drawn-alloc-check [SCENE...]": bytes per steady frame of every game scene in the window (needs a display; a minute or two).
+        if (args is ["drawn-alloc-check", .. var drawnScenes])
+        {
+            return Window.DrawnAllocationCheck.Run(drawnScenes);
+        }
+
         // "physics-check": the physics course against raw Jitter2, rolling and asleep: ratio and pass/fail (no harness, a few seconds).
         if (args is ["physics-check", ..])
         {

@@ -14,8 +14,10 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
     public const int DefaultKeptFrames = 36_000;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly List<float> _work = new();
     private readonly int _keptFrames = Math.Max(1, keptFrames);
+
+    // Room for every kept cost from the start: a drawn frame never grows the list.
+    private readonly List<float> _work = new(Math.Max(1, keptFrames));
     private double _frameStart = double.NaN;
     private double _previousStart = double.NaN;
 
@@ -30,8 +32,29 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
 
     public IReadOnlyList<float> WorkSeconds => _work;
 
+    /// <summary>Loop frames after which the bytes a frame allocates are counted (the scene's first-use work is done by then).</summary>
+    public const int AllocationWarmFrames = 300;
+
+    private long _loopFrames;
+    private long _bytesAtWarm;
+    private long _bytesNow;
+
+    /// <summary>
+    /// Bytes the loop's thread allocated per frame (drawn or resting) since frame
+    /// <see cref="AllocationWarmFrames"/>, or null before 60 frames more: what a steady frame costs the collector.
+    /// </summary>
+    public double? BytesPerSteadyFrame => _loopFrames >= AllocationWarmFrames + 60
+        ? (double)(_bytesNow - _bytesAtWarm) / (_loopFrames - AllocationWarmFrames)
+        : null;
+
     public void BeginFrame()
     {
+        _bytesNow = GC.GetAllocatedBytesForCurrentThread();
+        if (++_loopFrames == AllocationWarmFrames)
+        {
+            _bytesAtWarm = _bytesNow;
+        }
+
         _previousStart = _frameStart;
         _frameStart = _clock.Elapsed.TotalSeconds;
         LastFrameSeconds = double.IsNaN(_previousStart) ? (float)(FramesPerSecond > 0 ? TargetSeconds : 1.0 / 60.0) : (float)(_frameStart - _previousStart);
@@ -57,6 +80,25 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
         if (left > 0)
         {
             wait(left);
+        }
+    }
+
+    /// <summary>
+    /// Ends a frame that drew nothing (a resting screen): its cost is not a drawn frame's and is not
+    /// kept; the loop sleeps out the rest of a slot of <paramref name="loopRate"/> frames a second.
+    /// </summary>
+    public void EndRestingFrame(int loopRate)
+    {
+        if (double.IsNaN(_frameStart) || loopRate <= 0)
+        {
+            return;
+        }
+
+        var left = (1.0 / loopRate) - (_clock.Elapsed.TotalSeconds - _frameStart);
+        if (left > 0)
+        {
+            // A plain sleep: a resting frame has no need of the drawn frames' exact pacing.
+            Thread.Sleep(TimeSpan.FromSeconds(left));
         }
     }
 

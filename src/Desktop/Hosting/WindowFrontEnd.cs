@@ -39,6 +39,11 @@ public sealed class WindowFrontEnd : IFrontEnd
     private const int SettleFrames = 120;
     private readonly WorldRenderer _renderer;
     private readonly AudioBackend _audio;
+    private readonly IdlePolicy _idle = new();
+    private readonly System.Diagnostics.Stopwatch _idleClock = System.Diagnostics.Stopwatch.StartNew();
+    private World? _drawnWorld;
+    private string? _drawnScene;
+    private (Letterbox, bool, bool) _drawnWindow;
     private readonly FramePacer _pacer = new(FramesPerSecond, seconds => WaitTime(seconds));
     private RenderTexture2D _view;
     private Letterbox _letterbox;
@@ -209,16 +214,51 @@ public sealed class WindowFrontEnd : IFrontEnd
         world = world.Shown;
         UpdateView();
         _audio.Update(world);
+        if (!ShouldDraw(world))
+        {
+            // The picture on screen is still the one to show: read the events the drawing would
+            // have read, and rest until the next frame is due.
+            PollInputEvents();
+            _pacer.EndRestingFrame(IdlePolicy.RestingLoopRate(_pacer.FramesPerSecond));
+            return;
+        }
+
         BeginDrawing();
         DrawFrame(world);
         EndDrawing();
         _pacer.EndFrame();
     }
 
+    /// <summary>True while the screen shown rests (drawn at its low rate).</summary>
+    public bool Resting => _idle.Resting;
+
+    /// <summary>
+    /// Whether this frame is drawn: always, but on a screen that may rest (<see cref="IdleRedraw"/>)
+    /// only at its low rate once nothing has happened for its wait. A new scene or world, input,
+    /// or a window that changed size, focus or mode draws at once.
+    /// </summary>
+    private bool ShouldDraw(World world)
+    {
+        var resting = world.Registry<IdleRedraw>();
+        (float, float)? rest = resting.Count > 0 ? (resting.Items[0].FramesPerSecond, resting.Items[0].AfterSeconds) : null;
+        var window = (_letterbox, IsWindowFocused(), Display.FullScreen);
+        var happened = !ReferenceEquals(world, _drawnWorld) || world.SceneName != _drawnScene || window != _drawnWindow
+            || IsWindowResized() || InputActivity.Seen(world.Input);
+        _drawnWorld = world;
+        _drawnScene = world.SceneName;
+        _drawnWindow = window;
+        return _idle.ShouldDraw(_idleClock.Elapsed.TotalSeconds, rest, happened, _pacer.FramesPerSecond);
+    }
+
     /// <summary>What the frames cost, for the log at the end of a run.</summary>
     public string? CostSummary => _pacer.Summary() is { } s
-        ? FormattableString.Invariant($"frame cost median {s.Median:F2} ms, 95th percentile {s.P95:F2} ms, 99th percentile {s.P99:F2} ms over {s.Frames} frames")
+        ? FormattableString.Invariant($"frame cost median {s.Median:F2} ms, 95th percentile {s.P95:F2} ms, 99th percentile {s.P99:F2} ms over {s.Frames} frames") + Allocated
         : null;
+
+    // The steady frames' garbage, once enough frames have run to tell (bench's drawn-alloc-check reads it).
+    private string Allocated => _pacer.BytesPerSteadyFrame is { } bytes
+        ? FormattableString.Invariant($", {bytes:F1} B allocated per frame after frame {FramePacer.AllocationWarmFrames}")
+        : string.Empty;
 
     public bool Capture(World world, string path)
     {

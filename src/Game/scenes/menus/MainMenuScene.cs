@@ -30,6 +30,9 @@ public static class MainMenuScene
         music.Volume = 0.6f;
         music.Channel = AudioChannel.Music;
         var menu = menuObject.AddComponent<MainMenu>();
+
+        // Only the backdrop's crystals move here: left alone, the window draws the menu at a low rate.
+        menuObject.AddComponent<IdleRedraw>();
         menu.startLevel = "Level1.1";
         menu.levelSelect = Panels.MapScene;
 
