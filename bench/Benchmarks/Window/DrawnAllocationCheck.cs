@@ -105,7 +105,7 @@ public static partial class DrawnAllocationCheck
         throw new InvalidOperationException("drawn-alloc-check runs from inside the repository.");
     }
 
-    private static IEnumerable<string> SceneNames()
+    private static List<string> SceneNames()
     {
         var host = new HeadlessHost(GameScenes.RegisterAll, new MemoryPreferenceBackend());
         return host.World.Scenes.Names.Order(StringComparer.Ordinal).ToList();
