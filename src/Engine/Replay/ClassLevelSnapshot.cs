@@ -91,11 +91,20 @@ public sealed class ClassLevelSnapshot
         return new ClassLevelSnapshot(entries);
     }
 
-    /// <summary>Puts every value back as it was captured (arrays and small objects as fresh copies).</summary>
-    public void Restore()
+    /// <summary>
+    /// Puts every value back as it was captured (arrays and small objects as fresh copies);
+    /// <paramref name="withReferences"/> false leaves out the references a file cannot carry
+    /// (services, scene objects), as a replay does.
+    /// </summary>
+    public void Restore(bool withReferences = true)
     {
         foreach (var e in _entries)
         {
+            if (!withReferences && !e.Portable)
+            {
+                continue;
+            }
+
             if (e.Inner is { } inner)
             {
                 // Put back into the object the field holds (a read-only field cannot take another), else into a new one.

@@ -17,12 +17,16 @@ public sealed record ReplayStart(string GameVersion, string Scene, PreferenceDat
 
     /// <summary>
     /// Puts a world that has no scene yet in this state and builds the scene: the store's values,
-    /// the class-level values, the clock and the held input, then the scene's builder.
+    /// the class-level values, the clock and the held input, then the scene's builder. The
+    /// class-level values start as a fresh program's (services made afresh, no scene objects) with
+    /// the run's values laid over them, whether the run came from a file or from memory: a replay
+    /// played inside the game must not share the game's services (adverts showing, loads pending).
     /// </summary>
     public void Apply(World world)
     {
         world.Prefs.ReplaceAll(Store);
-        Values.Restore();
+        ClassLevelValues.ResetAll();
+        Values.Restore(withReferences: false);
         world.Clock.Restore(Clock);
         world.Input.Restore(Input);
         world.LoadSceneNow(Scene);

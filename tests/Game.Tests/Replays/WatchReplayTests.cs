@@ -119,6 +119,47 @@ public sealed class WatchReplayTests : IDisposable
         Assert.Empty(player.ErrorLines);
     }
 
+    /// <summary>Asks the advert service for an interstitial when it starts, as the un-numbered level controller does.</summary>
+    private sealed class AdvertAsker : Component
+    {
+        public static Game.Platform.IAdService? Seen;
+
+        protected override void Start()
+        {
+            Seen = Game.Platform.Advertising.Service;
+            Game.Platform.Advertising.Service.CacheInterstitial(Game.Platform.AdLocation.Default);
+        }
+    }
+
+    [Fact]
+    public void A_replay_watched_in_the_game_uses_an_advert_service_of_its_own_and_leaves_the_games_bound_to_it()
+    {
+        Game.Platform.AdService.AdvertService.Install();
+        try
+        {
+            var host = new HeadlessHost(s => s.Register("Asking", w => new SceneObject(w, "Asker").AddComponent<AdvertAsker>()));
+            host.Load("Asking");
+            host.RunFrames(30);
+            var service = Assert.IsType<Game.Platform.AdService.AdvertService>(Game.Platform.Advertising.Service);
+            Assert.True(service.IsBoundTo(host.World));
+
+            var theatre = ReplayTheatre.Open(host.World, host.World.Recorder.SceneRun()!);
+            host.RunFrames(5);
+            Assert.NotSame(service, AdvertAsker.Seen);
+            Assert.False(service.IsBoundTo(theatre.Stage!));
+
+            host.Press(Key.Escape);
+            host.RunFrames(2);
+            Assert.True(theatre.Closed);
+            Assert.Same(service, Game.Platform.Advertising.Service);
+            Assert.True(service.IsBoundTo(host.World));
+        }
+        finally
+        {
+            Game.Platform.Advertising.UseFactory(static () => new Game.Platform.RecordingAdService());
+        }
+    }
+
     [Fact]
     public void A_damaged_best_run_is_set_aside_and_another_versions_is_kept_and_neither_tile_offers_anything()
     {
