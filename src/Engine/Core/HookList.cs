@@ -50,36 +50,40 @@ internal sealed class HookList(Hooks hook)
     private void Walk<TCall>(World world)
         where TCall : struct, IHookCall
     {
-        var count = _items.Count;
         // A span of the list as it is now: entries appended during the walk lie beyond it, and a
         // list that grows keeps this array's first entries as they were.
         var items = CollectionsMarshal.AsSpan(_items);
+        var count = items.Length;
         var write = 0;
+        var compacting = false;
         var i = 0;
         while (i < count)
         {
             try
             {
-                if (write == i)
+                if (!compacting)
                 {
-                    // Nothing dropped yet: no entry moves.
-                    for (; i < count; i++)
+                    // Nothing dropped yet: no entry moves and nothing is counted (the kept ones are all up to i).
+                    for (; i < items.Length; i++)
                     {
                         var c = items[i];
                         if (c.TakesFrameHooks)
                         {
-                            write++;
                             default(TCall).Call(c);
                         }
-                        else if (c.Stage != LifeStage.Destroyed)
+                        else if (c.Stage == LifeStage.Destroyed)
                         {
-                            write++;
-                        }
-                        else
-                        {
+                            compacting = true;
+                            write = i;
                             i++;
                             break;
                         }
+                    }
+
+                    if (!compacting)
+                    {
+                        write = count;
+                        break;
                     }
                 }
 
@@ -104,6 +108,11 @@ internal sealed class HookList(Hooks hook)
                 world.ReportHookFailure(_items[i], Hook.ToString(), ex);
                 i++;
             }
+        }
+
+        if (!compacting)
+        {
+            write = count;
         }
 
         // Keep entries appended during the walk.
