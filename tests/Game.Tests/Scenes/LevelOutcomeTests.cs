@@ -6,9 +6,9 @@ namespace CrystalCannon.Game.Tests.Scenes;
 /// <summary>What a level's end offers and sounds like: the results and failure panels.</summary>
 public class LevelOutcomeTests
 {
-    /// <summary>The clips sounding now anywhere in the scene (the audio model's voices).</summary>
+    /// <summary>The clips started so far in the scene, as the audio model records them, audible ones only.</summary>
     internal static IReadOnlyList<string> Sounding(ScenePlayer player) =>
-        player.World.FindComponents<AudioSource>().SelectMany(s => s.Voices).Select(v => v.Clip.Name).ToList();
+        player.World.GetSystem<AudioSystem>() is { } audio ? audio.Started.Where(s => s.Audible).Select(s => s.Clip).ToList() : [];
 
     private static ScenePlayer WinLevelOne()
     {
