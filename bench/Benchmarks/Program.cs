@@ -36,6 +36,12 @@ public static class Program
             return Window.DrawnAllocationCheck.Run(drawnScenes);
         }
 
+        // "hitch-check [SCENE...]": the worst frame after the first of each scene played in a fresh process (a minute).
+        if (args is ["hitch-check", .. var hitchScenes])
+        {
+            return Scenes.HitchCheck.Run(hitchScenes);
+        }
+
         // "physics-check": the physics course against raw Jitter2, rolling and asleep: ratio and pass/fail (no harness, a few seconds).
         if (args is ["physics-check", ..])
         {

@@ -57,6 +57,10 @@ public static class DesktopHost
 
     private static int RunWorld(LaunchOptions options, DebugLog log)
     {
+        // The first uses of the game's code (a scene's first physics step, a ball's first contact,
+        // a ghoul's first blow) are prepared beside the start-up instead of inside a frame.
+        _ = CodeWarmUp.Start([.. CodeWarmUp.EngineAssemblies, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly]);
+
         World? world = null;
         IFrontEnd? frontEnd = null;
         CrashReplays? crashes = null;
