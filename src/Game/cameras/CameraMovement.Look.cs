@@ -5,12 +5,30 @@ public partial class CameraMovement
     /// <summary>False stops the mouse from turning the view (the scene decides when the mouse looks).</summary>
     public bool MouseLookEnabled = true;
 
+    /// <summary>False stops the gamepad's right stick from turning the view.</summary>
+    public bool PadLookEnabled = true;
+
+    /// <summary>
+    /// How fast the right stick held fully turns the view, in mouse-axis units per second (the
+    /// arena's view turns about 120 degrees a second with it).
+    /// </summary>
+    public float PadLookSpeed = 48f;
+
     protected override void Update()
     {
         _smoothedFrameTime.Add(World.Clock.DeltaTime);
+        var input = World.Input;
+
+        // The stick turns the view by its travel each second, the mouse by how far it moved.
+        var step = PadLookSpeed * World.Clock.DeltaTime;
+        var (padX, padY) = PadLookEnabled ? (input.GetAxis("Look X") * step, input.GetAxis("Look Y") * step) : (0f, 0f);
         if (MouseLookEnabled)
         {
-            UpdateMouseLook(World.Input.GetAxisRaw("Mouse X"), World.Input.GetAxisRaw("Mouse Y"));
+            UpdateMouseLook(input.GetAxisRaw("Mouse X") + padX, input.GetAxisRaw("Mouse Y") + padY);
+        }
+        else if (padX != 0f || padY != 0f)
+        {
+            UpdateMouseLook(padX, padY);
         }
         else if (m_MouseMoveSampleList.Count > 0)
         {

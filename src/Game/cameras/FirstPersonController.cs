@@ -73,7 +73,8 @@ public sealed class FirstPersonController : Component
         var canAct = Player is null || (Player.CanAct && Player.IsAlive);
         if (Player is { IsAlive: true } && Player.FindState(FirstPersonStates.Run) is not null)
         {
-            var running = input.GetKey(RunKey);
+            // On a gamepad the left stick pressed in (or the left bumper) runs.
+            var running = input.GetKey(RunKey) || input.GetPad(GamepadButton.LeftStick) || input.GetPad(GamepadButton.LeftBumper);
             if (running != Player.StateEnabled(FirstPersonStates.Run))
             {
                 Player.SetState(FirstPersonStates.Run, running);

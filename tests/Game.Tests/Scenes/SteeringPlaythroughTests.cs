@@ -75,57 +75,31 @@ public class SteeringPlaythroughTests
     {
         var steered = player.Host.FindRequired("Player");
         var movement = steered.GetComponent<PlayerMovement>()!;
-        var hazards = player.World.FindComponents<outside>().Select(o => o.GetComponent<Collider>()!).Where(c => c.Bounds.Size.X < 20f).ToList();
         var held = 0;
-        var last = hazards.Select(h => h.Bounds.Center).ToArray();
-        for (var frame = 0; frame < 60 * 40 && !movement.isLevelComplete && GameTime.TimeScale > 0f; frame++)
+        CarefulSteering.Drive(player, want =>
         {
-            var x = steered.Transform.Position.X;
-            var dt = player.Host.FrameTime;
-            var now = hazards.Select(h => h.Bounds).ToArray();
-            var velocity = now.Select((b, i) => (b.Center - last[i]) / dt).ToArray();
-            last = now.Select(b => b.Center).ToArray();
-
-            // A player watches where each hazard is heading over the next moment (a piston lifted
-            // over the player's head is no danger).
-            bool Blocked(float from, float to) => Enumerable.Range(0, now.Length).Any(i =>
-                new[] { 0f, 0.2f, 0.4f }.Any(t =>
-                {
-                    var shift = velocity[i] * t;
-                    var min = now[i].Min + shift;
-                    var max = now[i].Max + shift;
-                    return max.X > from - 0.5f && min.X < to + 0.5f && max.Z > -1.1f && min.Z < 1.1f && min.Y < 1.3f;
-                }));
-
-            // Go while the way is clear; wait only where nothing is coming; else slip ahead or step back.
-            var want = !Blocked(x + 0.3f, x + 3.5f) ? 1 : !Blocked(x - 0.6f, x + 0.6f) ? 0 : !Blocked(x + 0.3f, x + 1.6f) ? 1 : -1;
-            if (want != held)
+            if (held == 1)
             {
-                if (held == 1)
-                {
-                    player.Host.Release(Key.Right);
-                }
-
-                if (held == -1)
-                {
-                    player.Host.Release(Key.Left);
-                }
-
-                if (want == 1)
-                {
-                    player.Host.Hold(Key.Right);
-                }
-
-                if (want == -1)
-                {
-                    player.Host.Hold(Key.Left);
-                }
-
-                held = want;
+                player.Host.Release(Key.Right);
             }
 
-            player.Host.Step();
-        }
+            if (held == -1)
+            {
+                player.Host.Release(Key.Left);
+            }
+
+            if (want == 1)
+            {
+                player.Host.Hold(Key.Right);
+            }
+
+            if (want == -1)
+            {
+                player.Host.Hold(Key.Left);
+            }
+
+            held = want;
+        });
 
         if (held != 0)
         {

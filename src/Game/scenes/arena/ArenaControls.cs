@@ -100,19 +100,23 @@ public sealed class ArenaControls : Component
         var player = GetComponent<FirstPersonPlayer>();
         if (player is not null)
         {
-            Hold(player, FirstPersonStates.Crouch, input.GetKey(CrouchKey));
-            Hold(player, FirstPersonStates.Zoom, input.GetKey(ZoomKey));
+            // On a gamepad: the right stick pressed in crouches, the left trigger zooms.
+            Hold(player, FirstPersonStates.Crouch, input.GetKey(CrouchKey) || input.GetPad(GamepadButton.RightStick));
+            Hold(player, FirstPersonStates.Zoom, input.GetKey(ZoomKey) || input.GetPad(GamepadButton.LeftTrigger));
         }
 
         if (View is { IsAlive: true })
         {
             View.MouseLookEnabled = (LookAlways || input.GetMouseButton(1)) && (player?.CanAct ?? true);
+            View.PadLookEnabled = player?.CanAct ?? true;
             var shiver = player?.Shiver ?? 0f;
             View.ShakeSpeed = shiver > 0f ? 0.8f : 0f;
             View.ShakeAmplitude = new Vector3(1.2f, 1.2f, 0.05f) * shiver;
         }
 
-        if (input.GetMouseButtonDown(0) && _swing <= 0f && Hitbox is { IsAlive: true })
+        // The blade swings at a left click, or the pad's X or right trigger.
+        var swing = input.GetMouseButtonDown(0) || input.GetPadDown(GamepadButton.X) || input.GetPadDown(GamepadButton.RightTrigger);
+        if (swing && _swing <= 0f && Hitbox is { IsAlive: true })
         {
             Hitbox.IsAttacking(SwingSeconds);
             _swing = SwingSeconds;

@@ -31,7 +31,8 @@ public sealed class GhoulGate : Component
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(CallKey))
+        // The pad's Y calls them too.
+        if (World.Input.GetKeyDown(CallKey) || World.Input.GetPadDown(GamepadButton.Y))
         {
             Call();
         }

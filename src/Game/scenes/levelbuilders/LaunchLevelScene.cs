@@ -80,5 +80,6 @@ public static partial class LaunchLevelScene
 
         BuildCannon(world, level, member, templates, clockHolder, fire, out var cannonRotator);
         BuildHud(world, level, c, o, course, pause, controller, cannonRotator);
+        new SceneObject(world, "Pad Controls").AddComponent<Gamepad.LaunchPadControls>();
     }
 }
