@@ -32,6 +32,16 @@ public sealed partial class RememberedWindowTests : IDisposable
 
         var run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
         var text = File.Exists(log) ? File.ReadAllText(log) : "(no log)";
+
+        // On a heavily loaded machine the shared virtual display now and then turns a connection
+        // away ("Failed to open display"); that says nothing of the window, so the run is tried again once.
+        if (run.ExitCode != 0 && text.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            File.Delete(log);
+            run = GameProcess.Run(args, underVirtualDisplay: !WindowEnvironment.HasDisplay);
+            text = File.Exists(log) ? File.ReadAllText(log) : "(no log)";
+        }
+
         Assert.True(run.ExitCode == 0, run + "\n--- log\n" + text);
         Assert.DoesNotContain("ERROR:", text);
         _lastLog = text;

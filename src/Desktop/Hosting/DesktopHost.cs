@@ -240,8 +240,17 @@ public static class DesktopHost
 
     private static string Loop(World world, IFrontEnd frontEnd, LaunchOptions options, ShutdownSignals signals, ReplayPlayer? player)
     {
+        var shownScene = string.Empty;
         while (true)
         {
+            // Each scene the run goes through is one line of the log (a scene's name is one string
+            // from its load to the next, so the check costs a comparison of references).
+            if (!ReferenceEquals(world.SceneName, shownScene))
+            {
+                shownScene = world.SceneName;
+                world.Log.Info($"CrystalCannon: scene \"{shownScene}\".");
+            }
+
             if (signals.Requested)
             {
                 return $"signal {signals.SignalName}";
