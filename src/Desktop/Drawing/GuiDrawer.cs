@@ -26,8 +26,10 @@ public sealed class GuiDrawer(TextureCache textures)
 
         var s = box.Scale;
         var mouse = world.Input.MousePosition;
-        foreach (var c in gui.Commands)
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             var r = UiDrawer.Scale(c.Rect, s);
             var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
             var text = (EngineColor.White * c.Color).ToRaylib();

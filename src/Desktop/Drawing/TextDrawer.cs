@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using static Raylib_cs.Raylib;
@@ -8,13 +9,30 @@ namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
 /// Draws text with Raylib's default font inside a rectangle of the view, on whole pixels. Sizes,
-/// widths and line breaks come from the engine's <see cref="UiFont"/> and <see cref="TextLines"/>,
-/// so what is drawn is what the layout checks measured.
+/// widths and line breaks come from the engine's <see cref="UiFont"/> and <see cref="TextLines"/>
+/// (a UI text keeps its own broken lines, <see cref="Text.LinesAt"/>), so what is drawn is what the
+/// layout checks measured. Each line is encoded into one reused buffer and handed to Raylib as
+/// bytes: drawing text allocates nothing, on the managed heap or the native one.
 /// </summary>
-public static class TextDrawer
+public static unsafe class TextDrawer
 {
     private static readonly List<TextLine> Lines = [];
+    private static byte[] _utf8 = new byte[256];
 
+    /// <summary>A UI text, from the lines it keeps.</summary>
+    public static void Draw(Text text, Rect rect, float size, RlColor color)
+    {
+        if (string.IsNullOrEmpty(text.Value) || color.A == 0)
+        {
+            return;
+        }
+
+        var drawn = UiFont.DrawnSize(size);
+        var bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        DrawLines(text.Value, text.LinesAt(drawn, rect.Width), rect, drawn, text.Alignment, bold, color);
+    }
+
+    /// <summary>Any other text (the GUI's), broken into lines for this call.</summary>
     public static void Draw(string text, Rect rect, float size, TextAnchor anchor, bool wrap, bool bold, RlColor color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0)
@@ -23,30 +41,8 @@ public static class TextDrawer
         }
 
         var drawn = UiFont.DrawnSize(size);
-
-        // Most texts are one line that fits: every frame draws them, so they skip the splitting
-        // and wrapping (and the strings those make).
-        if (text.AsSpan().IndexOfAny('\n', '\r') < 0)
-        {
-            var width = UiFont.Measure(text, drawn, bold);
-            if (!wrap || width <= rect.Width)
-            {
-                DrawLine(text, drawn, bold, color, TextLines.Left(rect, anchor, width), TextLines.Top(rect, anchor, drawn));
-                return;
-            }
-        }
-
         TextLines.Break(text, rect.Width, drawn, bold, wrap, Lines);
-        var y = TextLines.Top(rect, anchor, UiFont.BlockHeight(Lines.Count, drawn));
-        foreach (var line in Lines)
-        {
-            if (line.Length > 0)
-            {
-                DrawLine(text.Substring(line.Start, line.Length), drawn, bold, color, TextLines.Left(rect, anchor, line.Width), y);
-            }
-
-            y += drawn + UiFont.LineGap(drawn);
-        }
+        DrawLines(text, Lines, rect, drawn, anchor, bold, color);
     }
 
     /// <summary>
@@ -58,7 +54,7 @@ public static class TextDrawer
     {
         var font = GetFontDefault();
         Span<char> one = stackalloc char[1];
-        for (var c = ' '; c <= 'ÿ'; c++)
+        for (var c = ' '; c <= '\u00ff'; c++)
         {
             one[0] = c;
             if (!Same(one.ToString(), 20f, bold: false, font, out difference))
@@ -70,23 +66,45 @@ public static class TextDrawer
         return Same("Speed 50: now 37.03 best 37.03", 15f, bold: true, font, out difference);
     }
 
+    private static void DrawLines(string text, IReadOnlyList<TextLine> lines, Rect rect, float size, TextAnchor anchor, bool bold, RlColor color)
+    {
+        var font = GetFontDefault();
+        var spacing = UiFont.Spacing(size);
+        var y = TextLines.Top(rect, anchor, UiFont.BlockHeight(lines.Count, size));
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length > 0)
+            {
+                var at = new Vector2(MathF.Round(TextLines.Left(rect, anchor, line.Width)), MathF.Round(y));
+                var chars = text.AsSpan(line.Start, line.Length);
+                var room = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+                if (_utf8.Length < room)
+                {
+                    _utf8 = new byte[Math.Max(room, _utf8.Length * 2)];
+                }
+
+                var used = Encoding.UTF8.GetBytes(chars, _utf8);
+                _utf8[used] = 0;
+                fixed (byte* bytes = _utf8)
+                {
+                    DrawTextEx(font, (sbyte*)bytes, at, size, spacing, color);
+                    if (bold)
+                    {
+                        DrawTextEx(font, (sbyte*)bytes, at + Vector2.UnitX, size, spacing, color);
+                    }
+                }
+            }
+
+            y += size + UiFont.LineGap(size);
+        }
+    }
+
     private static bool Same(string text, float size, bool bold, Raylib_cs.Font font, out string difference)
     {
         var expected = MeasureTextEx(font, text, size, UiFont.Spacing(size)).X + (bold ? 1 : 0);
         var measured = UiFont.Measure(text, size, bold);
         difference = FormattableString.Invariant($"\"{text}\" at {size} px is {expected} px wide in the font, {measured} px by the layout's measure");
         return MathF.Abs(expected - measured) < 0.01f;
-    }
-
-    private static void DrawLine(string line, float size, bool bold, RlColor color, float x, float y)
-    {
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        var font = GetFontDefault();
-        var spacing = UiFont.Spacing(size);
-        DrawTextEx(font, line, at, size, spacing, color);
-        if (bold)
-        {
-            DrawTextEx(font, line, at + Vector2.UnitX, size, spacing, color);
-        }
     }
 }

@@ -26,8 +26,9 @@ public sealed class UiDrawer(TextureCache textures)
 
         var items = ui.DrawList();
         LastItemCount = items.Count;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var rect = Scale(item.Rect, box.Scale);
             var colour = item.Color.ToRaylib();
             switch (item.Graphic)
@@ -39,8 +40,7 @@ public sealed class UiDrawer(TextureCache textures)
                     DrawImage(image, rect, colour);
                     break;
                 case Text text:
-                    TextDrawer.Draw(text.Value, rect, text.FontSize * box.Scale, text.Alignment, text.Wrap,
-                        text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, colour);
+                    TextDrawer.Draw(text, rect, text.FontSize * box.Scale, colour);
                     break;
             }
         }

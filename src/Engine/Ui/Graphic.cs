@@ -11,7 +11,9 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The layout component of this element (added when missing).</summary>
-    public UiRect Rect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+    public UiRect Rect => _rect is { IsAlive: true } r && ReferenceEquals(r.SceneObject, SceneObject) ? r : _rect = GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
+    private UiRect? _rect;
 
     /// <summary>
     /// The colour the backend draws: own colour, times the tint of a button/slider/toggle on this
@@ -23,9 +25,10 @@ public abstract class Graphic : Component
         {
             // Walks the component lists directly: this runs for every element every drawn frame.
             var c = Color;
-            foreach (var component in SceneObject.Components)
+            var own = SceneObject.Components;
+            for (var i = 0; i < own.Count; i++)
             {
-                if (component is Selectable s && ReferenceEquals(s.TargetGraphic, this))
+                if (own[i] is Selectable s && ReferenceEquals(s.TargetGraphic, this))
                 {
                     c *= s.CurrentTint;
                 }
@@ -34,9 +37,10 @@ public abstract class Graphic : Component
             var alpha = 1f;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                foreach (var component in t.SceneObject.Components)
+                var components = t.SceneObject.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (component is CanvasGroup { Enabled: true } group)
+                    if (components[i] is CanvasGroup { Enabled: true } group)
                     {
                         alpha *= group.Alpha;
                     }

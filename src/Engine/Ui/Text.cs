@@ -9,6 +9,8 @@ public sealed class Text : Graphic
     private string _numberPrefix = string.Empty;
     private float _number;
     private string? _numberFormat;
+    private readonly List<TextLine> _lines = [];
+    private (string? Value, float Size, float Width, bool Wrap, bool Bold) _laidOut;
 
     public string Value
     {
@@ -52,4 +54,22 @@ public sealed class Text : Graphic
     }
 
     public override string ToString() => $"{base.ToString()} \"{Value}\"";
+
+    /// <summary>
+    /// Its lines as drawn at <paramref name="drawnSize"/> in a box <paramref name="boxWidth"/> wide
+    /// (window pixels), broken again only when the text, size, width, wrapping or boldness changed
+    /// since the last call: the drawer asks every frame, and a steady label costs a comparison.
+    /// </summary>
+    public IReadOnlyList<TextLine> LinesAt(float drawnSize, float boxWidth)
+    {
+        var bold = FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var key = (Value, drawnSize, Wrap ? boxWidth : 0f, Wrap, bold);
+        if (!ReferenceEquals(key.Value, _laidOut.Value) || key != _laidOut)
+        {
+            _laidOut = key;
+            TextLines.Break(Value ?? string.Empty, boxWidth, drawnSize, bold, Wrap, _lines);
+        }
+
+        return _lines;
+    }
 }

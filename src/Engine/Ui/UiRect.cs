@@ -52,14 +52,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The rectangle on the 1280×720 reference, after the scales of this element and its parents.</summary>
-    public Rect ReferenceRect
-    {
-        get
-        {
-            var (local, scale, offset) = Layout();
-            return new Rect(offset.X + (local.X * scale.X), offset.Y + (local.Y * scale.Y), local.Width * scale.X, local.Height * scale.Y);
-        }
-    }
+    public Rect ReferenceRect => Layout().ReferenceRect;
 
     /// <summary>The canvas this element belongs to (nearest above it, itself included), or null.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
@@ -68,34 +61,29 @@ public sealed class UiRect : Component
     /// Lays out through the parents: this element's unscaled rectangle and the mapping (x → offset + scale·x)
     /// that the scales above and of this element put on it.
     /// </summary>
-    internal (Rect Local, Vector2 Scale, Vector2 Offset) Layout()
+    internal UiLayout Layout()
     {
-        Rect parentRect;
-        Vector2 scale;
-        Vector2 offset;
-        var parentTransform = Transform.Parent;
-        var parentUi = parentTransform?.SceneObject.GetComponent<UiRect>();
         if (GetComponent<Canvas>() is not null)
         {
             // A canvas is the whole reference screen, whatever its own rectangle says.
-            return (Ui.Canvas.ReferenceRect, Vector2.One, Vector2.Zero);
+            return UiLayout.Screen;
         }
 
-        if (parentUi is not null)
-        {
-            (parentRect, scale, offset) = parentUi.Layout();
-        }
-        else
-        {
-            (parentRect, scale, offset) = (Ui.Canvas.ReferenceRect, Vector2.One, Vector2.Zero);
-        }
+        var parentUi = Transform.Parent?.SceneObject.GetComponent<UiRect>();
+        return LayoutIn(parentUi is null ? UiLayout.Screen : parentUi.Layout());
+    }
 
-        var local = LocalRect(parentRect);
+    /// <summary>
+    /// This element laid out in its parent's layout, without walking further up: the UI system's
+    /// walk lays every element out from the one above it, once each per pass.
+    /// </summary>
+    internal UiLayout LayoutIn(in UiLayout parent)
+    {
+        var local = LocalRect(parent.Local);
         var s = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
         var pivotPoint = local.Position + (Pivot * local.Size);
+
         // Scaling about the pivot: x → P + (x − P)·s, then the parents' mapping.
-        offset += scale * pivotPoint * (Vector2.One - s);
-        scale *= s;
-        return (local, scale, offset);
+        return new UiLayout(local, parent.Scale * s, parent.Offset + (parent.Scale * pivotPoint * (Vector2.One - s)));
     }
 }

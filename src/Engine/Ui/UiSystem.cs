@@ -19,6 +19,8 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     private SceneObject? _dragTarget;
     private SceneObject? _clickTarget;
     private Vector2 _pressPosition;
+    private readonly List<UiDrawItem> _drawList = [];
+    private readonly List<Canvas> _canvases = [];
     private Selectable? _hovered;
     private string? _coverWarnedName;
     private long _coverWarnedFrame;
@@ -123,16 +125,24 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
         }
     }
 
-    /// <summary>Everything to draw this frame, bottom first: canvases by sorting order, each in hierarchy order.</summary>
-    public List<UiDrawItem> DrawList()
+    /// <summary>
+    /// Everything to draw now, bottom first: canvases by sorting order (then the order they became
+    /// active), each in hierarchy order. The list is the system's own and is rebuilt by the next
+    /// call: read it, do not keep it. Building it allocates nothing: the canvases come from the
+    /// world's registry, and one walk of each tree lays every element out from its parent's layout
+    /// and folds in the canvas groups' opacity on the way down.
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> DrawList()
     {
-        var list = new List<UiDrawItem>();
-        foreach (var canvas in ActiveCanvases())
+        _drawList.Clear();
+        var canvases = ActiveCanvases();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            Collect(canvas.Transform, canvas, list);
+            var canvas = canvases[i];
+            Collect(canvas.Transform, canvas, UiLayout.Screen, AlphaAbove(canvas.Transform));
         }
 
-        return list;
+        return _drawList;
     }
 
     /// <summary>The topmost element under a reference point that catches the pointer, or null.</summary>
@@ -273,32 +283,108 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
 
     private List<Canvas> ActiveCanvases()
     {
-        var canvases = _world.FindComponents<Canvas>();
-        // Nested canvases are drawn with their parent tree, not again on their own.
-        canvases.RemoveAll(c => !c.IsActiveAndEnabled || c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null);
-        // A stable sort keeps scene order among canvases of the same sorting order.
-        return canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        _canvases.Clear();
+        foreach (var c in _world.Registry<Canvas>().Span)
+        {
+            // Nested canvases are drawn with their parent tree, not again on their own.
+            if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
+            {
+                _canvases.Add(c);
+            }
+        }
+
+        // An insertion sort keeps the order of canvases of the same sorting order (there are a handful).
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortingOrder > c.SortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+
+        return _canvases;
     }
 
-    private static void Collect(Transform t, Canvas canvas, List<UiDrawItem> list)
+    private void Collect(Transform t, Canvas canvas, in UiLayout parent, float alpha)
     {
-        if (!t.SceneObject.ActiveInHierarchy)
+        var o = t.SceneObject;
+        if (!o.ActiveSelf)
         {
             return;
         }
 
-        foreach (var component in t.SceneObject.Components)
+        var components = o.Components;
+        UiRect? rect = null;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { Enabled: true, IsAlive: true } g)
+            switch (components[i])
             {
-                list.Add(new UiDrawItem(g, g.Rect.ReferenceRect, g.DrawColor, canvas));
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
+                case UiRect r when rect is null:
+                    rect = r;
+                    break;
             }
         }
 
-        foreach (var child in t.Children)
+        // A canvas is the whole screen; an object without a rectangle gives its children the screen too.
+        var layout = ReferenceEquals(o, canvas.SceneObject) || rect is null ? UiLayout.Screen : rect.LayoutIn(parent);
+        for (var i = 0; i < components.Count; i++)
         {
-            Collect(child, canvas, list);
+            if (components[i] is Graphic { Enabled: true, IsAlive: true } g)
+            {
+                if (rect is null)
+                {
+                    // A graphic always has a rectangle (a missing one is added, as Graphic.Rect does).
+                    rect = g.Rect;
+                    layout = rect.LayoutIn(parent);
+                }
+
+                var c = g.Color * TintOf(g, components);
+                _drawList.Add(new UiDrawItem(g, layout.ReferenceRect, c with { A = c.A * alpha }, canvas));
+            }
         }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i), canvas, layout, alpha);
+        }
+    }
+
+    // The tints of the buttons, sliders and toggles on the object that show their state on this graphic.
+    private static Color TintOf(Graphic g, IReadOnlyList<Component> components)
+    {
+        var tint = Color.White;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable s && ReferenceEquals(s.TargetGraphic, g))
+            {
+                tint *= s.CurrentTint;
+            }
+        }
+
+        return tint;
+    }
+
+    // The opacity the canvas groups above a canvas put on it (canvases are seldom under one).
+    private static float AlphaAbove(Transform canvas)
+    {
+        var alpha = 1f;
+        for (var t = canvas.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        return alpha;
     }
 
     private static bool BlocksRaycasts(Transform t)
@@ -340,9 +426,10 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
     {
         for (var t = part.Transform.Parent; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is Selectable s && s.IsPart(part))
+                if (components[i] is Selectable s && s.IsPart(part))
                 {
                     return s;
                 }
@@ -354,9 +441,10 @@ public sealed class UiSystem : IWorldSystem, IUiLocator
 
     private static bool HasReceiver<T>(SceneObject o) where T : class
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T && c.IsActiveAndEnabled)
+            if (components[i] is T && components[i].IsActiveAndEnabled)
             {
                 return true;
             }
