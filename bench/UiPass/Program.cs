@@ -107,5 +107,15 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  before the batch is handed to GL (what the code itself costs): UI {gc:F3} ms, raw Raylib {wc:F3} ms, ratio {gc / wc:F2}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  {perFrame:F1} B allocated per drawn frame by the UI pass (goal 0) {(perFrame < 1 ? "PASS" : "FAIL")}"));
+// Of the game's pass, what collecting and laying out the elements costs on its own.
+var ui = host.World.GetSystem<UiSystem>()!;
+var collect = Stopwatch.StartNew();
+for (var i = 0; i < 2000; i++)
+{
+    ui.DrawList();
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which collecting and laying out the {raw.Items} elements: {collect.Elapsed.TotalMilliseconds / 2000:F3} ms"));
+
 CloseWindow();
 return 0;
