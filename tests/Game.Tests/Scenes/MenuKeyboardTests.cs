@@ -9,6 +9,7 @@ public class MenuKeyboardTests
     [InlineData("World1", null, "MainMenu")]
     [InlineData("Shop", "Take Bonus", "MainMenu")]
     [InlineData("Training", null, "MainMenu")]
+    [InlineData("Settings", null, "MainMenu")]
     [InlineData("MainMenu", null, "MainMenu")] // the top screen: nowhere to go back to
     public void Escape_goes_back_one_screen(string scene, string? first, string expected)
     {

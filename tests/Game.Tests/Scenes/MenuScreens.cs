@@ -5,7 +5,7 @@ internal static class MenuScreens
 {
     public static readonly string[] Names =
     [
-        "MainMenu", "World1", "Shop", "Shop offer", "Training", "Level1.2 pause", "Level1.1 results", "Level1.17 pause",
+        "MainMenu", "World1", "Shop", "Shop offer", "Training", "Settings", "Level1.2 pause", "Level1.1 results", "Level1.17 pause",
     ];
 
     public static ScenePlayer Open(string screen)

@@ -98,6 +98,9 @@ public class SettingsOverlay : Component
     {
         _window = Ui.Group(canvas, "Settings Window", Ui.Centre, Vector2.Zero, new Vector2(1280, 720));
         Ui.Shade(_window.Transform, "Settings Dim", new Color(0, 0, 0, 0.6f));
+
+        // A menu for the keyboard and gamepad; its own Escape handling goes back (see SettingsEscape).
+        Ui.Menu(_window);
         var panel = Ui.Panel(_window.Transform, "Settings Box", Ui.Centre, Vector2.Zero, new Vector2(960, 620)).Transform;
         Ui.Label(panel, "Settings Title", "Settings", Ui.HeadingSize, Ui.Top, new Vector2(0, 16), new Vector2(600, 48), style: FontStyle.Bold);
 
