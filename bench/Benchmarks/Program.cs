@@ -60,12 +60,6 @@ public static class Program
             return Replay.ReplayCheck.Run();
         }
 
-        // "drawn-alloc-check [SCENE...]": bytes per steady frame with the window drawing it (under the virtual display).
-        if (args is ["drawn-alloc-check", .. var drawn])
-        {
-            return Drawn.DrawnAllocationCheck.Run(drawn);
-        }
-
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

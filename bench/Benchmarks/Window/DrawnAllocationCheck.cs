@@ -12,6 +12,8 @@ namespace CrystalCannon.Benchmarks.Window;
 /// xvfb-run -n N -s "-screen 0 1280x720x24"), left alone for <see cref="Frames"/> frames. The
 /// game's own end-of-run line says how many bytes its loop allocated per frame after frame 300,
 /// drawn or resting; a table of them is printed and the exit code is 1 when any scene allocates.
+/// Scenes named on the command line are measured as named, the window's benchmark scene
+/// ("DesktopBenchmark") included.
 /// A few scenes run at once, each in a game process of its own with a store of its own.
 /// </summary>
 public static partial class DrawnAllocationCheck
@@ -29,7 +31,8 @@ public static partial class DrawnAllocationCheck
             return 2;
         }
 
-        var names = SceneNames().Where(n => only.Count == 0 || only.Contains(n)).ToList();
+        // Names asked for are measured as given, so the desktop's own scenes ("DesktopBenchmark") can be too.
+        var names = only.Count > 0 ? only.Distinct(StringComparer.Ordinal).ToList() : SceneNames().ToList();
         var work = Directory.CreateTempSubdirectory("cc-drawn-alloc-");
         var results = new (string Line, bool Allocates)[names.Count];
         try
