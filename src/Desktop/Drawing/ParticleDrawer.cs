@@ -43,8 +43,10 @@ public sealed class ParticleDrawer(TextureCache textures, ShaderLibrary shaders)
             var tint = material?.Color ?? CrystalCannon.Engine.Rendering.Color.White;
             BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(texture.Id);
-            foreach (var p in system.Particles)
+            var particles = system.Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var half = p.Size * 0.5f;
                 var c = (p.Color * tint).ToRaylib();
                 var r = right * half;

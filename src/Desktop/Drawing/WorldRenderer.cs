@@ -43,11 +43,13 @@ public sealed class WorldRenderer : IDisposable
     {
         world.MakeCurrent();
         _cameras.Clear();
-        foreach (var camera in Camera.AllCameras)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        var all = Camera.AllCameras;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (camera.IsActiveAndEnabled)
+            if (all[i].IsActiveAndEnabled)
             {
-                _cameras.Add(camera);
+                _cameras.Add(all[i]);
             }
         }
 

@@ -57,10 +57,6 @@ public static class DesktopHost
 
     private static int RunWorld(LaunchOptions options, DebugLog log)
     {
-        // The first uses of the game's code (a scene's first physics step, a ball's first contact,
-        // a ghoul's first blow) are prepared beside the start-up instead of inside a frame.
-        _ = CodeWarmUp.Start([.. CodeWarmUp.EngineAssemblies, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly]);
-
         World? world = null;
         IFrontEnd? frontEnd = null;
         CrashReplays? crashes = null;
@@ -273,6 +269,11 @@ public static class DesktopHost
             {
                 world.Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"CrystalCannon: first frame {(options.Headless ? "done" : "drawn")} {LaunchClock.SinceLaunch.TotalSeconds:0.000} s after launch."));
+
+                // The first uses of the game's code (a scene's first physics step, a ball's first
+                // contact, a ghoul's first blow) are prepared beside the game instead of inside a
+                // frame; started once the first picture is up, so that it does not delay it.
+                _ = CodeWarmUp.Start([.. CodeWarmUp.EngineAssemblies, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly]);
             }
 
             if (player is { Finished: true })

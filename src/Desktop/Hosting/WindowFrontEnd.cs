@@ -227,7 +227,11 @@ public sealed class WindowFrontEnd : IFrontEnd
         DrawFrame(world);
         EndDrawing();
         _pacer.EndFrame();
+        _drawLoad = (_renderer.MeshDrawCalls, world.Registry<Engine.Ui.Graphic>().Count, world.Registry<Engine.Ui.Text>().Count);
     }
+
+    // What the last drawn frame held, for the end-of-run line (bench/frame-cost.sh draws as much in a raw program).
+    private (int Meshes, int Graphics, int Texts) _drawLoad;
 
     /// <summary>True while the screen shown rests (drawn at its low rate).</summary>
     public bool Resting => _idle.Resting;
@@ -256,9 +260,9 @@ public sealed class WindowFrontEnd : IFrontEnd
         : null;
 
     // The steady frames' garbage, once enough frames have run to tell (bench's drawn-alloc-check reads it).
-    private string Allocated => _pacer.BytesPerSteadyFrame is { } bytes
+    private string Allocated => (_pacer.BytesPerSteadyFrame is { } bytes
         ? FormattableString.Invariant($", {bytes:F1} B allocated per frame after frame {FramePacer.AllocationWarmFrames}")
-        : string.Empty;
+        : string.Empty) + FormattableString.Invariant($"; the last drawn frame held {_drawLoad.Meshes} mesh draws, {_drawLoad.Graphics} interface pictures, {_drawLoad.Texts} texts");
 
     public bool Capture(World world, string path)
     {
