@@ -18,11 +18,14 @@ public sealed class ReplayBar : Component
     /// <summary>The chosen speed's index in <see cref="ReplayTheatre.Speeds"/> (set by the theatre).</summary>
     internal int SpeedIndex { get; set; }
 
+    /// <summary>True while the theatre runs ahead to where the watched run begins (set by the theatre).</summary>
+    internal bool Skipping { get; set; }
+
     protected override void OnGui()
     {
         Gui.Color = Color.White;
         Gui.Box(ReplayBarLayout.Bar, string.Empty);
-        Gui.Label(ReplayBarLayout.Caption, ReplayBarLayout.CaptionText);
+        Gui.Label(ReplayBarLayout.Caption, Skipping ? ReplayBarLayout.SkippingText : ReplayBarLayout.CaptionText);
         for (var i = 0; i < ReplayBarLayout.SpeedButtons.Length; i++)
         {
             Gui.Color = i == SpeedIndex ? Lit : Dim;

@@ -23,5 +23,8 @@ public static class ReplayBarLayout
 
     public const string CaptionText = "REPLAY";
 
+    /// <summary>The caption while the theatre runs ahead to the watched run.</summary>
+    public const string SkippingText = "AHEAD >>";
+
     public const string LeaveText = "Leave (Esc)";
 }

@@ -10,8 +10,9 @@ namespace CrystalCannon.Engine.Replay;
 /// own, with a store of its own made from the run's starting values, so nothing the replay does
 /// (crystals, stars, unlocks, coins) reaches the player's store; the class-level values the
 /// replay changes are put back when it closes. While it plays, the host world stands still and its
-/// live input drives the theatre: 1x, 2x or 4x (the bar's buttons or the keys 1, 2, 4), and the
-/// way out at any moment (the bar's button or Escape). It closes by itself after the last frame.
+/// live input drives the theatre: 1x, 2x or 4x (the bar's buttons, the keys 1, 2, 4, the arrows or
+/// the pad's d-pad and bumpers), and the way out at any moment (the bar's button, Escape, or the
+/// pad's B or Start, which stand in for Escape). It closes by itself after the last frame.
 /// </summary>
 public sealed class ReplayTheatre
 {
@@ -146,6 +147,7 @@ public sealed class ReplayTheatre
             return;
         }
 
+        _bar!.Skipping = Skipping;
         if (Skipping)
         {
             for (var i = 0; i < SkipSpeed && Skipping; i++)
@@ -209,6 +211,15 @@ public sealed class ReplayTheatre
         else if (input.GetKeyDown(Key.Alpha4) || input.GetKeyDown(Key.Keypad4))
         {
             SetSpeed(4);
+        }
+        else if (input.GetKeyDown(Key.Right) || input.GetPadDown(GamepadButton.RightBumper))
+        {
+            // The arrows (and so the pad's d-pad) and the bumpers step through the speeds.
+            SetSpeed(Speeds[Math.Min(_speedIndex + 1, Speeds.Length - 1)]);
+        }
+        else if (input.GetKeyDown(Key.Left) || input.GetPadDown(GamepadButton.LeftBumper))
+        {
+            SetSpeed(Speeds[Math.Max(_speedIndex - 1, 0)]);
         }
 
         if (!input.GetMouseButtonDown(0))

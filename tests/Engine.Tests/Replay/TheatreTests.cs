@@ -47,6 +47,30 @@ public class TheatreTests
     }
 
     [Fact]
+    public void The_arrows_and_the_pads_bumpers_step_through_the_speeds_and_the_pads_B_leaves()
+    {
+        var recorded = Host(1f / 60f);
+        recorded.Load("Count");
+        recorded.RunFrames(300);
+        var host = Host(1f / 60f);
+        host.Load("Count");
+        var theatre = ReplayTheatre.Open(host.World, recorded.World.Recorder.SceneRun()!);
+        host.Step();
+        var seen = new List<int>();
+        foreach (var step in new Action[] { () => host.Press(Key.Right), () => host.PressPad(GamepadButton.RightBumper), () => host.Press(Key.Right), () => host.PressPad(GamepadButton.LeftBumper), () => host.Press(Key.Left), () => host.Press(Key.Left) })
+        {
+            step();
+            host.RunFrames(2);
+            seen.Add(theatre.Speed);
+        }
+
+        Assert.Equal([2, 4, 4, 2, 1, 1], seen);
+        host.PressPad(GamepadButton.B);
+        host.RunFrames(2);
+        Assert.True(theatre.Closed);
+    }
+
+    [Fact]
     public void Escape_leaves_at_once_and_the_host_is_as_it_stood_with_its_store_and_class_level_values()
     {
         var recorded = Host(1f / 60f);
