@@ -189,6 +189,9 @@ public sealed class ReplayTests : IDisposable
         var recording = _scratch.File("scripted.replay");
         var playLog = _scratch.File("play.log");
         var playStore = _scratch.File("play.json");
+
+        // A player with crystals already: the replays must start from this store, not from theirs.
+        File.WriteAllText(playStore, """{"format":"crystalcannon-prefs","version":1,"ints":{},"floats":{"collection":7},"strings":{}}""");
         var played = GameProcess.Run(["--headless", "--scene", "Level1.1", "--frames", "600", "--fixed-dt", "0.0166667", "--input", script,
             "--record", recording, "--log", playLog, "--prefs", playStore]);
         Assert.True(played.ExitCode == 0, played.ToString());
@@ -200,12 +203,20 @@ public sealed class ReplayTests : IDisposable
 
         var replayLog = _scratch.File("replayed.log");
         var replayStore = _scratch.File("replayed.json");
-        var replayed = GameProcess.Run(["--headless", "--input", recording, "--log", replayLog, "--prefs", replayStore]);
+        var again = _scratch.File("again.replay");
+        var replayed = GameProcess.Run(["--headless", "--input", recording, "--record", again, "--log", replayLog, "--prefs", replayStore]);
         Assert.True(replayed.ExitCode == 0, replayed.ToString());
         Assert.Contains("the replay ended as recorded (the same poses and store)", File.ReadAllText(replayLog), StringComparison.Ordinal);
         Assert.Equal(GameLines(playLog), GameLines(replayLog));
         Assert.Contains("Replay: watching a run of \"Level1.1\"", File.ReadAllText(replayLog), StringComparison.Ordinal);
         Assert.Equal(File.ReadAllBytes(playStore), File.ReadAllBytes(replayStore));
+
+        // A replay recorded again is the same run: it starts where the first began and ends as it ended.
+        var thirdLog = _scratch.File("third.log");
+        var third = GameProcess.Run(["--headless", "--input", again, "--log", thirdLog]);
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Contains("the replay ended as recorded (the same poses and store)", File.ReadAllText(thirdLog), StringComparison.Ordinal);
+        Assert.Equal(GameLines(playLog), GameLines(thirdLog));
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public static class DesktopHost
 
             // A replay that fails again must not write another crash replay of itself.
             crashes = replay is null ? new CrashReplays(world, UserFolders.CrashReplays()) : null;
-            if (options.RecordPath is not null)
+            if (options.RecordPath is not null && replay is null)
             {
                 world.Recorder.BeginSession(scene);
             }
@@ -116,6 +116,11 @@ public static class DesktopHost
                 log.Info($"CrystalCannon: playing the replay {Path.GetFullPath(options.InputPath!)} ({replay.Frames} frames).");
                 player = new ReplayPlayer(replay);
                 player.Begin(world);
+                if (options.RecordPath is not null)
+                {
+                    // Recording a replay again: the session starts where the replayed run starts.
+                    world.Recorder.BeginSessionAtSceneStart();
+                }
             }
             else
             {

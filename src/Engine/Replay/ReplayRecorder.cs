@@ -56,6 +56,16 @@ public sealed class ReplayRecorder : IInputTap
         _session = new ReplayTape(initialBytes: 256 * 1024, limitBytes: limitBytes);
     }
 
+    /// <summary>
+    /// Starts recording the whole session from the start of the scene just built (a replay being
+    /// recorded again: the session begins where the replayed run began).
+    /// </summary>
+    public void BeginSessionAtSceneStart(int limitBytes = 64 * 1024 * 1024)
+    {
+        SessionStart = SceneStart;
+        _session = new ReplayTape(initialBytes: 256 * 1024, limitBytes: limitBytes);
+    }
+
     /// <summary>The current scene's run so far, as a replay (null before the first scene).</summary>
     public RecordedRun? SceneRun() => SceneStart is { } start ? RecordedRun.FromTape(start, _scene) : null;
 
