@@ -27,6 +27,7 @@ public sealed class GuiDrawer(TextureCache textures)
         var s = box.Scale;
         var mouse = world.Input.MousePosition;
         var commands = gui.Commands;
+        var focus = world.GetSystem<UiNavigator>() is { FocusVisible: true, GuiFocus: { } label } ? label : null;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -69,6 +70,12 @@ public sealed class GuiDrawer(TextureCache textures)
             if (GuiText.Place(c, out var textBox, out var anchor, out var wrap))
             {
                 TextDrawer.Draw(c.Text, UiDrawer.Scale(textBox, s), GuiText.Size * s, anchor, wrap, bold: false, text);
+            }
+
+            if (focus is not null && c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && c.Text == focus)
+            {
+                UiDrawer.DrawFocusRing(r, s);
+                focus = null;
             }
         }
     }

@@ -56,7 +56,12 @@ public sealed class UiDrawer(TextureCache textures)
             return;
         }
 
-        var r = Scale(rect.ReferenceRect, scale);
+        DrawFocusRing(Scale(rect.ReferenceRect, scale), scale);
+    }
+
+    /// <summary>The focus ring around a control's rectangle (view pixels).</summary>
+    public static void DrawFocusRing(Rect r, float scale)
+    {
         var gap = MathF.Max(2f, MathF.Round(3f * scale));
         var thick = MathF.Max(2f, MathF.Round(3f * scale));
         var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + (2 * (gap + thick)), r.Height + (2 * (gap + thick)));

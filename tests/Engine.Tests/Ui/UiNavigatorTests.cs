@@ -216,6 +216,77 @@ public class UiNavigatorTests
         Assert.Equal(b.Colors.Disabled, b.CurrentTint);
     }
 
+    [Fact]
+    public void An_immediate_mode_menu_is_stepped_through_in_drawing_order_and_pressed_with_Enter()
+    {
+        var host = Host();
+        GuiMenu menu = null!;
+        host.Build(w => menu = new SceneObject(w, "Pause").AddComponent<GuiMenu>());
+        host.RunFrames(2);
+        var navigator = host.World.GetSystem<UiNavigator>()!;
+
+        host.Press(Key.Down); // shows the focus on the first button
+        host.RunFrames(2);
+        Assert.Equal("Resume", navigator.GuiFocus);
+        host.Press(Key.Down);
+        host.RunFrames(2);
+        host.Press(Key.Down);
+        host.RunFrames(2);
+        Assert.Equal("Quit", navigator.GuiFocus);
+        host.Press(Key.Down); // round again
+        host.RunFrames(2);
+        Assert.Equal("Resume", navigator.GuiFocus);
+        host.Press(Key.Up);
+        host.RunFrames(2);
+        host.Press(Key.Enter);
+        host.RunFrames(3);
+
+        Assert.Equal(["Quit"], menu.Pressed);
+        Assert.True(navigator.FocusVisible);
+    }
+
+    [Fact]
+    public void Gui_buttons_outside_a_menu_take_no_focus_and_leave_the_keys_to_the_game()
+    {
+        var host = Host();
+        host.Build(w => new SceneObject(w, "Hud").AddComponent<GuiMenu>().Menu = false);
+        host.RunFrames(2);
+
+        host.Press(Key.Down);
+        host.RunFrames(2);
+
+        Assert.Null(host.World.GetSystem<UiNavigator>()!.GuiFocus);
+    }
+
+    private sealed class GuiMenu : Component
+    {
+        public bool Menu { get; set; } = true;
+
+        public List<string> Pressed { get; } = [];
+
+        protected override void OnGui()
+        {
+            Gui.Label(new Rect(590, 250, 200, 30), "Paused");
+            if (Gui.Button(new Rect(20, 20, 100, 30), "Corner"))
+            {
+                Pressed.Add("Corner");
+            }
+
+            if (Menu)
+            {
+                Gui.BeginMenu();
+            }
+
+            foreach (var (label, y) in new[] { ("Resume", 300f), ("Settings", 370f), ("Quit", 440f) })
+            {
+                if (Gui.Button(new Rect(540, y, 200, 48), label))
+                {
+                    Pressed.Add(label);
+                }
+            }
+        }
+    }
+
     private sealed class KeyWatcher : Component
     {
         public Action? Seen { get; set; }

@@ -116,6 +116,32 @@ public class MenuKeyboardTests
         Assert.True(player.Host.SceneName is "World1" or "Level1.1" or "MainMenu" or "Shop", player.Host.SceneName);
     }
 
+    /// <summary>The pause panels drawn by the immediate-mode GUI: Escape opens them, the arrows step, Enter presses.</summary>
+    [Theory]
+    [InlineData("ActionArena", "Main menu", "MainMenu")]
+    [InlineData("ActionArena", "Ragdoll demo", "RagdollDemo")]
+    [InlineData("RagdollDemo", "Main menu", "MainMenu")]
+    public void A_gui_pause_panel_is_driven_from_the_keyboard(string scene, string button, string expected)
+    {
+        var player = new ScenePlayer();
+        player.Load(scene);
+        player.Host.RunFrames(30);
+        player.Host.Press(Key.Escape);
+        player.Host.RunFrames(3);
+        var navigator = player.World.GetSystem<UiNavigator>()!;
+
+        for (var i = 0; i < 8 && navigator.GuiFocus != button; i++)
+        {
+            player.Host.Press(Key.Down);
+            player.Host.RunFrames(2);
+        }
+
+        Assert.Equal(button, navigator.GuiFocus);
+        player.Host.Press(Key.Enter);
+        player.Host.RunFrames(4);
+        Assert.Equal(expected, player.Host.SceneName);
+    }
+
     private static void AssertArrowsReachAll(string screen, List<string> names)
     {
         var player = MenuScreens.Open(screen);

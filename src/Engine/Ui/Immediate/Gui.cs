@@ -28,6 +28,12 @@ public static class Gui
 
     public static void Box(Rect rect, string text) => Recorder?.Add(new GuiCommand(GuiCommandKind.Box, rect, text ?? string.Empty, Color));
 
+    /// <summary>
+    /// Marks the buttons and toggles drawn after it in this pass as a menu (a pause panel): the
+    /// arrows or Tab move a visible focus between them, Enter or Space presses the focused one.
+    /// </summary>
+    public static void BeginMenu() => Recorder?.BeginMenu();
+
     /// <summary>Draws a button; true in the pass it is clicked.</summary>
     public static bool Button(Rect rect, string text)
     {

@@ -14,6 +14,7 @@ public sealed class GuiRecorder : IWorldSystem
     private readonly List<GuiCommand> _commands = [];
     private readonly List<string> _pendingPresses = [];
     private readonly List<GuiCommand> _lastFrame = [];
+    private int _menuFrom = -1;
 
     public GuiRecorder(World world) => _world = world;
 
@@ -40,6 +41,7 @@ public sealed class GuiRecorder : IWorldSystem
 
     public void BeforeGui()
     {
+        _menuFrom = -1;
         // Copied into the kept list, not a new one: a frame of steady play allocates nothing.
         _lastFrame.Clear();
         _lastFrame.AddRange(_commands);
@@ -73,6 +75,30 @@ public sealed class GuiRecorder : IWorldSystem
     }
 
     internal void Add(GuiCommand command) => _commands.Add(command);
+
+    /// <summary>From this call to the end of the pass, the buttons and toggles drawn form a menu the keyboard and gamepad drive.</summary>
+    public void BeginMenu() => _menuFrom = _commands.Count;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the buttons and toggles of the menu of the last complete
+    /// pass (those drawn after <see cref="BeginMenu"/>), in drawing order; empty when it had none.
+    /// </summary>
+    public void MenuControls(List<GuiCommand> into)
+    {
+        into.Clear();
+        if (_menuFrom < 0)
+        {
+            return;
+        }
+
+        for (var i = _menuFrom; i < _commands.Count; i++)
+        {
+            if (_commands[i].Kind is GuiCommandKind.Button or GuiCommandKind.Toggle)
+            {
+                into.Add(_commands[i]);
+            }
+        }
+    }
 
     /// <summary>Whether a control drawn now at <paramref name="rect"/> with <paramref name="label"/> was pressed.</summary>
     internal bool Pressed(Rect rect, string label)

@@ -16,6 +16,7 @@ public sealed class UiNavigator : IWorldSystem
     private readonly World _world;
     private readonly List<Selectable> _candidates = [];
     private readonly List<Selectable> _all = [];
+    private readonly List<GuiCommand> _guiMenu = [];
     private Selectable? _focused;
 
     public UiNavigator(World world) => _world = world;
@@ -28,6 +29,9 @@ public sealed class UiNavigator : IWorldSystem
 
     /// <summary>The control that has the focus, or null.</summary>
     public Selectable? Focused => _focused is { IsAlive: true } f ? f : null;
+
+    /// <summary>The label of the focused button or toggle of an immediate-mode GUI menu (<see cref="Gui.BeginMenu"/>), or null.</summary>
+    public string? GuiFocus { get; private set; }
 
     /// <summary>Whether the focus is to be drawn: a menu key was used since the pointer was last pressed.</summary>
     public bool FocusVisible { get; private set; }
@@ -49,9 +53,19 @@ public sealed class UiNavigator : IWorldSystem
         }
 
         var scopes = _world.Registry<NavigationScope>();
+        _world.GetSystem<GuiRecorder>()?.MenuControls(_guiMenu);
         if (scopes.Count == 0)
         {
             Focus(null);
+        }
+
+        if (_guiMenu.Count == 0)
+        {
+            GuiFocus = null;
+        }
+
+        if (scopes.Count == 0 && _guiMenu.Count == 0)
+        {
             return;
         }
 
@@ -77,6 +91,7 @@ public sealed class UiNavigator : IWorldSystem
     public void SceneUnloaded()
     {
         _focused = null;
+        GuiFocus = null;
         FocusVisible = false;
     }
 
@@ -115,8 +130,10 @@ public sealed class UiNavigator : IWorldSystem
         var candidates = Candidates();
         if (candidates.Count == 0)
         {
-            return false;
+            return _guiMenu.Count > 0 && ApplyToGui(command);
         }
+
+        GuiFocus = null;
 
         // The first menu key only shows where the focus is (or puts it on the screen's first control).
         if (_focused is null || !FocusVisible)
@@ -145,6 +162,51 @@ public sealed class UiNavigator : IWorldSystem
                     Focus(next, show: true);
                 }
 
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// An immediate-mode GUI menu, when no retained-UI menu has a control: the focus steps through
+    /// its buttons and toggles in drawing order (any arrow or Tab), and submit presses the focused
+    /// one in the next pass. Escape is left to the scene that drew it.
+    /// </summary>
+    private bool ApplyToGui(NavigationCommand command)
+    {
+        if (command == NavigationCommand.Cancel)
+        {
+            return false;
+        }
+
+        var at = -1;
+        for (var i = 0; i < _guiMenu.Count; i++)
+        {
+            if (_guiMenu[i].Text == GuiFocus)
+            {
+                at = i;
+                break;
+            }
+        }
+
+        if (at < 0 || !FocusVisible)
+        {
+            GuiFocus = _guiMenu[Math.Max(at, 0)].Text;
+            FocusVisible = true;
+            return true;
+        }
+
+        switch (command)
+        {
+            case NavigationCommand.Submit:
+                _world.GetSystem<GuiRecorder>()?.Press(GuiFocus!);
+                break;
+            case NavigationCommand.Up or NavigationCommand.Left or NavigationCommand.Previous:
+                GuiFocus = _guiMenu[(at - 1 + _guiMenu.Count) % _guiMenu.Count].Text;
+                break;
+            default:
+                GuiFocus = _guiMenu[(at + 1) % _guiMenu.Count].Text;
                 break;
         }
 
@@ -325,7 +387,7 @@ public sealed class UiNavigator : IWorldSystem
         {
             widget.IsFocused = true;
         }
-        else
+        else if (GuiFocus is null)
         {
             FocusVisible = false;
         }

@@ -108,6 +108,7 @@ public sealed class ArenaHud : Component
 
     private void PausePanel(ArenaControls controls)
     {
+        Gui.BeginMenu();
         Gui.Color = Panel;
         Gui.Box(new Rect(490f, 230f, 300f, 360f), string.Empty);
         Gui.Color = Color.White;
@@ -136,6 +137,7 @@ public sealed class ArenaHud : Component
 
     private void DeathPanel()
     {
+        Gui.BeginMenu();
         Gui.Color = Panel;
         Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
         Gui.Color = HealthColor;

@@ -42,6 +42,7 @@ public sealed class RagdollDemoHud : Component
             return;
         }
 
+        Gui.BeginMenu();
         Gui.Color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
         Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
         Gui.Color = Color.White;
