@@ -120,15 +120,17 @@ public sealed class AudioSource : Component
 
     protected override void OnDisable()
     {
-        // Sounding one-shots (a click on a button that closes its panel or leaves the scene) are
-        // handed to the audio system and play out; the main clip ends here. A muted or paused
+        // Sounding one-shots (a click on a button that closes its panel or leaves the scene), and a
+        // main clip that does not loop (an effect played as the source's clip), are handed to the
+        // audio system and play out; a looping main clip (a tune) ends here. A muted or paused
         // source has nothing to hand over that could be heard.
         var audio = Audio;
         var handOver = !Mute && !_paused;
         foreach (var v in _voices)
         {
             // A voice handed over goes back to the pool when it has played out there.
-            if (!(handOver && v.IsOneShot && audio is not null && audio.Detach(v, _volume * v.VolumeScale, Pitch, Channel)))
+            var playsOut = v.IsOneShot || !Loop;
+            if (!(handOver && playsOut && audio is not null && audio.Detach(v, _volume * v.VolumeScale, Pitch, Channel)))
             {
                 audio?.Return(v);
             }

@@ -138,7 +138,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_one_shot_plays_out_after_its_scene_is_gone_while_the_main_clip_ends_with_it()
+    public void A_one_shot_plays_out_after_its_scene_is_gone_while_a_looping_main_clip_ends_with_it()
     {
         var host = new HeadlessHost(scenes =>
         {
@@ -146,6 +146,7 @@ public class AudioTests
             {
                 var source = new SceneObject(w, "Button").AddComponent<AudioSource>();
                 source.Clip = Second;
+                source.Loop = true;
                 source.PlayOnStart = false;
             });
             scenes.Register("Next", _ => { }); // a scene without any source
@@ -177,6 +178,18 @@ public class AudioTests
         Assert.Single(audio.Detached);
         host.RunFrames(2);
         Assert.Empty(audio.Detached);
+    }
+
+    [Fact]
+    public void An_effect_played_as_a_sources_own_clip_without_looping_also_plays_out()
+    {
+        var (host, source) = Make();
+        source.Play();
+        source.SceneObject.Destroy();
+        host.Step();
+        var left = Assert.Single(host.World.GetSystem<AudioSystem>()!.Detached);
+        Assert.False(left.Voice.IsOneShot);
+        Assert.True(host.World.GetSystem<AudioSystem>()!.IsAudible("beep"));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public class MenuSoundTests
     [InlineData("World1", "Level 1", "Level1.1")]
     [InlineData("World1", "Canvas/Back", "MainMenu")]
     [InlineData("World1", "Shop", "Shop")]
+    [InlineData("Runner", "Main Menu Button", "MainMenu")]
     public void A_click_that_changes_the_scene_is_still_heard_after_the_change(string scene, string button, string next)
     {
         var player = new ScenePlayer();

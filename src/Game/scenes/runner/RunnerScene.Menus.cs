@@ -35,7 +35,7 @@ public static partial class RunnerScene
         TextButton(world, "Missions Button", menu.Transform, Ui.Top, new Vector2(140, 54), new Vector2(240, 70), "MISSIONS", () => Click(gui.ToggleMissionMenu), 30);
 
         // The way back to the rest of the game: a scene control, not part of the runner's own logic.
-        TextButton(world, "Main Menu Button", menu.Transform, Ui.BottomLeft, new Vector2(22, -12), new Vector2(200, 54), "MAIN MENU", () => world.LoadScene(MainMenuScene), 24);
+        TextButton(world, "Main Menu Button", menu.Transform, Ui.BottomLeft, new Vector2(22, -12), new Vector2(200, 54), "MAIN MENU", () => Click(() => world.LoadScene(MainMenuScene)), 24);
         Image? arrowImage = null;
         var arrow = PictureButton(world, "Arrow Button", menu.Transform, Ui.Bottom, new Vector2(0, -8), new Vector2(62, 62), RunnerUiArt.Arrow(pointsDown: true), () => gui.ChangeTopMenuState(arrowImage));
         arrowImage = arrow.GetComponent<Image>();
