@@ -32,6 +32,7 @@ public static class HitchCheck
             {
                 var clock = Stopwatch.StartNew();
                 CrystalCannon.Engine.Physics.PhysicsWarmUp.Run();
+                GameArt.MakeAhead();
                 var n = CrystalCannon.Engine.Diagnostics.CodeWarmUp.CompileAll(CrystalCannon.Engine.Diagnostics.CodeWarmUp.EngineAssemblies.Append(typeof(GameScenes).Assembly));
                 Console.Error.WriteLine($"compiled {n} methods in {clock.ElapsedMilliseconds} ms");
             }

@@ -277,8 +277,9 @@ public static class DesktopHost
 
                 // The first uses of the game's code (a scene's first physics step, a ball's first
                 // contact, a ghoul's first blow) are prepared beside the game instead of inside a
-                // frame; started once the first picture is up, so that it does not delay it.
-                _ = CodeWarmUp.Start([.. CodeWarmUp.EngineAssemblies, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly]);
+                // frame, and the pictures and sounds made once per process are made ahead of their scenes;
+                // started once the first picture is up, so that it does not delay it.
+                _ = CodeWarmUp.Start([.. CodeWarmUp.EngineAssemblies, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly], GameArt.MakeAhead);
             }
 
             if (player is { Finished: true })

@@ -21,10 +21,11 @@ public static class CodeWarmUp
 
     /// <summary>
     /// Starts, on a worker thread (once per process): the physics libraries' run
-    /// (<see cref="Physics.PhysicsWarmUp"/>), then compiling the assemblies. The task ends with the
+    /// (<see cref="Physics.PhysicsWarmUp"/>), <paramref name="alsoAhead"/> (the program's own
+    /// preparations, safe beside the game), then compiling the assemblies. The task ends with the
     /// number of methods compiled; a failure only costs the warm-up.
     /// </summary>
-    public static Task<int> Start(IEnumerable<Assembly> assemblies)
+    public static Task<int> Start(IEnumerable<Assembly> assemblies, Action? alsoAhead = null)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0)
         {
@@ -38,6 +39,7 @@ public static class CodeWarmUp
             try
             {
                 Physics.PhysicsWarmUp.Run();
+                alsoAhead?.Invoke();
                 done.SetResult(CompileAll(list));
             }
             catch (Exception ex)

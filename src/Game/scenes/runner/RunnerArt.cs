@@ -199,14 +199,42 @@ internal static class RunnerArt
     internal static T Cached<T>(string key, Func<T> make)
         where T : class
     {
-        if (Cache.TryGetValue(key, out var found) && found is T hit)
+        // Locked: the start-up's worker paints ahead (PaintAhead) while a scene may be built.
+        lock (Cache)
         {
-            return hit;
+            if (Cache.TryGetValue(key, out var found) && found is T hit)
+            {
+                return hit;
+            }
+
+            var made = make();
+            Cache[key] = made;
+            return made;
+        }
+    }
+
+    /// <summary>Paints the pictures the runner's scene uses, so that its first load finds them ready.</summary>
+    internal static void PaintAhead()
+    {
+        _ = (Coin(), Mine(), Torpedo(), TorpedoFlame(), WarningSign(), BubbleTrail(), Hangar());
+        _ = (SeaBackdrop(), RockStrip(), SandStrip(), Dot());
+        for (var i = 0; i < 3; i++)
+        {
+            _ = Rock(i);
         }
 
-        var made = make();
-        Cache[key] = made;
-        return made;
+        for (var i = 0; i < 10; i++)
+        {
+            _ = Seaweed(i);
+        }
+
+        foreach (var name in RunnerScene.PowerupNames)
+        {
+            _ = (PowerupBubble(name), PowerupIcon(name));
+        }
+
+        _ = (RunnerUiArt.Arrow(pointsDown: true), RunnerUiArt.Arrow(pointsDown: false), RunnerUiArt.Speaker(on: true), RunnerUiArt.Speaker(on: false));
+        _ = (RunnerUiArt.PauseIcon(), RunnerUiArt.SkinFrames());
     }
 
     private static float Ridge(float u) =>
