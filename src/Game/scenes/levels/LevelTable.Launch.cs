@@ -54,9 +54,9 @@ public static partial class LevelTable
 
         yield return Launch(
             7, "Rising Magnet", "The magnet lifts now and then. Fire has to slip under it.",
-            Basic, new LaunchShot(Fire, -0.1f, 10f, FrictionButton: 2, WaitSeconds: 3.1f), new LaunchShot(Fire, -0.1f, 10f, FrictionButton: 5, WaitSeconds: 2.0f),
+            Basic, new LaunchShot(Fire, -0.1f, 10f, FrictionButton: 2, WaitSeconds: 4.4f), new LaunchShot(Fire, -0.1f, 10f, FrictionButton: 5, WaitSeconds: 4.6f),
             run => run.Stage(14f, 2f).Stage(12f, 0.8f).Stage(12f, 0.8f).Stage(9f, 0.8f)
-                .Hazard(Magnet, 1, 0.5f, PieceMotion.Patrol(0.75f)).Hazard(FireZone, 2, 0.5f).Crystals(2, 1).Crystals(3, 2));
+                .Hazard(Magnet, 1, 0.5f, PieceMotion.Patrol(0.45f)).Hazard(FireZone, 2, 0.5f).Crystals(2, 1).Crystals(3, 2));
 
         yield return Launch(
             8, "Fire Walk", "Jump the trap, then walk a river of flame down the stairs.",
