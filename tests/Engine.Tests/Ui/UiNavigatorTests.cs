@@ -55,13 +55,17 @@ public class UiNavigatorTests
     }
 
     [Fact]
-    public void The_first_key_shows_the_focus_on_the_first_control_and_presses_nothing()
+    public void The_first_move_shows_the_focus_on_the_first_control_and_Enter_before_it_is_left_to_the_screen()
     {
         var menu = Build();
-        Assert.Null(menu.Focused);
+        var seen = 0;
+        menu.Host.World.Find("A")!.AddComponent<KeyWatcher>().Seen = () => seen++;
 
         menu.Key(Key.Enter);
+        Assert.Null(menu.Focused);
+        Assert.Equal(1, seen);
 
+        menu.Key(Key.Tab);
         Assert.Equal("A", menu.Focused);
         Assert.True(menu.Navigator.FocusVisible);
         Assert.Empty(menu.Pressed);

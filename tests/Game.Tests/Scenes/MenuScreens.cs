@@ -6,6 +6,7 @@ internal static class MenuScreens
     public static readonly string[] Names =
     [
         "MainMenu", "World1", "Shop", "Shop offer", "Training", "Settings", "Level1.2 pause", "Level1.1 results", "Level1.17 pause",
+        "Runner", "Runner shop", "Runner pause",
     ];
 
     public static ScenePlayer Open(string screen)
@@ -43,6 +44,22 @@ internal static class MenuScreens
                 player.Host.Press(Key.Space);
                 Assert.True(player.Host.RunUntil(() => GameTime.TimeScale == 0f, 30f), "level 1 was not won");
                 player.Host.RunFrames(3);
+                break;
+            case "Runner shop":
+                player.Load("Runner");
+                player.Host.RunFrames(30);
+                player.Click("Arrow Button");
+                player.Host.RunFrames(40);
+                player.Click("Shop Button");
+                player.Host.RunFrames(40);
+                break;
+            case "Runner pause":
+                player.Load("Runner");
+                player.Host.RunFrames(30);
+                player.Host.Press(Key.Space);
+                player.Host.RunFrames(90);
+                player.Host.Press(Key.Escape);
+                player.Host.RunFrames(40);
                 break;
             default:
                 player.Load(screen);

@@ -135,9 +135,15 @@ public sealed class UiNavigator : IWorldSystem
 
         GuiFocus = null;
 
-        // The first menu key only shows where the focus is (or puts it on the screen's first control).
+        // The first move only shows where the focus is (or puts it on the screen's first control);
+        // Enter or Space with no focus shown is left to the screen (the runner starts a run on it).
         if (_focused is null || !FocusVisible)
         {
+            if (command == NavigationCommand.Submit)
+            {
+                return false;
+            }
+
             Focus(_focused ?? StartOf(candidates), show: true);
             return true;
         }
@@ -192,6 +198,11 @@ public sealed class UiNavigator : IWorldSystem
 
         if (at < 0 || !FocusVisible)
         {
+            if (command == NavigationCommand.Submit)
+            {
+                return false;
+            }
+
             GuiFocus = _guiMenu[Math.Max(at, 0)].Text;
             FocusVisible = true;
             return true;

@@ -30,6 +30,10 @@ public static partial class RunnerScene
         back.Sprite = RunnerUiArt.Panel(RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 26f, 4f);
         back.Type = ImageType.Sliced;
 
+        // The runner's menus are driven by the keyboard and gamepad too; Space climbs here, and
+        // Escape is the runner's own (pause, back), so neither is the menus'.
+        Ui.Menu(menu, spaceSubmits: false);
+
         Label(world, "Top Menu Title", menu.Transform, Ui.Top, new Vector2(0, 10), new Vector2(700, 40), "HANGAR", 34, TextAnchor.MiddleCenter, RunnerUiArt.PanelEdge).FontStyle = FontStyle.Bold;
         TextButton(world, "Shop Button", menu.Transform, Ui.Top, new Vector2(-140, 54), new Vector2(240, 70), "SHOP", () => Click(gui.ToggleShopMenu), 30);
         TextButton(world, "Missions Button", menu.Transform, Ui.Top, new Vector2(140, 54), new Vector2(240, 70), "MISSIONS", () => Click(gui.ToggleMissionMenu), 30);
@@ -65,6 +69,7 @@ public static partial class RunnerScene
     private static void BuildMissionPanel(World world, Transform canvas, GUIManager gui)
     {
         var panel = Panel(world, "Mission Panel", canvas, Ui.Top, new Vector2(0, BelowTopMenu), new Vector2(720, 330)).SceneObject;
+        Ui.Menu(panel, spaceSubmits: false);
         Label(world, "Mission Panel Title", panel.Transform, Ui.Top, new Vector2(0, 16), new Vector2(680, 44), "MISSIONS", 34, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         for (var k = 0; k < 3; k++)
         {
@@ -77,6 +82,7 @@ public static partial class RunnerScene
     private static void BuildShop(World world, Transform canvas, GUIManager gui)
     {
         var shop = Panel(world, "Shop", canvas, Ui.Top, new Vector2(0, BelowTopMenu), new Vector2(760, 480)).SceneObject;
+        Ui.Menu(shop, spaceSubmits: false);
         var t = shop.Transform;
         Label(world, "Shop Title", t, Ui.Top, new Vector2(0, 16), new Vector2(400, 48), "SHOP", 38, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         Picture(world, "Shop Coin Icon", t, Ui.TopLeft, new Vector2(34, 22), new Vector2(40, 40), RunnerArt.Coin());
@@ -131,6 +137,7 @@ public static partial class RunnerScene
     private static void BuildPauseMenu(World world, Transform canvas, GUIManager gui)
     {
         var menu = Panel(world, "Pause Menu", canvas, Ui.Centre, Vector2.Zero, new Vector2(720, 500)).SceneObject;
+        Ui.Menu(menu, spaceSubmits: false);
         var t = menu.Transform;
         Label(world, "Pause Title", t, Ui.Top, new Vector2(0, 18), new Vector2(600, 56), "PAUSED", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         for (var k = 0; k < 3; k++)
@@ -150,6 +157,7 @@ public static partial class RunnerScene
     private static void BuildFinishMenu(World world, Transform canvas, GUIManager gui)
     {
         var menu = Panel(world, "Finish Menu", canvas, Ui.Centre, Vector2.Zero, new Vector2(720, 600)).SceneObject;
+        Ui.Menu(menu, spaceSubmits: false);
         var t = menu.Transform;
         Label(world, "Finish Title", t, Ui.Top, new Vector2(0, 16), new Vector2(600, 56), "RUN OVER", 44, TextAnchor.MiddleCenter, RunnerArt.Gold).FontStyle = FontStyle.Bold;
         Label(world, "Finish Distance Caption", t, Ui.TopLeft, new Vector2(60, 84), new Vector2(260, 44), "Distance", 28, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
