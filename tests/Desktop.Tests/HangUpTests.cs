@@ -28,26 +28,10 @@ public sealed class HangUpTests : IDisposable
         // Started through a shell that writes down the game's own process id: under xvfb-run the
         // process started here is the wrapper, and the signal must reach the game.
         var dotnet = GameProcess.StartInfo([]).FileName;
-        var game = string.Join(' ', new[] { GameProcess.AssemblyPath, "--scene", "Level1.1", "--input", script, "--fixed-dt", "0.0166667", "--prefs", prefs, "--log", log }.Select(Quote));
+        var game = string.Join(' ', new[] { GameProcess.AssemblyPath, "--scene", "Level1.1", "--input", script, "--fixed-dt", "0.0166667", "--prefs", prefs, "--log", log }.Select(DisplayScript.Quote));
         var driver = _scratch.File("run.sh");
-        File.WriteAllText(driver, $"{Quote(dotnet)} {game} &\necho $! > {Quote(pidFile)}\nwait $!\n");
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["XDG_STATE_HOME"] = GameProcess.SharedStateHome;
-        if (WindowEnvironment.HasDisplay)
-        {
-            info.FileName = "bash";
-        }
-        else
-        {
-            info.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash" })
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-
-        info.ArgumentList.Add(driver);
-        using var process = Process.Start(info)!;
+        File.WriteAllText(driver, $"{DisplayScript.Quote(dotnet)} {game} &\necho $! > {DisplayScript.Quote(pidFile)}\nwait $!\n");
+        using var process = Process.Start(DisplayScript.StartInfo(driver))!;
 
         // The script wins the level within the first few seconds of game time; the window is given
         // far longer than that (frames are paced at 60 a second, slower on a loaded machine).
@@ -77,5 +61,4 @@ public sealed class HangUpTests : IDisposable
         Assert.InRange(ints.GetProperty("level1:1stars").GetInt32(), 1, 3);
     }
 
-    private static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 }

@@ -10,7 +10,15 @@ public static class DisplayScript
 {
     public static GameRun Run(string scriptPath, TimeSpan timeout)
     {
+        using var process = Process.Start(StartInfo(scriptPath))!;
+        return GameProcess.Collect(process, timeout);
+    }
+
+    /// <summary>How the script is started, for a caller that acts on it while it runs.</summary>
+    public static ProcessStartInfo StartInfo(string scriptPath)
+    {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["XDG_STATE_HOME"] = GameProcess.SharedStateHome;
         if (WindowEnvironment.HasDisplay)
         {
             info.FileName = "bash";
@@ -25,8 +33,7 @@ public static class DisplayScript
         }
 
         info.ArgumentList.Add(scriptPath);
-        using var process = Process.Start(info)!;
-        return GameProcess.Collect(process, timeout);
+        return info;
     }
 
     /// <summary>A word quoted for bash.</summary>

@@ -63,6 +63,13 @@ public sealed class ArenaHud : Component
             return;
         }
 
+        // The settings screen, opened from the pause panel, lies over the whole HUD (the GUI draws
+        // above every canvas, so it draws nothing meanwhile); the panel waits underneath.
+        if (Settings.SettingsOverlay.Find(World) is { IsOpen: true })
+        {
+            return;
+        }
+
         var stats = Player.GetComponent<PlayerStatSystem>();
         var kit = Player.GetComponent<FirstPersonPlayer>();
         var controls = Player.GetComponent<ArenaControls>();
@@ -77,8 +84,7 @@ public sealed class ArenaHud : Component
         Gui.Label(new Rect(1100f, 20f, 160f, 24f), _ghouls.For(Crowd?.LiveCount ?? 0));
         Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
 
-        // The settings screen, opened from the pause panel, lies over it; the panel waits underneath.
-        if (controls is { Paused: true } && Settings.SettingsOverlay.Find(World) is not { IsOpen: true })
+        if (controls is { Paused: true })
         {
             PausePanel(controls);
         }
