@@ -119,6 +119,30 @@ public sealed class WatchReplayTests : IDisposable
         Assert.Empty(player.ErrorLines);
     }
 
+    [Fact]
+    public void A_caught_run_can_be_watched_to_the_trap_and_is_never_kept_as_a_best_run()
+    {
+        var player = new ScenePlayer(new JsonFilePreferenceBackend(StorePath));
+        player.Load("Level1.6");
+        player.Click("Kind Leather");
+        player.Click("Speed Very low");
+        player.Host.Press(Key.Space);
+        Assert.True(player.Host.RunUntil(() => GameTime.TimeScale == 0f, 60f));
+        Assert.True(player.Host.RunUntil(() => player.Host.FindRequired("Watch Failed Run").ActiveInHierarchy, 10f));
+        var store = SavedStore(player);
+
+        player.Click("Watch Failed Run");
+        var theatre = Assert.IsType<ReplayTheatre>(player.World.Theatre);
+        Assert.True(player.Host.RunUntil(() => theatre.Finished, 60f));
+        Assert.True(theatre.Stage!.FindIncludingInactive("Caught")!.ActiveSelf);
+        Assert.False(Controller(theatre.Stage).isLevelComplete);
+        player.Host.Step();
+        Assert.True(theatre.Closed);
+        Assert.Equal(store, SavedStore(player));
+        Assert.Empty(Directory.GetFiles(_folder, "best-*"));
+        Assert.Empty(player.ErrorLines);
+    }
+
     /// <summary>Asks the advert service for an interstitial when it starts, as the un-numbered level controller does.</summary>
     private sealed class AdvertAsker : Component
     {

@@ -19,6 +19,15 @@ public static class ReplayButtons
         return watch;
     }
 
+    /// <summary>"Watch replay" just below the failure panel's ways on: see what stopped the ball. A lost run is never a best run.</summary>
+    public static WatchReplay UnderFailure(FailurePanels failure)
+    {
+        var button = Ui.Button(failure.Retry.Transform, "Watch Failed Run", "Watch replay", Ui.Bottom, new Vector2(0, 52), new Vector2(200, 42), face: Palette.ButtonQuiet, fontSize: 18);
+        var watch = button.SceneObject.AddComponent<WatchReplay>();
+        button.OnClick.Add(watch.Watch);
+        return watch;
+    }
+
     /// <summary>"Watch replay" just below a goal button (a steering level's), shown with it; no best runs are kept there.</summary>
     public static WatchReplay Below(Button goal)
     {

@@ -48,6 +48,7 @@ public static partial class LaunchLevelScene
         var results = Panels.Results(o, level.StarRule, next);
         var pause = Panels.Pause(o, fire);
 
+        ReplayButtons.UnderFailure(failure);
         var course = new CourseBuilder(world, templates, failure);
         course.BuildAll(level.Pieces);
         var goal = course.Goal ?? throw new InvalidOperationException($"{level.Scene} has no goal.");
