@@ -32,6 +32,29 @@ public class ScreenLayoutTests
         ScreenLayout.AssertFits(player, screen);
     }
 
+    /// <summary>A steering level's clock ("TIME: " and seven significant digits) at its widest forms.</summary>
+    [Theory]
+    [InlineData("TIME: 0")]
+    [InlineData("TIME: 12.34567")]
+    [InlineData("TIME: 1234567")]
+    [InlineData("TIME: 1.234567E+07")]
+    public void The_steering_hud_fits_at_any_time_it_can_show(string time)
+    {
+        var player = MenuScreens.Open("Level1.17");
+        var timer = player.Host.FindRequired("Timer").GetComponent<Text>()!;
+        var problems = new List<string>();
+        foreach (var (width, height) in UiLayoutAudit.CommonSizes)
+        {
+            Engine.Rendering.Display.Width = width;
+            Engine.Rendering.Display.Height = height;
+            player.Host.RunFrames(2);
+            timer.Value = time;
+            problems.AddRange(UiLayoutAudit.Check(player.World, width, height).Problems.Select(p => $"{width}x{height}: {p}"));
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>The HUD's readouts at the widest values they can show.</summary>
     [Theory]
     [InlineData("0.00", "0.00")]
