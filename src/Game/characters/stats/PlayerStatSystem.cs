@@ -87,7 +87,8 @@ public sealed class PlayerStatSystem : Component
         healthMax = healthCur = (stats[0] * 10) + 100;
         if (levelCur < bloodNeedPerLv.Length)
         {
-            World.Log.Warning(bloodNeedPerLv[levelCur].ToString(CultureInfo.InvariantCulture));
+            // Said in words: a bare number on the terminal tells a player nothing.
+            World.Log.Warning("Blood needed for the next level: " + bloodNeedPerLv[levelCur].ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -71,8 +71,9 @@ public sealed class ExampleScript : Component
             Gui.Label(new Rect(10, 10, 400, 20), Countdown("Restoring objects in ", createDelay));
         }
 
-        // Every build of this game is a desktop build, so the way out is always offered.
-        if (Gui.Button(new Rect(0, Display.Height - 20, 100, 20), "Quit"))
+        // Every build of this game is a desktop build, so the way out is always offered. GUI
+        // rectangles are reference pixels: the corner is the reference screen's, whatever the window.
+        if (Gui.Button(new Rect(0, Canvas.ReferenceHeight - 20, 100, 20), "Quit"))
         {
             World.RequestQuit();
         }

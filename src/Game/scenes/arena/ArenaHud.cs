@@ -118,23 +118,23 @@ public sealed class ArenaHud : Component
         Gui.Color = Panel;
         Gui.Box(new Rect(490f, 230f, 300f, 360f), string.Empty);
         Gui.Color = Color.White;
-        Gui.Label(new Rect(590f, 250f, 200f, 30f), "Paused");
-        if (Gui.Button(new Rect(540f, 300f, 200f, 48f), ResumeLabel))
+        Gui.Label(Centred(250f, "Paused"), "Paused");
+        if (GuiClick.Button(this, new Rect(540f, 300f, 200f, 48f), ResumeLabel))
         {
             controls.SetPaused(false);
         }
 
-        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), SettingsLabel))
+        if (GuiClick.Button(this, new Rect(540f, 370f, 200f, 48f), SettingsLabel))
         {
             Settings.SettingsOverlay.Open(World);
         }
 
-        if (Gui.Button(new Rect(540f, 440f, 200f, 48f), MainMenuLabel))
+        if (GuiClick.Button(this, new Rect(540f, 440f, 200f, 48f), MainMenuLabel))
         {
             ToMainMenu();
         }
 
-        if (Gui.Button(new Rect(540f, 510f, 200f, 48f), RagdollDemoLabel))
+        if (GuiClick.Button(this, new Rect(540f, 510f, 200f, 48f), RagdollDemoLabel))
         {
             World.Clock.TimeScale = 1f;
             World.LoadScene(RagdollDemoScene.Name);
@@ -147,18 +147,25 @@ public sealed class ArenaHud : Component
         Gui.Color = Panel;
         Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
         Gui.Color = HealthColor;
-        Gui.Label(new Rect(560f, 250f, 220f, 30f), "You have fallen");
+        Gui.Label(Centred(250f, "You have fallen"), "You have fallen");
         Gui.Color = Color.White;
-        if (Gui.Button(new Rect(540f, 300f, 200f, 48f), TryAgainLabel))
+        if (GuiClick.Button(this, new Rect(540f, 300f, 200f, 48f), TryAgainLabel))
         {
             World.Clock.TimeScale = 1f;
             World.LoadScene(ActionArenaScene.Name);
         }
 
-        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
+        if (GuiClick.Button(this, new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
         {
             ToMainMenu();
         }
+    }
+
+    /// <summary>A one-line label's place centred on the screen's middle (GUI labels are drawn from their left edge).</summary>
+    internal static Rect Centred(float y, string text)
+    {
+        var width = UiFont.Measure(text, UiFont.DrawnSize(GuiText.Size), bold: false);
+        return new Rect((Canvas.ReferenceWidth - width) / 2f, y, width + 4f, 30f);
     }
 
     private void ToMainMenu()

@@ -3,12 +3,17 @@ using CrystalCannon.Engine.Ui;
 
 namespace CrystalCannon.Game.Scenes.Arena;
 
-/// <summary>The ragdoll demonstration's way out: "Main menu" in a corner; Escape pauses with "Resume" and "Main menu".</summary>
+/// <summary>
+/// The ragdoll demonstration's way out: "Main menu" in a corner; Escape pauses with "Resume",
+/// "Settings" (the settings screen lies over the panel until it closes) and "Main menu".
+/// </summary>
 public sealed class RagdollDemoHud : Component
 {
     public const string ResumeLabel = "Resume";
 
     public const string MainMenuLabel = "Main menu";
+
+    public const string SettingsLabel = "Settings";
 
     public bool Paused { get; private set; }
 
@@ -34,7 +39,7 @@ public sealed class RagdollDemoHud : Component
         if (!Paused)
         {
             // GUI rectangles are reference pixels: the corner stays put whatever the window's size.
-            if (Gui.Button(new Rect(Canvas.ReferenceWidth - 130f, Canvas.ReferenceHeight - 40f, 120f, 30f), MainMenuLabel))
+            if (GuiClick.Button(this, new Rect(Canvas.ReferenceWidth - 130f, Canvas.ReferenceHeight - 40f, 120f, 30f), MainMenuLabel))
             {
                 ToMainMenu();
             }
@@ -42,17 +47,27 @@ public sealed class RagdollDemoHud : Component
             return;
         }
 
+        if (Settings.SettingsOverlay.Find(World) is { IsOpen: true })
+        {
+            return;
+        }
+
         Gui.BeginMenu();
         Gui.Color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
-        Gui.Box(new Rect(490f, 230f, 300f, 220f), string.Empty);
+        Gui.Box(new Rect(490f, 230f, 300f, 290f), string.Empty);
         Gui.Color = Color.White;
-        Gui.Label(new Rect(590f, 250f, 200f, 30f), "Paused");
-        if (Gui.Button(new Rect(540f, 300f, 200f, 48f), ResumeLabel))
+        Gui.Label(ArenaHud.Centred(250f, "Paused"), "Paused");
+        if (GuiClick.Button(this, new Rect(540f, 300f, 200f, 48f), ResumeLabel))
         {
             SetPaused(false);
         }
 
-        if (Gui.Button(new Rect(540f, 370f, 200f, 48f), MainMenuLabel))
+        if (GuiClick.Button(this, new Rect(540f, 370f, 200f, 48f), SettingsLabel))
+        {
+            Settings.SettingsOverlay.Open(World);
+        }
+
+        if (GuiClick.Button(this, new Rect(540f, 440f, 200f, 48f), MainMenuLabel))
         {
             ToMainMenu();
         }
