@@ -28,7 +28,7 @@ public sealed class DissolvePrograms : IDisposable
     /// <summary>Compiles the three programs; null (and an error line) when the driver refuses them.</summary>
     public static DissolvePrograms? Load(DebugLog log)
     {
-        var fragment = DissolveShaderSources.FragmentSource();
+        var fragment = DissolveShaderSources.Fragment;
         var single = new ShaderLibrary.Program(LoadShaderFromMemory(ShaderSources.SingleVertex, fragment));
         var instanced = new ShaderLibrary.Program(LoadShaderFromMemory(ShaderSources.InstancedVertex, fragment));
         var worldSpace = new ShaderLibrary.Program(LoadShaderFromMemory(ShaderSources.WorldSpaceVertex, fragment));

@@ -14,25 +14,9 @@ public static class DissolveShaderSources
     /// <summary>Width of the burning band, in noise units.</summary>
     public const float EdgeWidth = 0.06f;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform int lit;
-        uniform vec3 ambient;
-        uniform int directionalCount;
-        uniform vec3 directionalDirection[4];
-        uniform vec3 directionalColor[4];
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
-        uniform float dissolveAmount;
-        out vec4 finalColor;
+    /// <summary>The fragment stage, its constants written in.</summary>
+    public static readonly string Fragment = $$"""
+        {{ShaderSources.LitFragmentHeader}}
 
         float hash(vec3 p)
         {
@@ -56,7 +40,7 @@ public static class DissolveShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 p = fragPosition * NOISE_SCALE;
+            vec3 p = fragPosition * {{Glsl(NoiseScale)}};
             float n = 0.65 * noise(p) + 0.35 * noise(p * 2.7 + 11.0);
             // Spread the bell of the noise over 0..1 so the amount thins the surface about evenly.
             n = clamp((n - 0.5) * 1.8 + 0.5, 0.0, 1.0);
@@ -68,27 +52,12 @@ public static class DissolveShaderSources
             vec3 shade = base.rgb;
             if (lit != 0)
             {
-                vec3 normal = normalize(fragNormal);
-                vec3 light = ambient;
-                for (int i = 0; i < directionalCount; i++)
-                {
-                    light += directionalColor[i] * max(dot(normal, -directionalDirection[i]), 0.0);
-                }
-
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosition[i] - fragPosition;
-                    float dist = length(d);
-                    float fade = clamp(1.0 - dist / max(pointRange[i], 0.0001), 0.0, 1.0);
-                    light += pointColor[i] * max(dot(normal, d / max(dist, 0.0001)), 0.0) * fade * fade;
-                }
-
-                shade *= light;
+                shade *= sceneLight(fragPosition, normalize(fragNormal));
             }
 
-            if (dissolveAmount > 0.0 && n < dissolveAmount + EDGE_WIDTH)
+            if (dissolveAmount > 0.0 && n < dissolveAmount + {{Glsl(EdgeWidth)}})
             {
-                float burn = 1.0 - (n - dissolveAmount) / EDGE_WIDTH;
+                float burn = 1.0 - (n - dissolveAmount) / {{Glsl(EdgeWidth)}};
                 shade = mix(shade, vec3(1.0, 0.45, 0.1) * 1.6, clamp(burn, 0.0, 1.0));
             }
 
@@ -96,8 +65,5 @@ public static class DissolveShaderSources
         }
         """;
 
-    /// <summary>The fragment stage with its constants written in.</summary>
-    public static string FragmentSource() => Fragment
-        .Replace("NOISE_SCALE", NoiseScale.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
-        .Replace("EDGE_WIDTH", EdgeWidth.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    private static string Glsl(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -78,7 +78,23 @@ public static class ShaderSources
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The scene's lights as every lit program declares them (<see cref="SceneLights"/> fills them).</summary>
+    public static readonly string LightUniforms = $$"""
+        uniform vec3 ambient;
+        uniform int directionalCount;
+        uniform vec3 directionalDirection[{{MaxDirectionalLights}}];
+        uniform vec3 directionalColor[{{MaxDirectionalLights}}];
+        uniform int pointCount;
+        uniform vec3 pointPosition[{{MaxPointLights}}];
+        uniform vec3 pointColor[{{MaxPointLights}}];
+        uniform float pointRange[{{MaxPointLights}}];
+        """;
+
+    /// <summary>
+    /// What the lit fragment programs share: the vertex programs' outputs, the surface's texture,
+    /// colour and dissolve amount, the lights, and the light that reaches a point of the surface.
+    /// </summary>
+    public static readonly string LitFragmentHeader = $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -87,16 +103,33 @@ public static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int lit;
-        uniform vec3 ambient;
-        uniform int directionalCount;
-        uniform vec3 directionalDirection[4];
-        uniform vec3 directionalColor[4];
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        {{LightUniforms}}
         uniform float dissolveAmount;
         out vec4 finalColor;
+
+        // Ambient, every directional light, and every point light fading to none at its range.
+        vec3 sceneLight(vec3 p, vec3 n)
+        {
+            vec3 light = ambient;
+            for (int i = 0; i < directionalCount; i++)
+            {
+                light += directionalColor[i] * max(dot(n, -directionalDirection[i]), 0.0);
+            }
+
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - p;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / max(pointRange[i], 0.0001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+            }
+
+            return light;
+        }
+        """;
+
+    public static readonly string Fragment = $$"""
+        {{LitFragmentHeader}}
 
         float hash(vec2 p)
         {
@@ -117,23 +150,8 @@ public static class ShaderSources
                 return;
             }
 
-            vec3 n = normalize(fragNormal);
-            vec3 light = ambient;
-            for (int i = 0; i < directionalCount; i++)
-            {
-                light += directionalColor[i] * max(dot(n, -directionalDirection[i]), 0.0);
-            }
-
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPosition[i] - fragPosition;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / max(pointRange[i], 0.0001), 0.0, 1.0);
-                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
-            }
-
             // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
-            finalColor = vec4(base.rgb * light, 1.0);
+            finalColor = vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
         }
         """;
 }

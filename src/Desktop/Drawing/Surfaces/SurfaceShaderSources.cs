@@ -15,17 +15,6 @@ public sealed record SurfaceSources(string Vertex, string? TessControl, string? 
 /// </summary>
 public static class SurfaceShaderSources
 {
-    private static readonly string LightUniforms = $$"""
-        uniform vec3 ambient;
-        uniform int directionalCount;
-        uniform vec3 directionalDirection[{{ShaderSources.MaxDirectionalLights}}];
-        uniform vec3 directionalColor[{{ShaderSources.MaxDirectionalLights}}];
-        uniform int pointCount;
-        uniform vec3 pointPosition[{{ShaderSources.MaxPointLights}}];
-        uniform vec3 pointColor[{{ShaderSources.MaxPointLights}}];
-        uniform float pointRange[{{ShaderSources.MaxPointLights}}];
-        """;
-
     // Mobile lights only the first directional light per pixel; the others light the vertices.
     private const string VertexLighting = """
         vec3 vertexLighting(vec3 p, vec3 n)
@@ -185,7 +174,7 @@ public static class SurfaceShaderSources
             header.AppendLine(property.Declaration);
         }
 
-        header.AppendLine(LightUniforms)
+        header.AppendLine(ShaderSources.LightUniforms)
             .AppendLine("uniform mat4 mvp;")
             .AppendLine("uniform mat4 matModel;")
             .AppendLine("uniform mat4 matNormal;")
