@@ -1,6 +1,5 @@
 using CrystalCannon.Engine.Diagnostics;
 using CrystalCannon.Engine.Rendering;
-using static Raylib_cs.Raylib;
 
 namespace CrystalCannon.Desktop.Drawing;
 
@@ -10,36 +9,13 @@ namespace CrystalCannon.Desktop.Drawing;
 /// shader: a lit material dissolves lit, an unlit one unlit (<see cref="KindFor"/>), so an amount
 /// the game drives is always one the player sees.
 /// </summary>
-public sealed class DissolvePrograms : IDisposable
+public static class DissolvePrograms
 {
-    private DissolvePrograms(ShaderLibrary.Program single, ShaderLibrary.Program instanced, ShaderLibrary.Program worldSpace)
+    /// <summary>Compiles the programs; null (and an error line) when the driver refuses them.</summary>
+    public static ProgramSet? Load(DebugLog log)
     {
-        Single = single;
-        Instanced = instanced;
-        WorldSpace = worldSpace;
-    }
-
-    public ShaderLibrary.Program Single { get; }
-
-    public ShaderLibrary.Program Instanced { get; }
-
-    public ShaderLibrary.Program WorldSpace { get; }
-
-    /// <summary>Compiles the three programs; null (and an error line) when the driver refuses them.</summary>
-    public static DissolvePrograms? Load(DebugLog log)
-    {
-        var fragment = DissolveShaderSources.Fragment;
-        var single = new ShaderLibrary.Program(LoadShaderFromMemory(ShaderSources.SingleVertex, fragment));
-        var instanced = new ShaderLibrary.Program(LoadShaderFromMemory(ShaderSources.InstancedVertex, fragment));
-        var worldSpace = new ShaderLibrary.Program(LoadShaderFromMemory(ShaderSources.WorldSpaceVertex, fragment));
-        unsafe
-        {
-            var shader = instanced.Shader;
-            shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-
-        var programs = new DissolvePrograms(single, instanced, worldSpace);
-        if (!IsShaderValid(single.Shader) || !IsShaderValid(instanced.Shader) || !IsShaderValid(worldSpace.Shader))
+        var programs = new ProgramSet(DissolveShaderSources.Fragment);
+        if (!programs.Compiled)
         {
             log.Error("The dissolve shader did not compile; dissolving surfaces are drawn by the lit program's cut-out.");
             programs.Dispose();
@@ -63,14 +39,4 @@ public sealed class DissolvePrograms : IDisposable
 
     /// <summary>Whether a kind of draw reads the dissolve amount.</summary>
     public static bool Reads(ShaderKind kind) => kind is ShaderKind.Dissolve or ShaderKind.DissolveUnlit;
-
-    /// <summary>The program of this set for a draw of <paramref name="count"/> objects (merged: vertices already in the world).</summary>
-    public ShaderLibrary.Program For(bool merged, int count) => merged ? WorldSpace : count == 1 ? Single : Instanced;
-
-    public void Dispose()
-    {
-        UnloadShader(Single.Shader);
-        UnloadShader(Instanced.Shader);
-        UnloadShader(WorldSpace.Shader);
-    }
 }

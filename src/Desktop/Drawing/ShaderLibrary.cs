@@ -49,16 +49,8 @@ public sealed class ShaderLibrary : IDisposable
             EngineShader.Register(name).IsSupported = true;
         }
 
-        Single = new Program(LoadShaderFromMemory(ShaderSources.SingleVertex, ShaderSources.Fragment));
-        Instanced = new Program(LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.Fragment));
-        WorldSpace = new Program(LoadShaderFromMemory(ShaderSources.WorldSpaceVertex, ShaderSources.Fragment));
-        unsafe
-        {
-            var shader = Instanced.Shader;
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-
-        if (!IsShaderValid(Single.Shader) || !IsShaderValid(Instanced.Shader) || !IsShaderValid(WorldSpace.Shader))
+        Lit = new ProgramSet(ShaderSources.Fragment);
+        if (!Lit.Compiled)
         {
             log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         }
@@ -88,20 +80,16 @@ public sealed class ShaderLibrary : IDisposable
     /// <summary>The surface family's programs, by menu name.</summary>
     public SurfacePrograms Surfaces { get; }
 
-    public Program Single { get; }
-
-    public Program Instanced { get; }
-
-    /// <summary>For merged meshes (vertices already in world space).</summary>
-    public Program WorldSpace { get; }
+    /// <summary>The lit (and unlit, transparent, additive) programs.</summary>
+    public ProgramSet Lit { get; }
 
     /// <summary>The dissolve programs; null when they did not compile.</summary>
-    public DissolvePrograms? Dissolve { get; }
+    public ProgramSet? Dissolve { get; }
 
     /// <summary>The program for a draw of this kind: dissolving surfaces by the dissolve programs, the rest by the lit ones.</summary>
     public Program ProgramFor(ShaderKind kind, bool merged, int count) =>
         DissolvePrograms.Reads(kind) && Dissolve is { } dissolve ? dissolve.For(merged, count)
-        : merged ? WorldSpace : count == 1 ? Single : Instanced;
+        : Lit.For(merged, count);
 
     /// <summary>The volumetric fog program; null when it did not compile.</summary>
     public FogProgram? Fog { get; }
@@ -139,9 +127,7 @@ public sealed class ShaderLibrary : IDisposable
     {
         EngineShader.RemoveResolver(_resolveSurface);
         Surfaces.Dispose();
-        UnloadShader(Single.Shader);
-        UnloadShader(Instanced.Shader);
-        UnloadShader(WorldSpace.Shader);
+        Lit.Dispose();
         Fog?.Unload();
         Dissolve?.Dispose();
         SceneDepth.Dispose();
@@ -155,14 +141,7 @@ public sealed class ShaderLibrary : IDisposable
             Shader = shader;
             Lit = GetShaderLocation(shader, "lit");
             UvTransform = GetShaderLocation(shader, "uvTransform");
-            Ambient = GetShaderLocation(shader, "ambient");
-            DirectionalCount = GetShaderLocation(shader, "directionalCount");
-            DirectionalDirection = GetShaderLocation(shader, "directionalDirection");
-            DirectionalColor = GetShaderLocation(shader, "directionalColor");
-            PointCount = GetShaderLocation(shader, "pointCount");
-            PointPosition = GetShaderLocation(shader, "pointPosition");
-            PointColor = GetShaderLocation(shader, "pointColor");
-            PointRange = GetShaderLocation(shader, "pointRange");
+            Lights = new ProgramLights(name => GetShaderLocation(shader, name));
             Dissolve = GetShaderLocation(shader, "dissolveAmount");
         }
 
@@ -172,21 +151,8 @@ public sealed class ShaderLibrary : IDisposable
 
         public int UvTransform { get; }
 
-        public int Ambient { get; }
-
-        public int DirectionalCount { get; }
-
-        public int DirectionalDirection { get; }
-
-        public int DirectionalColor { get; }
-
-        public int PointCount { get; }
-
-        public int PointPosition { get; }
-
-        public int PointColor { get; }
-
-        public int PointRange { get; }
+        /// <summary>The scene-light uniforms.</summary>
+        public ProgramLights Lights { get; }
 
         public int Dissolve { get; }
 
@@ -197,24 +163,10 @@ public sealed class ShaderLibrary : IDisposable
             SetShaderValue(Shader, Dissolve, DissolvePrograms.Reads(kind) ? dissolve : 0f, ShaderUniformDataType.Float);
         }
 
-        private int _lightsVersion = -1;
-
         public void SetLights(SceneLights lights)
         {
-            if (lights.Version == _lightsVersion)
-            {
-                return;
-            }
-
-            _lightsVersion = lights.Version;
-            SetShaderValue(Shader, Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, DirectionalCount, lights.DirectionalCount, ShaderUniformDataType.Int);
-            SetShaderValueV(Shader, DirectionalDirection, lights.DirectionalDirections, ShaderUniformDataType.Vec3, ShaderSources.MaxDirectionalLights);
-            SetShaderValueV(Shader, DirectionalColor, lights.DirectionalColors, ShaderUniformDataType.Vec3, ShaderSources.MaxDirectionalLights);
-            SetShaderValue(Shader, PointCount, lights.PointCount, ShaderUniformDataType.Int);
-            SetShaderValueV(Shader, PointPosition, lights.PointPositions, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
-            SetShaderValueV(Shader, PointColor, lights.PointColors, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
-            SetShaderValueV(Shader, PointRange, lights.PointRanges, ShaderUniformDataType.Float, ShaderSources.MaxPointLights);
+            Rlgl.EnableShader(Shader.Id);
+            Lights.Send(lights);
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         SetVector(program.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         Set(program.ViewPosition, cameraPosition, ShaderUniformDataType.Vec3);
         Set(program.ScreenSize, new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()), ShaderUniformDataType.Vec2);
-        SetLights(program, lights);
+        program.Lights.Send(lights);
 
         var unit = 0;
         var properties = program.Properties;
@@ -87,18 +87,6 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
-    }
-
-    private static void SetLights(SurfaceProgram program, SceneLights lights)
-    {
-        Set(program.Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
-        Set(program.DirectionalCount, lights.DirectionalCount, ShaderUniformDataType.Int);
-        SetArray(program.DirectionalDirection, lights.DirectionalDirections, ShaderUniformDataType.Vec3);
-        SetArray(program.DirectionalColor, lights.DirectionalColors, ShaderUniformDataType.Vec3);
-        Set(program.PointCount, lights.PointCount, ShaderUniformDataType.Int);
-        SetArray(program.PointPosition, lights.PointPositions, ShaderUniformDataType.Vec3);
-        SetArray(program.PointColor, lights.PointColors, ShaderUniformDataType.Vec3);
-        SetArray(program.PointRange, lights.PointRanges, ShaderUniformDataType.Float);
     }
 
     private uint TextureOf(Texture? texture, string fallback)
@@ -160,20 +148,6 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     }
 
     private static void SetVector(int location, Vector4 value) => Set(location, value, ShaderUniformDataType.Vec4);
-
-    private static void SetArray<T>(int location, T[] values, ShaderUniformDataType type)
-        where T : unmanaged
-    {
-        if (location < 0)
-        {
-            return;
-        }
-
-        fixed (T* first = values)
-        {
-            Rlgl.SetUniform(location, first, (int)type, values.Length);
-        }
-    }
 
     public void Dispose()
     {

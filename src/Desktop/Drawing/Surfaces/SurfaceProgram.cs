@@ -22,14 +22,7 @@ public sealed class SurfaceProgram
         UvTransform = GlCalls.UniformLocation(id, "uvTransform");
         ViewPosition = GlCalls.UniformLocation(id, "viewPos");
         ScreenSize = GlCalls.UniformLocation(id, "screenSize");
-        Ambient = GlCalls.UniformLocation(id, "ambient");
-        DirectionalCount = GlCalls.UniformLocation(id, "directionalCount");
-        DirectionalDirection = GlCalls.UniformLocation(id, "directionalDirection");
-        DirectionalColor = GlCalls.UniformLocation(id, "directionalColor");
-        PointCount = GlCalls.UniformLocation(id, "pointCount");
-        PointPosition = GlCalls.UniformLocation(id, "pointPosition");
-        PointColor = GlCalls.UniformLocation(id, "pointColor");
-        PointRange = GlCalls.UniformLocation(id, "pointRange");
+        Lights = new ProgramLights(name => GlCalls.UniformLocation(id, name));
     }
 
     public uint Id { get; }
@@ -61,19 +54,6 @@ public sealed class SurfaceProgram
 
     public int ScreenSize { get; }
 
-    public int Ambient { get; }
-
-    public int DirectionalCount { get; }
-
-    public int DirectionalDirection { get; }
-
-    public int DirectionalColor { get; }
-
-    public int PointCount { get; }
-
-    public int PointPosition { get; }
-
-    public int PointColor { get; }
-
-    public int PointRange { get; }
+    /// <summary>The scene-light uniforms.</summary>
+    public ProgramLights Lights { get; }
 }
