@@ -39,17 +39,7 @@ public static class ClassLevelValues
             }
 
             var list = new List<MethodInfo>();
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = ex.Types.Where(t => t is not null).ToArray()!;
-            }
-
-            foreach (var type in types)
+            foreach (var type in LoadableTypes.Of(assembly))
             {
                 if (type.GetCustomAttribute<ClassLevelValuesAttribute>() is null)
                 {

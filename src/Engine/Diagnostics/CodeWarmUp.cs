@@ -63,17 +63,7 @@ public static class CodeWarmUp
         var compiled = 0;
         foreach (var assembly in assemblies)
         {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = ex.Types.Where(t => t is not null).ToArray()!;
-            }
-
-            foreach (var type in types)
+            foreach (var type in LoadableTypes.Of(assembly))
             {
                 if (type.ContainsGenericParameters)
                 {
