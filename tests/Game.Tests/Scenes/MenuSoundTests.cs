@@ -30,6 +30,22 @@ public class MenuSoundTests
         Assert.Empty(player.ErrorLines);
     }
 
+    [Theory]
+    [InlineData("Arrow Button")]
+    [InlineData("Shop Button")]
+    public void A_runner_button_that_stays_in_the_scene_is_heard(string button)
+    {
+        var player = new ScenePlayer();
+        player.Load("Runner");
+        var audio = player.World.GetSystem<AudioSystem>()!;
+        var before = audio.Started.Count;
+
+        player.Click(button);
+
+        Assert.Contains(audio.Started.Skip(before), s => s.Clip == "click" && s.Audible);
+        Assert.Empty(player.ErrorLines);
+    }
+
     [Fact]
     public void A_click_made_while_the_sound_is_off_is_not_heard()
     {

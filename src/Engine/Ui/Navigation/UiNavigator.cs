@@ -196,13 +196,10 @@ public sealed class UiNavigator : IWorldSystem
             }
         }
 
+        // A panel drawn as a menu (a pause or fall panel) takes every key while it shows, so its
+        // first key, Enter too, only shows the focus on its first button.
         if (at < 0 || !FocusVisible)
         {
-            if (command == NavigationCommand.Submit)
-            {
-                return false;
-            }
-
             GuiFocus = _guiMenu[Math.Max(at, 0)].Text;
             FocusVisible = true;
             return true;

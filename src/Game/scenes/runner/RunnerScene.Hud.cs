@@ -71,7 +71,7 @@ public static partial class RunnerScene
         gui.distanceCounter = Counter(world, "Distance Text", distance.Transform, Ui.Left, new Vector2(18, 0), 7, 5, Color.White);
         Label(world, "Distance Unit", distance.Transform, Ui.Right, new Vector2(-14, 0), new Vector2(40, 50), "M", 30, TextAnchor.MiddleLeft, RunnerUiArt.PanelEdge);
 
-        PictureButton(world, "Pause Button", main.Transform, Ui.TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), gui.PauseButton);
+        PictureButton(world, "Pause Button", main.Transform, Ui.TopRight, new Vector2(-20, 16), new Vector2(68, 68), RunnerUiArt.PauseIcon(), () => Click(gui.PauseButton));
 
         // The powerup buttons sit low in the bottom-right corner, over the sand: on the left they hid
         // the submarine flying low and its wreck on the sea floor, and higher up they would hide

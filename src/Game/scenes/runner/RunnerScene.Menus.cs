@@ -41,9 +41,9 @@ public static partial class RunnerScene
         // The way back to the rest of the game: a scene control, not part of the runner's own logic.
         TextButton(world, "Main Menu Button", menu.Transform, Ui.BottomLeft, new Vector2(22, -12), new Vector2(200, 54), "MAIN MENU", () => Click(() => world.LoadScene(MainMenuScene)), 24);
         Image? arrowImage = null;
-        var arrow = PictureButton(world, "Arrow Button", menu.Transform, Ui.Bottom, new Vector2(0, -8), new Vector2(62, 62), RunnerUiArt.Arrow(pointsDown: true), () => gui.ChangeTopMenuState(arrowImage));
+        var arrow = PictureButton(world, "Arrow Button", menu.Transform, Ui.Bottom, new Vector2(0, -8), new Vector2(62, 62), RunnerUiArt.Arrow(pointsDown: true), () => Click(() => gui.ChangeTopMenuState(arrowImage)));
         arrowImage = arrow.GetComponent<Image>();
-        var sound = PictureButton(world, "Sound Button", menu.Transform, Ui.BottomRight, new Vector2(-30, -8), new Vector2(62, 62), RunnerUiArt.Speaker(on: true), gui.ChangeAudioState);
+        var sound = PictureButton(world, "Sound Button", menu.Transform, Ui.BottomRight, new Vector2(-30, -8), new Vector2(62, 62), RunnerUiArt.Speaker(on: true), () => Click(gui.ChangeAudioState));
         gui.audioButtons.Add(sound.GetComponent<Image>()!);
 
         var hidden = -TopMenuHeight - 40f;
@@ -148,7 +148,7 @@ public static partial class RunnerScene
         TextButton(world, "Resume Button", t, Ui.Bottom, new Vector2(0, -24), new Vector2(200, 70), "RESUME", () => Click(gui.PauseButton), 28);
         TextButton(world, "Pause Retry Button", t, Ui.BottomLeft, new Vector2(30, -24), new Vector2(200, 70), "RETRY", () => Click(gui.Retry), 28);
         TextButton(world, "Pause Quit Button", t, Ui.BottomRight, new Vector2(-30, -24), new Vector2(200, 70), "QUIT", () => Click(gui.QuitToMain), 28);
-        TextButton(world, "Pause Settings Button", t, Ui.TopRight, new Vector2(-20, 20), new Vector2(170, 50), "SETTINGS", () => Settings.SettingsOverlay.Open(world), 22);
+        TextButton(world, "Pause Settings Button", t, Ui.TopRight, new Vector2(-20, 20), new Vector2(170, 50), "SETTINGS", () => Click(() => Settings.SettingsOverlay.Open(world)), 22);
 
         gui.pauseMenuAnimator = Slider(menu, "Visible", Vector2.Zero, new Vector2(0, -OffScreen));
         menu.SetActive(false);
