@@ -22,14 +22,15 @@ public static unsafe class TextDrawer
     /// <summary>A UI text, from the lines it keeps.</summary>
     public static void Draw(Text text, Rect rect, float size, RlColor color)
     {
-        if (string.IsNullOrEmpty(text.Value) || color.A == 0)
+        // Its characters, not its Value: a readout's number is drawn from the text's own buffer.
+        if (text.Chars.IsEmpty || color.A == 0)
         {
             return;
         }
 
         var drawn = UiFont.DrawnSize(size);
         var bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        DrawLines(text.Value, text.LinesAt(drawn, rect.Width), rect, drawn, text.Alignment, bold, color);
+        DrawLines(text.Chars, text.LinesAt(drawn, rect.Width), rect, drawn, text.Alignment, bold, color);
     }
 
     /// <summary>Any other text (the GUI's), broken into lines for this call.</summary>
@@ -66,7 +67,7 @@ public static unsafe class TextDrawer
         return Same("Speed 50: now 37.03 best 37.03", 15f, bold: true, font, out difference);
     }
 
-    private static void DrawLines(string text, IReadOnlyList<TextLine> lines, Rect rect, float size, TextAnchor anchor, bool bold, RlColor color)
+    private static void DrawLines(ReadOnlySpan<char> text, IReadOnlyList<TextLine> lines, Rect rect, float size, TextAnchor anchor, bool bold, RlColor color)
     {
         var font = GetFontDefault();
         var spacing = UiFont.Spacing(size);
@@ -77,7 +78,7 @@ public static unsafe class TextDrawer
             if (line.Length > 0)
             {
                 var at = new Vector2(MathF.Round(TextLines.Left(rect, anchor, line.Width)), MathF.Round(y));
-                var chars = text.AsSpan(line.Start, line.Length);
+                var chars = text.Slice(line.Start, line.Length);
                 var room = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
                 if (_utf8.Length < room)
                 {

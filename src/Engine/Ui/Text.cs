@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace CrystalCannon.Engine.Ui;
 
 /// <summary>A line or block of text; the backend draws it with its own font at <see cref="FontSize"/> reference pixels.</summary>
@@ -6,20 +8,27 @@ public sealed class Text : Graphic
     public Text() => RaycastTarget = false;
 
     private string _value = string.Empty;
-    private string _numberPrefix = string.Empty;
-    private float _number;
-    private string? _numberFormat;
     private readonly List<TextLine> _lines = [];
-    private (string? Value, float Size, float Width, bool Wrap, bool Bold) _laidOut;
+
+    // A number shown by ShowNumber: its prefix and digits are written into this buffer, and a
+    // string of them is made only when Value is read (the drawer reads Chars).
+    private char[]? _numberChars;
+    private int _numberLength;
+    private bool _showingNumber;
+    private bool _numberStringMade;
+
+    // Bumped whenever what is shown changes, so the lines are broken again only then.
+    private int _version;
+    private (int Version, float Size, float Width, bool Wrap, bool Bold) _laidOut = (-1, 0f, 0f, false, false);
 
     public string Value
     {
         get
         {
-            if (_numberFormat is not null)
+            if (_showingNumber && !_numberStringMade)
             {
-                _value = _numberPrefix + _number.ToString(_numberFormat, System.Globalization.CultureInfo.InvariantCulture);
-                _numberFormat = null;
+                _value = new string(_numberChars!, 0, _numberLength);
+                _numberStringMade = true;
             }
 
             return _value;
@@ -27,10 +36,19 @@ public sealed class Text : Graphic
 
         set
         {
+            if (!_showingNumber && ReferenceEquals(value, _value))
+            {
+                return;
+            }
+
             _value = value;
-            _numberFormat = null;
+            _showingNumber = false;
+            _version++;
         }
     }
+
+    /// <summary>What is shown, as characters: the drawer reads this, so a number shown by <see cref="ShowNumber"/> is drawn without a string.</summary>
+    public ReadOnlySpan<char> Chars => _showingNumber ? _numberChars.AsSpan(0, _numberLength) : (_value ?? string.Empty).AsSpan();
 
     public int FontSize { get; set; } = 24;
 
@@ -43,14 +61,45 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// Shows <paramref name="prefix"/> and <paramref name="number"/> in <paramref name="format"/>
-    /// (invariant culture). The text is made when <see cref="Value"/> is next read, so a readout
-    /// that changes every frame makes no string in a frame that does not draw it.
+    /// (invariant culture). The characters are written into a buffer the text keeps and a string
+    /// of them is made only when <see cref="Value"/> is read, so a readout that changes every
+    /// frame is drawn without making one.
     /// </summary>
     public void ShowNumber(string prefix, float number, string format)
     {
-        _numberPrefix = prefix;
-        _number = number;
-        _numberFormat = format;
+        Span<char> scratch = stackalloc char[64];
+        if (!TryWrite(prefix, number, format, scratch, out var written))
+        {
+            // A prefix too long for the scratch space: this readout gets a string of its own.
+            Value = prefix + number.ToString(format, CultureInfo.InvariantCulture);
+            return;
+        }
+
+        var shown = scratch[..written];
+        if (_showingNumber && shown.SequenceEqual(Chars))
+        {
+            return;
+        }
+
+        _numberChars ??= new char[scratch.Length];
+        shown.CopyTo(_numberChars);
+        _numberLength = written;
+        _showingNumber = true;
+        _numberStringMade = false;
+        _version++;
+    }
+
+    private static bool TryWrite(string prefix, float number, string format, Span<char> into, out int written)
+    {
+        written = 0;
+        if (prefix.Length > into.Length || !number.TryFormat(into[prefix.Length..], out var digits, format, CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        prefix.AsSpan().CopyTo(into);
+        written = prefix.Length + digits;
+        return true;
     }
 
     public override string ToString() => $"{base.ToString()} \"{Value}\"";
@@ -63,11 +112,11 @@ public sealed class Text : Graphic
     public IReadOnlyList<TextLine> LinesAt(float drawnSize, float boxWidth)
     {
         var bold = FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        var key = (Value, drawnSize, Wrap ? boxWidth : 0f, Wrap, bold);
-        if (!ReferenceEquals(key.Value, _laidOut.Value) || key != _laidOut)
+        var key = (_version, drawnSize, Wrap ? boxWidth : 0f, Wrap, bold);
+        if (key != _laidOut)
         {
             _laidOut = key;
-            TextLines.Break(Value ?? string.Empty, boxWidth, drawnSize, bold, Wrap, _lines);
+            TextLines.Break(Chars, boxWidth, drawnSize, bold, Wrap, _lines);
         }
 
         return _lines;

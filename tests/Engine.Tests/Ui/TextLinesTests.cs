@@ -51,4 +51,41 @@ public class TextLinesTests
     {
         Assert.Equal(drawn, UiFont.DrawnSize(asked));
     }
+
+    // A readout's number lives in the text's own buffer: what is drawn (Chars, the lines) must
+    // follow every change of it, and Value must say the same once read.
+    [Fact]
+    public void A_shown_number_is_drawn_from_its_characters_and_its_lines_follow_each_change()
+    {
+        var text = new SceneObject(new World(), "Clock").AddComponent<Text>();
+        text.Wrap = false;
+        text.ShowNumber("TIME: ", 1.5f, "G7");
+        Assert.Equal("TIME: 1.5", text.Chars.ToString());
+        var narrow = text.LinesAt(10f, 500f)[0];
+        Assert.Equal(("TIME: 1.5".Length, UiFont.Measure("TIME: 1.5", 10f, false)), (narrow.Length, narrow.Width));
+
+        text.ShowNumber("TIME: ", 12.25f, "G7");
+        var wide = text.LinesAt(10f, 500f)[0];
+        Assert.Equal(("TIME: 12.25".Length, UiFont.Measure("TIME: 12.25", 10f, false)), (wide.Length, wide.Width));
+        Assert.Equal("TIME: 12.25", text.Value);
+
+        text.Value = "done";
+        Assert.Equal(("done", "done"), (text.Chars.ToString(), text.Value));
+        Assert.Equal(4, text.LinesAt(10f, 500f)[0].Length);
+
+        // Back to a number equal to the last one shown: it is shown again, not left out as unchanged.
+        text.ShowNumber("TIME: ", 12.25f, "G7");
+        Assert.Equal(("TIME: 12.25", "TIME: 12.25"), (text.Chars.ToString(), text.Value));
+        Assert.Equal("TIME: 12.25".Length, text.LinesAt(10f, 500f)[0].Length);
+    }
+
+    [Fact]
+    public void A_number_with_a_prefix_too_long_for_the_buffer_is_still_shown_whole()
+    {
+        var text = new SceneObject(new World(), "Long").AddComponent<Text>();
+        var prefix = new string('x', 70) + ": ";
+        text.ShowNumber(prefix, 3f, "G7");
+        Assert.Equal(prefix + "3", text.Value);
+        Assert.Equal(prefix + "3", text.Chars.ToString());
+    }
 }

@@ -2,7 +2,8 @@ namespace CrystalCannon.Engine.Ui;
 
 /// <summary>
 /// Where the lines of a text break and where each line sits in its rectangle, for the drawer and
-/// for layout checks alike. Lines are ranges of the text, so breaking makes no strings.
+/// for layout checks alike. Lines are ranges of the text, so breaking makes no strings; any
+/// characters will do (a readout's number kept in a buffer of its own, say).
 /// </summary>
 public static class TextLines
 {
@@ -12,13 +13,14 @@ public static class TextLines
     /// to stay within <paramref name="maxWidth"/>, and a single word wider than that stays whole on
     /// its own line.
     /// </summary>
-    public static void Break(string text, float maxWidth, float size, bool bold, bool wrap, List<TextLine> lines)
+    public static void Break(ReadOnlySpan<char> text, float maxWidth, float size, bool bold, bool wrap, List<TextLine> lines)
     {
         lines.Clear();
         var start = 0;
         while (true)
         {
-            var end = text.IndexOf('\n', start);
+            var next = text[start..].IndexOf('\n');
+            var end = next < 0 ? -1 : start + next;
             var paragraphEnd = end < 0 ? text.Length : end;
 
             // A "\r\n" break leaves its '\r' out of the line.
@@ -57,16 +59,16 @@ public static class TextLines
         _ => rect.XMax - width,
     };
 
-    private static void Wrap(string text, int start, int end, float maxWidth, float size, bool bold, List<TextLine> lines)
+    private static void Wrap(ReadOnlySpan<char> text, int start, int end, float maxWidth, float size, bool bold, List<TextLine> lines)
     {
         var lineStart = start;
         var lineEnd = -1; // end of the words taken so far; -1 while the line has none
         var wordStart = start;
         while (wordStart <= end)
         {
-            var space = text.IndexOf(' ', wordStart, end - wordStart);
-            var wordEnd = space < 0 ? end : space;
-            if (lineEnd >= 0 && UiFont.Measure(text.AsSpan(lineStart, wordEnd - lineStart), size, bold) > maxWidth)
+            var space = text[wordStart..end].IndexOf(' ');
+            var wordEnd = space < 0 ? end : wordStart + space;
+            if (lineEnd >= 0 && UiFont.Measure(text.Slice(lineStart, wordEnd - lineStart), size, bold) > maxWidth)
             {
                 lines.Add(Line(text, lineStart, lineEnd, size, bold));
                 lineStart = wordStart;
@@ -79,6 +81,6 @@ public static class TextLines
         lines.Add(Line(text, lineStart, Math.Max(lineEnd, lineStart), size, bold));
     }
 
-    private static TextLine Line(string text, int start, int end, float size, bool bold) =>
-        new(start, end - start, UiFont.Measure(text.AsSpan(start, end - start), size, bold));
+    private static TextLine Line(ReadOnlySpan<char> text, int start, int end, float size, bool bold) =>
+        new(start, end - start, UiFont.Measure(text.Slice(start, end - start), size, bold));
 }
