@@ -71,6 +71,7 @@ public static unsafe class TextDrawer
     {
         var font = GetFontDefault();
         var spacing = UiFont.Spacing(size);
+        var secondStrike = bold && UiFont.StrikesBoldTwice(size);
         var y = TextLines.Top(rect, anchor, UiFont.BlockHeight(lines.Count, size));
         for (var i = 0; i < lines.Count; i++)
         {
@@ -90,7 +91,7 @@ public static unsafe class TextDrawer
                 fixed (byte* bytes = _utf8)
                 {
                     DrawTextEx(font, (sbyte*)bytes, at, size, spacing, color);
-                    if (bold)
+                    if (secondStrike)
                     {
                         DrawTextEx(font, (sbyte*)bytes, at + Vector2.UnitX, size, spacing, color);
                     }

@@ -57,8 +57,17 @@ public static class UiFont
     public static float BlockHeight(int lines, float size) => lines <= 0 ? 0f : (lines * size) + ((lines - 1) * LineGap(size));
 
     /// <summary>
+    /// Whether bold text at a drawn size gets its second strike a pixel to the right. Only from
+    /// twice the font's size up: below that a font pixel is less than two window pixels wide, so
+    /// the second strike closes the one-pixel gaps inside letters ("im" turns into a bar) and the
+    /// text is plainer without it.
+    /// </summary>
+    public static bool StrikesBoldTwice(float size) => size >= 2f * BaseSize;
+
+    /// <summary>
     /// How wide one line (no line breaks) is drawn at a drawn size; bold is drawn twice a pixel
-    /// apart, so it is a pixel wider.
+    /// apart, so it is a pixel wider (counted at every size, so that a bold text's box is the
+    /// same whether or not its second strike is drawn).
     /// </summary>
     public static float Measure(ReadOnlySpan<char> line, float size, bool bold)
     {
