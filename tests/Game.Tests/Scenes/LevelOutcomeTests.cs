@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Audio;
+using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 
 namespace CrystalCannon.Game.Tests.Scenes;
@@ -95,6 +96,44 @@ public class LevelOutcomeTests
 
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Empty(player.ErrorLines);
+    }
+
+    /// <summary>The ways on after a caught ball stand centred in their panel, evenly spaced, with no hole where a locked "Next level" would be.</summary>
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 4)]
+    public void The_failure_buttons_stand_centred_over_the_ones_shown(int nextFlag, int shown)
+    {
+        var player = LoseLevelSix(nextFlag);
+        var panel = player.Host.FindRequired("Try Again").GetComponent<UiRect>()!.ReferenceRect;
+        var row = new[] { "Retry", "Retry Map", "Retry Menu", "Failure Next" }
+            .Select(n => player.Host.Find(n))
+            .Where(o => o is { ActiveInHierarchy: true })
+            .Select(o => o!.GetComponent<UiRect>()!.ReferenceRect)
+            .ToList();
+
+        Assert.Equal(shown, row.Count);
+        Assert.Equal(panel.X + panel.XMax, row[0].X + row[^1].XMax, 1f);
+        for (var i = 1; i < row.Count; i++)
+        {
+            Assert.Equal(row[1].X - row[0].XMax, row[i].X - row[i - 1].XMax, 1f);
+            Assert.True(row[i].X - row[i - 1].XMax >= 8f, $"button {i} touches its neighbour");
+        }
+    }
+
+    /// <summary>The first menu key puts the focus on the way on the player wants most: "Continue" after a win.</summary>
+    [Fact]
+    public void The_results_panel_focus_starts_on_continue()
+    {
+        var player = WinLevelOne();
+
+        player.Host.Press(Key.Tab);
+        player.Host.RunFrames(2);
+
+        Assert.Equal("buton", player.World.GetSystem<UiNavigator>()!.Focused?.SceneObject.Name);
+        player.Host.Press(Key.Enter);
+        player.Host.RunFrames(3);
+        Assert.Equal("World1", player.Host.SceneName);
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public static class Panels
         Ui.Shade(root.Transform, "Dim", new Color(0, 0, 0, 0.45f));
         var panel = Ui.Panel(root.Transform, "Results Panel", Ui.Centre, Vector2.Zero, new Vector2(620, 420));
         var p = panel.Transform;
-        Ui.Menu(root);
+        var scope = Ui.Menu(root);
         var sound = root.AddComponent<ResultSound>();
         sound.success = Sounds.Success;
         sound.failure = Sounds.Fail;
@@ -72,7 +72,10 @@ public static class Panels
         var oops = Ui.Group(p, "Oops", Ui.Bottom, new Vector2(0, -20), new Vector2(600, 170));
         Ui.Label(oops.Transform, "Oops Line", "No stars this time.", Ui.HeadingSize, Ui.Top, Vector2.Zero, new Vector2(520, 44), style: FontStyle.Bold, color: new Color(1f, 0.6f, 0.5f));
         Ui.Label(oops.Transform, "Oops Rule", starRule, Ui.SmallSize, Ui.Top, new Vector2(0, 46), new Vector2(520, 28), color: Palette.TextDim);
-        Link(oops.Transform, "Oops Map", "World map", MapScene, Ui.Bottom, new Vector2(0, -16), new Vector2(220, 64), Palette.ButtonQuiet);
+        var oopsMap = Link(oops.Transform, "Oops Map", "World map", MapScene, Ui.Bottom, new Vector2(0, -16), new Vector2(220, 64), Palette.ButtonQuiet);
+        var focus = root.AddComponent<FocusFirstShown>();
+        focus.scope = scope;
+        focus.choices = [onward, oopsMap];
 
         Link(p, "Results Retry", "Retry", null, Ui.BottomLeft, new Vector2(20, -36), new Vector2(160, 64), Palette.ButtonFace);
         NextLevelButton(p, "Results Next", next, Ui.BottomRight, new Vector2(-20, -36), new Vector2(160, 64));
@@ -94,10 +97,17 @@ public static class Panels
         var retry = Ui.Panel(canvas, "Try Again", Ui.Centre, new Vector2(0, 20), new Vector2(700, 110));
         retry.AddComponent<PlayOnShow>().clip = Sounds.Fail;
         Ui.Menu(retry);
-        Link(retry.Transform, "Retry", "Retry", null, Ui.Left, new Vector2(20, 0), new Vector2(155, 60), Palette.ButtonGood);
-        Link(retry.Transform, "Retry Map", "World map", MapScene, Ui.Centre, new Vector2(-85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
-        Link(retry.Transform, "Retry Menu", "Main menu", MenuScene, Ui.Centre, new Vector2(85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
-        NextLevelButton(retry.Transform, "Failure Next", next, Ui.Right, new Vector2(-20, 0), new Vector2(155, 60));
+        var again = Link(retry.Transform, "Retry", "Retry", null, Ui.Left, new Vector2(20, 0), new Vector2(155, 60), Palette.ButtonGood);
+        var map = Link(retry.Transform, "Retry Map", "World map", MapScene, Ui.Centre, new Vector2(-85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
+        var menu = Link(retry.Transform, "Retry Menu", "Main menu", MenuScene, Ui.Centre, new Vector2(85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
+        var onward = NextLevelButton(retry.Transform, "Failure Next", next, Ui.Right, new Vector2(-20, 0), new Vector2(155, 60));
+
+        // Centred over the buttons shown: while the next level is locked the three stand together in the middle.
+        var row = retry.AddComponent<CentredRow>();
+        row.items = onward is null
+            ? [Rect(again), Rect(map), Rect(menu)]
+            : [Rect(again), Rect(map), Rect(menu), Rect(onward)];
+        row.gap = 14f;
 
         caught.SetActive(false);
         lost.SetActive(false);
@@ -105,12 +115,12 @@ public static class Panels
         return new FailurePanels(caught, retry, lost);
     }
 
-    /// <summary>"Next level", shown only while that level is unlocked; nothing for the last level.</summary>
-    public static void NextLevelButton(Transform parent, string name, NextLevel? next, Vector2 anchor, Vector2 offset, Vector2 size)
+    /// <summary>"Next level", shown only while that level is unlocked; nothing (null) for the last level.</summary>
+    public static Button? NextLevelButton(Transform parent, string name, NextLevel? next, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         if (next is null)
         {
-            return;
+            return null;
         }
 
         var button = Link(parent, name, "Next level", next.Scene, anchor, offset, size, Palette.ButtonGood);
@@ -118,7 +128,10 @@ public static class Panels
         rule.target = button.SceneObject;
         rule.unlockKey = next.UnlockKey;
         button.SceneObject.SetActive(false);
+        return button;
     }
+
+    private static UiRect Rect(Button button) => button.GetComponent<UiRect>()!;
 
     /// <summary>The pause menu, wired to a <see cref="PauseMenu"/> on its own object; the panel starts hidden.</summary>
     public static PauseMenu Pause(Transform canvas, SceneObject? fireButton)
