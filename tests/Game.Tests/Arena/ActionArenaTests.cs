@@ -80,15 +80,20 @@ public class ActionArenaTests
     public void Escape_pauses_with_a_panel_resume_goes_on_and_main_menu_leaves_for_the_menu()
     {
         var host = Arena();
+        Assert.True(Gui(host).HasLabel(ArenaHud.Crosshair));
         host.Press(Key.Escape);
         host.RunFrames(2);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.True(Gui(host).TryFindControl(ArenaHud.ResumeLabel, out _));
 
+        // The aim mark is not drawn over the panel.
+        Assert.False(Gui(host).HasLabel(ArenaHud.Crosshair));
+
         ClickGui(host, ArenaHud.ResumeLabel);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(host.World.FindComponent<ArenaControls>()!.Paused);
         Assert.False(Gui(host).TryFindControl(ArenaHud.ResumeLabel, out _));
+        Assert.True(Gui(host).HasLabel(ArenaHud.Crosshair));
 
         host.Press(Key.Escape);
         host.RunFrames(2);

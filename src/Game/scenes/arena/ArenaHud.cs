@@ -22,6 +22,9 @@ public sealed class ArenaHud : Component
 
     public const string RagdollDemoLabel = "Ragdoll demo";
 
+    /// <summary>The aim mark in the middle of the view, shown while the game runs.</summary>
+    public const string Crosshair = "+";
+
     public SceneObject? Player;
 
     /// <summary>The spare camera that looks over the yard once the player's own camera is gone.</summary>
@@ -82,11 +85,14 @@ public sealed class ArenaHud : Component
         Gui.Label(new Rect(20f, 680f, 1240f, 24f), "WASD walk | Space jump | Shift run | Ctrl crouch | Z zoom | hold right mouse to look | left click swing | P ghouls | Up/Down body heat | Esc pause");
         Gui.Color = Color.White;
         Gui.Label(new Rect(1100f, 20f, 160f, 24f), _ghouls.For(Crowd?.LiveCount ?? 0));
-        Gui.Label(new Rect(634f, 350f, 12f, 20f), "+");
-
         if (controls is { Paused: true })
         {
+            // The aim mark would sit on the panel, between its first two buttons.
             PausePanel(controls);
+        }
+        else
+        {
+            Gui.Label(new Rect(634f, 350f, 12f, 20f), Crosshair);
         }
     }
 
