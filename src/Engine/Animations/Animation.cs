@@ -30,19 +30,44 @@ public sealed class Animation : Component
     public IReadOnlyList<AnimationState> States => _states;
 
     /// <summary>The state of the clip called <paramref name="name"/>, or null.</summary>
-    public AnimationState? this[string name] => _states.Find(s => s.Name == name);
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            // A loop rather than Find: the lambda would capture the name, a closure per look-up,
+            // and enemies look their clips up whenever they swing or flinch.
+            for (var i = 0; i < _states.Count; i++)
+            {
+                if (_states[i].Name == name)
+                {
+                    return _states[i];
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Adds a clip under a name (replacing one of the same name); it does not become the default <see cref="Clip"/>.</summary>
     public void AddClip(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        _states.RemoveAll(s => s.Name == name);
+        RemoveClip(name);
         _states.Add(new AnimationState(name, clip));
     }
 
     public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);
 
-    public void RemoveClip(string name) => _states.RemoveAll(s => s.Name == name);
+    public void RemoveClip(string name)
+    {
+        for (var i = _states.Count - 1; i >= 0; i--)
+        {
+            if (_states[i].Name == name)
+            {
+                _states.RemoveAt(i);
+            }
+        }
+    }
 
     public AnimationClip? GetClip(string name) => this[name]?.Clip;
 
@@ -155,6 +180,13 @@ public sealed class Animation : Component
 
     protected override void Start()
     {
+        // The blender's tables for every clip this animation has, made now rather than in the
+        // frame a clip first plays.
+        for (var i = 0; i < _states.Count; i++)
+        {
+            _pose.Prepare(_states[i].Clip, Transform);
+        }
+
         if (PlayAutomatically && Clip is not null && !IsPlaying)
         {
             Play();

@@ -36,7 +36,14 @@ public sealed class AnimationClip
     public AnimationClip SetCurve(string path, string property, AnimationCurve? curve)
     {
         path ??= string.Empty;
-        _bindings.RemoveAll(b => b.Path == path && b.Property == property);
+        for (var i = _bindings.Count - 1; i >= 0; i--)
+        {
+            if (_bindings[i].Path == path && _bindings[i].Property == property)
+            {
+                _bindings.RemoveAt(i);
+            }
+        }
+
         if (curve is not null)
         {
             if (!AnimatedProperty.IsKnown(property))

@@ -41,8 +41,13 @@ public sealed class AnimationCurve
             throw new ArgumentException($"A key needs a finite time and a value, not {key}.", nameof(key));
         }
 
-        var i = _keys.FindIndex(k => k.Time >= key.Time);
-        if (i < 0)
+        var i = 0;
+        while (i < _keys.Count && _keys[i].Time < key.Time)
+        {
+            i++;
+        }
+
+        if (i == _keys.Count)
         {
             _keys.Add(key);
             return _keys.Count - 1;

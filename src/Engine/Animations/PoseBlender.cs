@@ -37,6 +37,41 @@ internal sealed class PoseBlender
         }
     }
 
+    /// <summary>
+    /// Makes the tables <paramref name="clip"/> will fill on <paramref name="root"/>'s tree, sized
+    /// for its properties, so that the first time it plays (an enemy's first swing) allocates nothing.
+    /// </summary>
+    public void Prepare(AnimationClip clip, Transform root)
+    {
+        foreach (var b in clip.BindingList)
+        {
+            var target = b.Path.Length == 0 ? root : root.Find(b.Path);
+            if (target is null)
+            {
+                continue;
+            }
+
+            if (!_values.TryGetValue(target, out var props))
+            {
+                props = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
+                _values[target] = props;
+            }
+
+            props.TryAdd(b.Property, default);
+        }
+
+        // Only the room stays: an empty table is passed over when the pose is written.
+        foreach (var props in _values.Values)
+        {
+            props.Clear();
+        }
+
+        if (_blended.Capacity < 16)
+        {
+            _blended.Capacity = 16;
+        }
+    }
+
     public void Apply()
     {
         var deadTargets = false;

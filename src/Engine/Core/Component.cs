@@ -296,5 +296,8 @@ public abstract class Component
     /// <summary>Schedules one of this component's own calls after <paramref name="seconds"/> of game time; dropped if the component dies first.</summary>
     public TimerHandle Invoke(Action call, float seconds) => World.Timers.Schedule(seconds, call, this);
 
+    /// <summary>As <see cref="Invoke(Action, float)"/>, handing back <paramref name="reusing"/> (a handle of this component's whose call is over) rather than a new one.</summary>
+    public TimerHandle Invoke(Action call, float seconds, TimerHandle? reusing) => World.Timers.Schedule(seconds, call, this, reusing);
+
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 }

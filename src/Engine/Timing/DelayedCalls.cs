@@ -15,7 +15,15 @@ public sealed class DelayedCalls
 
     public int PendingCount => _pending.Count;
 
-    public TimerHandle Schedule(float seconds, Action call, Component? owner = null)
+    public TimerHandle Schedule(float seconds, Action call, Component? owner = null) => Schedule(seconds, call, owner, reusing: null);
+
+    /// <summary>
+    /// As <see cref="Schedule(float, Action, Component?)"/>, handing back <paramref name="reusing"/>
+    /// with the new call when it is the same owner's and its own call has run or was cancelled and
+    /// dropped: a caller that keeps one handle per kind of call (an enemy's next swing) makes no
+    /// new one each time. Otherwise a new handle.
+    /// </summary>
+    public TimerHandle Schedule(float seconds, Action call, Component? owner, TimerHandle? reusing)
     {
         if (float.IsNaN(seconds))
         {
@@ -24,7 +32,21 @@ public sealed class DelayedCalls
             seconds = 0f;
         }
 
-        var handle = new TimerHandle(call, _world.Clock.Time + Math.Max(0f, seconds), owner);
+        var due = _world.Clock.Time + Math.Max(0f, seconds);
+        TimerHandle handle;
+        if (reusing is { IsActive: false, Queued: false } && ReferenceEquals(reusing.Owner, owner))
+        {
+            handle = reusing;
+            handle.Call = call;
+            handle.DueTime = due;
+            handle.IsActive = true;
+        }
+        else
+        {
+            handle = new TimerHandle(call, due, owner);
+        }
+
+        handle.Queued = true;
         _pending.Add(handle);
         return handle;
     }
@@ -44,10 +66,12 @@ public sealed class DelayedCalls
             if (!h.IsActive || (h.Owner is { IsAlive: false }))
             {
                 h.IsActive = false;
+                h.Queued = false;
                 _pending.RemoveAt(i);
             }
             else if (h.DueTime <= now + RoutineScheduler.DeadlineTolerance)
             {
+                // Still the timer's until its turn below: it cannot be handed out again before then.
                 _pending.RemoveAt(i);
                 _due.Add(h);
             }
@@ -57,6 +81,7 @@ public sealed class DelayedCalls
         for (var i = _due.Count - 1; i >= 0; i--)
         {
             var h = _due[i];
+            h.Queued = false;
             if (!h.IsActive)
             {
                 continue;

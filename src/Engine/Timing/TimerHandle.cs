@@ -13,9 +13,12 @@ public sealed class TimerHandle
         Owner = owner;
     }
 
-    internal Action Call { get; }
+    internal Action Call { get; set; }
 
-    internal double DueTime { get; }
+    internal double DueTime { get; set; }
+
+    // In the timer's pending list: a cancelled handle stays there until the next tick drops it.
+    internal bool Queued { get; set; }
 
     internal Component? Owner { get; }
 

@@ -136,4 +136,56 @@ public class DelayedCallTests
         yield return new WaitSeconds(float.NaN);
         Count();
     }
+
+    // An enemy's swing chain: each step, run by the timer, schedules the next one on the same handle.
+    private TimerHandle? _chain;
+
+    private void ChainStep()
+    {
+        _calls++;
+        if (_calls < 3)
+        {
+            _chain = _owner.Invoke(ChainStep, 0.2f, _chain);
+        }
+    }
+
+    [Fact]
+    public void A_handle_handed_back_after_its_call_carries_the_next_one_even_from_inside_its_own_call()
+    {
+        _chain = _owner.Invoke(ChainStep, 0.2f);
+        var first = _chain;
+        _host.RunFrames(10);
+        Assert.Equal(3, _calls);
+        Assert.Same(first, _chain);
+        Assert.False(_chain.IsActive);
+        Assert.Equal(0, _host.World.Timers.PendingCount);
+    }
+
+    [Fact]
+    public void A_handle_still_held_by_the_timer_or_another_owner_s_is_not_handed_back()
+    {
+        // Cancelled but not yet dropped: taking it again could run its call twice or early.
+        var cancelled = _owner.Invoke(Count, 0.2f);
+        cancelled.Cancel();
+        var next = _owner.Invoke(Count, 0.2f, cancelled);
+        Assert.NotSame(cancelled, next);
+        Assert.False(cancelled.IsActive);
+
+        // Pending: a second call wanted meanwhile gets a handle of its own.
+        var pending = _owner.Invoke(Count, 0.2f, next);
+        Assert.NotSame(next, pending);
+
+        var other = new SceneObject(_host.World, "P").AddComponent<Owner>();
+        _host.RunFrames(5);
+        Assert.Equal(2, _calls);
+        var others = other.Invoke(Count, 0.1f, next);
+        Assert.NotSame(next, others);
+
+        // Its own call over and dropped: handed back, and its call runs once.
+        var again = _owner.Invoke(Count, 0.1f, next);
+        Assert.Same(next, again);
+        _host.RunFrames(3);
+        Assert.Equal(4, _calls);
+        Assert.Equal(0, _host.World.Timers.PendingCount);
+    }
 }

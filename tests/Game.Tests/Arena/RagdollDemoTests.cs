@@ -25,6 +25,7 @@ public class RagdollDemoTests
         var demo = host.World.FindComponent<ExampleScript>()!;
         var parts = HumanoidLayout.Ghoul.Parts;
         var worst = 0f;
+        var keptAfterFirst = (Characters: 0, Ragdolls: 0);
         for (var cycle = 0; cycle < 10; cycle++)
         {
             // Just before the stand-up: every ragdoll lies in a heap, its head low.
@@ -63,15 +64,23 @@ public class RagdollDemoTests
 
                 reference.Destroy();
             }
+
+            if (cycle == 0)
+            {
+                host.Step();
+                keptAfterFirst = (host.World.FindComponents<Animation>(includeInactive: true).Count, host.World.FindComponents<AdvancedRagdoll>(includeInactive: true).Count);
+            }
         }
 
         Assert.Empty(host.Errors);
         Assert.True(worst < 0.02f);
 
-        // Ten cycles leave nothing behind: three ghouls, their template and the ragdoll template.
+        // Ten cycles leave nothing behind: three ghouls up, and switched off, their template, the
+        // ragdoll template and one ragdoll a ghoul kept for its next fall, as after the first cycle.
         host.Step();
         Assert.Equal(RagdollDemoScene.Spots.Length, host.World.FindComponents<Animation>().Count);
-        Assert.Single(host.World.FindComponents<AdvancedRagdoll>(includeInactive: true));
+        Assert.Equal((RagdollDemoScene.Spots.Length + 1, RagdollDemoScene.Spots.Length + 1), keptAfterFirst);
+        Assert.Equal(keptAfterFirst, (host.World.FindComponents<Animation>(includeInactive: true).Count, host.World.FindComponents<AdvancedRagdoll>(includeInactive: true).Count));
     }
 
     [Fact]

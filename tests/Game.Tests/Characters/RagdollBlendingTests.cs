@@ -108,6 +108,47 @@ public class RagdollBlendingTests
         Assert.Empty(host.Errors);
     }
 
+    // A character that stands up again (the demo keeps its ghouls) gets the new pose in the clip
+    // it already has: the same curves with the new values, played from its start.
+    [Fact]
+    public void Standing_up_again_puts_the_new_pose_into_the_kept_pose_clip()
+    {
+        var host = ActionStage.Host();
+        AdvancedRagdoll? ragdoll = null;
+        SceneObject? character = null;
+        host.Build(w =>
+        {
+            Ground(w);
+            ragdoll = Ragdoll(w, new Vector3(0, 0.5f, 0));
+            character = Body(w, "Character", "sword", Vector3.Zero, Quaternion.Identity);
+        });
+        host.Step();
+        var pelvis = ragdoll!.ragdollRoot!;
+        pelvis.LocalRotation = Bent;
+        ragdoll.SynchRagdollOut(character!.Transform);
+        var animation = character.GetComponent<Animation>()!;
+        var clip = animation.GetClip("RagdollPose")!;
+        var curves = clip.Bindings.Select(b => b.Curve).ToList();
+        host.RunFrames(30);
+
+        var leaning = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.4f);
+        pelvis.LocalRotation = leaning;
+        ragdoll.Transform.Find("hip/leg")!.LocalPosition = new Vector3(0.1f, -0.6f, 0f);
+        ragdoll.SynchRagdollOut(character.Transform);
+
+        Assert.Same(clip, animation.GetClip("RagdollPose"));
+        Assert.Equal(curves, clip.Bindings.Select(b => b.Curve));
+        Assert.Equal((true, 0f), (animation.IsPlayingClip("RagdollPose"), animation["RagdollPose"]!.Time));
+        float At(string path, string property) => clip.Bindings.Single(b => b.Path == path && b.Property == property).Curve.Evaluate(0.5f);
+        Assert.Equal(leaning.Z, At("hip", "localRotation.z"), 5);
+        Assert.Equal(-0.6f, At("hip/leg", "localPosition.y"), 5);
+
+        host.RunFrames(5);
+        Assert.Equal(leaning.Z, character.Transform.Find("hip")!.LocalRotation.Z, 4);
+        Assert.Equal(new Vector3(0.1f, -0.6f, 0f), character.Transform.Find("hip/leg")!.LocalPosition);
+        Assert.Empty(host.Errors);
+    }
+
     [Theory]
     [InlineData(8, 8, 256, true)]
     [InlineData(-1, 8, -1, false)]

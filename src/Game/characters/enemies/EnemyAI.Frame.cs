@@ -43,7 +43,7 @@ public sealed partial class EnemyAI
             if (_dissolveCall is not { IsActive: true })
             {
                 var dieLength = Clips?.GetClip(DieClip)?.Length ?? 0f;
-                _dissolveCall = Invoke(_prepareDissolve ??= PrepareDissolve, dieLength - 0.05f);
+                _dissolveCall = Invoke(_prepareDissolve ??= PrepareDissolve, dieLength - 0.05f, _dissolveCall);
             }
         }
 
@@ -69,7 +69,7 @@ public sealed partial class EnemyAI
         {
             isAttacking = true;
             PlayClip(AttackClip);
-            timer = Invoke(_prepareAttack ??= PrepareAttack, attackSpeed);
+            timer = Invoke(_prepareAttack ??= PrepareAttack, attackSpeed, timer);
         }
 
         if (d <= RotateRange)
@@ -89,7 +89,7 @@ public sealed partial class EnemyAI
         Agent?.SetDestination(Transform.Position);
         if (_recoverCall is not { IsActive: true })
         {
-            _recoverCall = Invoke(_recover ??= Recover, recoverTime);
+            _recoverCall = Invoke(_recover ??= Recover, recoverTime, _recoverCall);
         }
     }
 

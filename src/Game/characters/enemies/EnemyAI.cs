@@ -67,7 +67,8 @@ public sealed partial class EnemyAI : Component
     [NotCopied]
     private Vector3 _lastPosition;
 
-    // The timed steps as delegates made once, so that a fight does not make one per call.
+    // The timed steps as delegates made once, and their handles handed back to the timer each
+    // time (Invoke's reusing), so that a fight makes neither per call.
     [NotCopied]
     private Action? _prepareAttack;
 
@@ -149,7 +150,7 @@ public sealed partial class EnemyAI : Component
             return;
         }
 
-        timer = Invoke(_attack ??= Attack, attackSpeed);
+        timer = Invoke(_attack ??= Attack, attackSpeed, timer);
         if (timer is null)
         {
             isAttacking = false;

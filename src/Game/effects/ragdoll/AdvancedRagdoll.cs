@@ -103,14 +103,23 @@ public sealed class AdvancedRagdoll : Component
             return;
         }
 
-        dest!.LocalPosition = src!.LocalPosition;
+        CopyLocalPoses(src!, dest!);
+    }
+
+    /// <summary>Local position, rotation and scale from <paramref name="src"/> to <paramref name="dest"/>, then down through children of the same name.</summary>
+    public static void CopyLocalPoses(Transform src, Transform dest)
+    {
+        dest.LocalPosition = src.LocalPosition;
         dest.LocalRotation = src.LocalRotation;
         dest.LocalScale = src.LocalScale;
-        foreach (var child in src.Children.ToArray())
+
+        // By index: copying poses changes no hierarchy, and a copy of the children per bone would be garbage every fall.
+        var children = src.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (DirectChild(dest, child.SceneObject.Name) is { } match)
+            if (DirectChild(dest, children[i].SceneObject.Name) is { } match)
             {
-                CopyTransforms(child, match);
+                CopyLocalPoses(children[i], match);
             }
         }
     }
@@ -154,11 +163,64 @@ public sealed class AdvancedRagdoll : Component
 
         var animation = dest!.SceneObject.GetComponent<Animation>() ?? dest.SceneObject.AddComponent<Animation>();
         CopyTransforms(src, dest);
-        var clip = new AnimationClip(PoseClipName);
-        TransformToAnimationCurve(src, src, dest, dest, clip);
-        animation.AddClip(clip, PoseClipName);
-        animation[PoseClipName]!.WrapMode = WrapMode.Loop;
+
+        // A character that stood up from a ragdoll before keeps its pose clip: the same bones get
+        // new values in the same curves, so a fall makes no clip, curves or keys after the first.
+        if (animation[PoseClipName] is { } kept && Repose(src!, dest, kept.Clip.Bindings, 0) == kept.Clip.Bindings.Count)
+        {
+            kept.Time = 0f;
+            kept.Speed = 1f;
+            kept.WrapMode = WrapMode.Loop;
+        }
+        else
+        {
+            var clip = new AnimationClip(PoseClipName);
+            TransformToAnimationCurve(src, src, dest, dest, clip);
+            animation.AddClip(clip, PoseClipName);
+            animation[PoseClipName]!.WrapMode = WrapMode.Loop;
+        }
+
         animation.Play(PoseClipName);
+    }
+
+    // Writes src's local values into the kept clip's constant curves in the order they were made
+    // (ten a bone, down through the children of the same name) and returns how many it wrote; a
+    // curve that is not the bone's or the property expected stops it short, and the clip is made anew.
+    private static int Repose(Transform src, Transform dest, IReadOnlyList<CurveBinding> bindings, int at)
+    {
+        if (at + PoseProperties.Length > bindings.Count)
+        {
+            return -1;
+        }
+
+        var p = src.LocalPosition;
+        var r = src.LocalRotation;
+        var s = src.LocalScale;
+        Span<float> values = [p.X, p.Y, p.Z, r.W, r.X, r.Y, r.Z, s.X, s.Y, s.Z];
+        for (var i = 0; i < PoseProperties.Length; i++)
+        {
+            var b = bindings[at + i];
+            if (!ReferenceEquals(b.Property, PoseProperties[i]) || !b.Path.EndsWith(dest.SceneObject.Name, StringComparison.Ordinal) || b.Curve.Length != 2)
+            {
+                return -1;
+            }
+
+            // The keys AnimationCurve.Linear makes for a constant: both ends the value, flat.
+            b.Curve.AddKey(new Keyframe(0f, values[i], 0f, 0f));
+            b.Curve.AddKey(new Keyframe(1f, values[i], 0f, 0f));
+        }
+
+        at += PoseProperties.Length;
+        var children = src.Children;
+        for (var c = 0; c < children.Count && at >= 0; c++)
+        {
+            if (DirectChild(dest, children[c].SceneObject.Name) is { } match)
+            {
+                at = Repose(children[c], match, bindings, at);
+            }
+        }
+
+        return at;
     }
 
     /// <summary>Adds to <paramref name="clip"/> ten constant curves of <paramref name="src"/>'s local values under <paramref name="dest"/>'s path, then recurses through children of the same name.</summary>
@@ -222,11 +284,13 @@ public sealed class AdvancedRagdoll : Component
 
     private static Transform? DirectChild(Transform parent, string name)
     {
-        foreach (var c in parent.Children)
+        // By index: a foreach over the read-only list would box an enumerator per bone.
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (c.SceneObject.Name == name)
+            if (children[i].SceneObject.Name == name)
             {
-                return c;
+                return children[i];
             }
         }
 
@@ -243,7 +307,7 @@ public sealed class AdvancedRagdoll : Component
             return;
         }
 
-        var mask = groundMask == -1 ? LayerMask.GetMask("Default") : groundMask;
+        var mask = groundMask == -1 ? DefaultLayerMask() : groundMask;
         if (!Physics.Raycast(ragdollRoot.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
         {
             // Both stay: putting the pelvis on the root's origin would make the body jump.
@@ -257,13 +321,13 @@ public sealed class AdvancedRagdoll : Component
         }
 
         var offset = ragdollRoot.Position - hit.Point;
-        KeepBonesInPlace(() => Transform.Position = hit.Point);
+        MoveRootKeepingBones(hit.Point);
         ragdollRoot.Position = Transform.Position + offset;
     }
 
     // The bones of our ragdolls are siblings under the root rather than children of the pelvis, so
     // moving the root would carry all but the pelvis away with it: every bone keeps its place.
-    private void KeepBonesInPlace(Action moveRoot)
+    private void MoveRootKeepingBones(Vector3 rootPosition)
     {
         var bones = Transform.Children;
         Span<Vector3> positions = bones.Count <= 32 ? stackalloc Vector3[bones.Count] : new Vector3[bones.Count];
@@ -272,12 +336,15 @@ public sealed class AdvancedRagdoll : Component
             positions[i] = bones[i].Position;
         }
 
-        moveRoot();
+        Transform.Position = rootPosition;
         for (var i = 0; i < bones.Count; i++)
         {
             bones[i].Position = positions[i];
         }
     }
+
+    // LayerMask.GetMask("Default") without the array its argument list makes each stand-up.
+    private static int DefaultLayerMask() => LayerMask.NameToLayer("Default") is var layer and >= 0 ? 1 << layer : 0;
 
     private bool Check(string prefix, Transform? argument, string missing)
     {

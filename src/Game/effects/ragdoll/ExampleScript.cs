@@ -1,5 +1,6 @@
 using System.Globalization;
 using CrystalCannon.Engine.Animations;
+using CrystalCannon.Engine.Physics;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 
@@ -15,6 +16,9 @@ public sealed class ExampleScript : Component
 {
     public const float CycleDelay = 5f;
 
+    private const string KillLead = "Ragdolling objects in ";
+    private const string RestoreLead = "Restoring objects in ";
+
     public SceneObject?[] objectsToKill = [];
     public SceneObject?[] ragdollsToCreate = [];
     public SceneObject?[] objectsToCreate = [];
@@ -26,6 +30,12 @@ public sealed class ExampleScript : Component
     // Which character each kept ragdoll stands for, so a character whose ragdoll could not be made
     // does not shift the others onto the wrong templates.
     private readonly List<int> _ragdollSlots = [];
+
+    // The cycle goes on for as long as the demo is watched: each character's body and ragdoll are
+    // put away switched off when the other takes over, and come back the next time, set as a
+    // fresh copy of their template would be, instead of being copied anew and destroyed each fall.
+    private SceneObject?[] _restingCharacters = [];
+    private SceneObject?[] _restingRagdolls = [];
 
     protected override void Start()
     {
@@ -44,7 +54,9 @@ public sealed class ExampleScript : Component
         if (killDelay > 0f)
         {
             killDelay -= dt;
-            World.Log.Info(killDelay.ToString(CultureInfo.InvariantCulture));
+            // The countdown's line each frame keeps its number as it is ("R": the shortest text that
+            // reads back the same, as float.ToString writes it), so no string is made per frame.
+            World.Log.Info(string.Empty, killDelay, "R");
             if (killDelay <= 0f)
             {
                 RagdollEveryone();
@@ -64,11 +76,11 @@ public sealed class ExampleScript : Component
     {
         if (killDelay > 0f)
         {
-            Gui.Label(new Rect(10, 10, 400, 20), Countdown("Ragdolling objects in ", killDelay));
+            Gui.Label(new Rect(10, 10, 400, 20), Countdown(KillLead, killDelay));
         }
         else if (createDelay > 0f)
         {
-            Gui.Label(new Rect(10, 10, 400, 20), Countdown("Restoring objects in ", createDelay));
+            Gui.Label(new Rect(10, 10, 400, 20), Countdown(RestoreLead, createDelay));
         }
 
         // Every build of this game is a desktop build, so the way out is always offered. GUI
@@ -79,21 +91,25 @@ public sealed class ExampleScript : Component
         }
     }
 
-    // The countdown caption is made again only when its whole second or its wording changes.
-    private (string Lead, int Seconds) _countdownShown;
-    private string _countdown = string.Empty;
+    // The countdown captions, made the first time each is shown and kept: the cycle shows the
+    // same few again every ten seconds. A delay set longer than the cycle's is shown but not kept.
+    private const int KeptSeconds = 10;
+    private readonly string?[] _killCaptions = new string?[KeptSeconds + 1];
+    private readonly string?[] _restoreCaptions = new string?[KeptSeconds + 1];
 
     private string Countdown(string lead, float delay)
     {
-        var now = (lead, (int)(delay + 1f));
-        if (now != _countdownShown)
+        var seconds = (int)(delay + 1f);
+        var kept = ReferenceEquals(lead, KillLead) ? _killCaptions : _restoreCaptions;
+        if (seconds < 0 || seconds > KeptSeconds)
         {
-            _countdownShown = now;
-            _countdown = lead + now.Item2.ToString(CultureInfo.InvariantCulture) + " seconds...";
+            return Caption(lead, seconds);
         }
 
-        return _countdown;
+        return kept[seconds] ??= Caption(lead, seconds);
     }
+
+    private static string Caption(string lead, int seconds) => lead + seconds.ToString(CultureInfo.InvariantCulture) + " seconds...";
 
     private void RagdollEveryone()
     {
@@ -107,7 +123,8 @@ public sealed class ExampleScript : Component
             }
 
             var template = i < ragdollsToCreate.Length ? ragdollsToCreate[i] : null;
-            var copy = template?.Copy(character.Transform.Position, character.Transform.Rotation);
+            var copy = Reuse(ref _restingRagdolls, i, template, character.Transform)
+                ?? template?.Copy(character.Transform.Position, character.Transform.Rotation);
 
             // Templates wait inactive in the scene; their copies are to be seen.
             copy?.SetActive(true);
@@ -122,7 +139,7 @@ public sealed class ExampleScript : Component
                 World.Log.Error("ExampleScript " + Name + " could not find an AdvancedRagdoll on " + (copy?.Name ?? template?.Name ?? "(no ragdoll template)"));
             }
 
-            character.Destroy();
+            PutAway(ref _restingCharacters, i, character);
         }
     }
 
@@ -145,7 +162,8 @@ public sealed class ExampleScript : Component
                 continue;
             }
 
-            var copy = template.Copy(ragdoll.Transform.Position, ragdoll.Transform.Rotation);
+            var copy = Reuse(ref _restingCharacters, slot, template, ragdoll.Transform)
+                ?? template.Copy(ragdoll.Transform.Position, ragdoll.Transform.Rotation);
             copy.SetActive(true);
             ragdoll.SynchRagdollOut(copy.Transform);
             if (slot < objectsToKill.Length)
@@ -165,13 +183,64 @@ public sealed class ExampleScript : Component
                 World.Log.Error("ExampleScript " + Name + " " + copy.Name + " has no animation");
             }
 
-            ragdoll.SceneObject.Destroy();
+            PutAway(ref _restingRagdolls, slot, ragdoll.SceneObject);
         }
 
         ragdolls.Clear();
         _ragdollSlots.Clear();
         killDelay = CycleDelay;
         createDelay = CycleDelay;
+    }
+
+    // Switches off what has just been replaced and keeps it for its slot's next turn; one put away
+    // earlier and not taken back (the slot's turn failed) is destroyed, so at most one rests per slot.
+    private void PutAway(ref SceneObject?[] resting, int slot, SceneObject done)
+    {
+        if (resting.Length < objectsToKill.Length)
+        {
+            Array.Resize(ref resting, objectsToKill.Length);
+        }
+
+        if (slot >= resting.Length)
+        {
+            done.Destroy();
+            return;
+        }
+
+        if (resting[slot] is { IsAlive: true } older && !ReferenceEquals(older, done))
+        {
+            older.Destroy();
+        }
+
+        done.SetActive(false);
+        resting[slot] = done;
+    }
+
+    // The slot's resting object, put back as a copy of the template made at where's place would be:
+    // the template's local poses throughout, then where's position and rotation, no motion left
+    // in its bodies and no clip playing. Null when none rests (the caller copies the template).
+    private SceneObject? Reuse(ref SceneObject?[] resting, int slot, SceneObject? template, Transform where)
+    {
+        if (template is null || slot >= resting.Length || resting[slot] is not { IsAlive: true } kept)
+        {
+            return null;
+        }
+
+        resting[slot] = null;
+        AdvancedRagdoll.CopyLocalPoses(template.Transform, kept.Transform);
+        kept.Transform.SetPositionAndRotation(where.Position, where.Rotation);
+        var parts = kept.Transform.Children;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].SceneObject.GetComponent<Rigidbody>() is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
+
+        kept.GetComponent<Animation>()?.Stop();
+        return kept;
     }
 
     private static void StartAtRandomTime(Animation? animation, string clip)
