@@ -249,6 +249,19 @@ public sealed class SceneObject
     /// <summary>Calls every component's public one-number operation named <paramref name="name"/> (float or whole-number receivers); no receiver needed.</summary>
     public void SendMessage(string name, float value) => MessageDispatcher.Send(this, name, value);
 
+    /// <summary>
+    /// Resolves now how this object's components answer <paramref name="name"/>, so that the first
+    /// time it is sent (an enemy's first blow) neither compiles nor allocates in that frame.
+    /// </summary>
+    public void PrepareMessage(string name)
+    {
+        var components = Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            MessageDispatcher.Resolve(components[i].GetType(), name);
+        }
+    }
+
     // ---- Copies and destruction ----
 
     /// <summary>Deep-copies this object's tree at a world position and rotation; references inside the tree point into the copy.</summary>

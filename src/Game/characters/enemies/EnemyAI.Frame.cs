@@ -15,6 +15,9 @@ public sealed partial class EnemyAI
         attackSpeed = (clips?.GetClip(AttackClip)?.Length ?? 0f) * 0.5f;
         recoverTime = clips?.GetClip(GetHitClip)?.Length ?? 0f;
         GetTarget();
+
+        // The blow's message is made ready while the scene starts, not in the frame of the first blow.
+        myTarget?.PrepareMessage(DamageMessage);
         _lastPosition = Transform.Position;
         if (dieEffect == "dissolve")
         {

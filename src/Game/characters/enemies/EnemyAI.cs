@@ -17,6 +17,9 @@ public sealed partial class EnemyAI : Component
     public const string AttackClip = "attack";
     public const string GetHitClip = "gethit";
     public const string DieClip = "die";
+
+    /// <summary>The message a blow sends the target.</summary>
+    public const string DamageMessage = "Damage";
     public const string DissolveProperty = Material.DissolveProperty;
 
     /// <summary>The player; found once when the enemy starts.</summary>
@@ -162,7 +165,7 @@ public sealed partial class EnemyAI : Component
         isAttacking = false;
         if (!isDead && myTarget is { IsAlive: true })
         {
-            myTarget.SendMessage("Damage", myDamage);
+            myTarget.SendMessage(DamageMessage, myDamage);
         }
     }
 
