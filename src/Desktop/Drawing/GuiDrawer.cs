@@ -69,7 +69,7 @@ public sealed class GuiDrawer(TextureCache textures)
 
             if (GuiText.Place(c, out var textBox, out var anchor, out var wrap))
             {
-                TextDrawer.Draw(c.Text, UiDrawer.Scale(textBox, s), GuiText.Size * s, anchor, wrap, bold: false, text);
+                TextDrawer.Draw(c.Shown, UiDrawer.Scale(textBox, s), GuiText.Size * s, anchor, wrap, bold: false, text);
             }
 
             if (focus is not null && c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && c.Text == focus)

@@ -33,10 +33,10 @@ public static unsafe class TextDrawer
         DrawLines(text.Chars, text.LinesAt(drawn, rect.Width), rect, drawn, text.Alignment, bold, color);
     }
 
-    /// <summary>Any other text (the GUI's), broken into lines for this call.</summary>
-    public static void Draw(string text, Rect rect, float size, TextAnchor anchor, bool wrap, bool bold, RlColor color)
+    /// <summary>Any other text (the GUI's, a string or a label's characters), broken into lines for this call.</summary>
+    public static void Draw(ReadOnlySpan<char> text, Rect rect, float size, TextAnchor anchor, bool wrap, bool bold, RlColor color)
     {
-        if (string.IsNullOrEmpty(text) || color.A == 0)
+        if (text.IsEmpty || color.A == 0)
         {
             return;
         }

@@ -54,6 +54,11 @@ public sealed class Animation : Component
         ArgumentNullException.ThrowIfNull(clip);
         RemoveClip(name);
         _states.Add(new AnimationState(name, clip));
+        if (Stage == LifeStage.Started)
+        {
+            // Added after the start, which prepared the others: its tables are made now too.
+            _pose.Prepare(clip, Transform);
+        }
     }
 
     public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);

@@ -80,4 +80,48 @@ public class GuiRecorderTests
         Assert.Equal(2, panel.Quits);
         Assert.Empty(host.Errors);
     }
+
+    // A readout writing its number into one buffer of its own each frame, as the arena's HUD does.
+    private sealed class Readout : Component
+    {
+        private readonly char[] _buffer = new char[40];
+
+        public int Shots { get; set; }
+
+        public string Long { get; set; } = string.Empty;
+
+        protected override void OnGui()
+        {
+            Shots.TryFormat(_buffer, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+            Gui.Label(new Rect(10, 10, 200, 20), _buffer.AsSpan(0, written));
+            Gui.Label(new Rect(10, 40, 200, 20), Long.AsSpan());
+            Gui.Label(new Rect(10, 70, 200, 20), ReadOnlySpan<char>.Empty);
+        }
+    }
+
+    [Fact]
+    public void A_label_written_from_characters_shows_them_as_they_were_when_drawn_whatever_its_buffer_holds_later()
+    {
+        var host = new Hosting.HeadlessHost(frameTime: 0.1f);
+        Readout readout = null!;
+        host.Build(w => readout = new SceneObject(w, "R").AddComponent<Readout>());
+        readout.Shots = 7;
+        host.Step();
+        var gui = host.World.GetSystem<GuiRecorder>()!;
+        Assert.True(gui.HasLabel("7"));
+        var seven = gui.Commands[0];
+
+        // The next pass writes other characters (more than the recorder had room for, too); the
+        // command kept from the last pass still shows its own, and each label shows what it was given.
+        readout.Shots = 12;
+        readout.Long = new string('x', 3000);
+        host.Step();
+        Assert.Equal("7", seven.Shown.ToString());
+        Assert.Equal(["12", readout.Long, string.Empty], gui.Labels);
+        Assert.Equal(string.Empty, gui.Commands[0].Text);
+
+        readout.Long = "short";
+        host.RunFrames(2);
+        Assert.Equal(["12", "short", string.Empty], gui.Labels);
+    }
 }

@@ -26,6 +26,18 @@ public static class Gui
 
     public static void Label(Rect rect, string text) => Recorder?.Add(new GuiCommand(GuiCommandKind.Label, rect, text ?? string.Empty, Color));
 
+    /// <summary>
+    /// A label of characters written just now (a readout's numbers into a buffer of the caller's):
+    /// the recorder keeps a copy, so a label whose number changes every frame makes no string.
+    /// </summary>
+    public static void Label(Rect rect, ReadOnlySpan<char> text)
+    {
+        if (Recorder is { } recorder)
+        {
+            recorder.Add(new GuiCommand(GuiCommandKind.Label, rect, string.Empty, Color, Chars: text.IsEmpty ? default : recorder.Keep(text)));
+        }
+    }
+
     public static void Box(Rect rect, string text) => Recorder?.Add(new GuiCommand(GuiCommandKind.Box, rect, text ?? string.Empty, Color));
 
     /// <summary>

@@ -16,6 +16,12 @@ public sealed class GuiRecorder : IWorldSystem
     private readonly List<GuiCommand> _lastFrame = [];
     private int _menuFrom = -1;
 
+    // The characters of labels written from characters: this pass's and the last's (the kept
+    // commands of the last pass still point into theirs). Grown when a pass writes more.
+    private char[] _chars = new char[1024];
+    private char[] _lastChars = new char[1024];
+    private int _charCount;
+
     public GuiRecorder(World world) => _world = world;
 
     public int Order => 100;
@@ -46,6 +52,8 @@ public sealed class GuiRecorder : IWorldSystem
         _lastFrame.Clear();
         _lastFrame.AddRange(_commands);
         _commands.Clear();
+        (_chars, _lastChars) = (_lastChars, _chars);
+        _charCount = 0;
         Color = Color.White;
         LayoutArea = new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         LayoutCursor = 0;
@@ -54,9 +62,9 @@ public sealed class GuiRecorder : IWorldSystem
     /// <summary>Presses the GUI button or toggle with this label in the next pass that draws it.</summary>
     public void Press(string label) => _pendingPresses.Add(label);
 
-    public IEnumerable<string> Labels => _commands.Where(static c => c.Kind == GuiCommandKind.Label).Select(static c => c.Text);
+    public IEnumerable<string> Labels => _commands.Where(static c => c.Kind == GuiCommandKind.Label).Select(static c => c.Shown.ToString());
 
-    public bool HasLabel(string text) => _commands.Any(c => c.Kind == GuiCommandKind.Label && c.Text == text);
+    public bool HasLabel(string text) => _commands.Any(c => c.Kind == GuiCommandKind.Label && c.Shown.SequenceEqual(text));
 
     /// <summary>Where a button or toggle with this label was drawn in the last complete pass.</summary>
     public bool TryFindControl(string label, out Rect rect)
@@ -75,6 +83,22 @@ public sealed class GuiRecorder : IWorldSystem
     }
 
     internal void Add(GuiCommand command) => _commands.Add(command);
+
+    /// <summary>A copy of <paramref name="text"/> that lasts until the pass after next begins.</summary>
+    internal ReadOnlyMemory<char> Keep(ReadOnlySpan<char> text)
+    {
+        if (_charCount + text.Length > _chars.Length)
+        {
+            // Commands already made this pass keep the old array; the new one takes what follows.
+            _chars = new char[Math.Max(_chars.Length * 2, text.Length)];
+            _charCount = 0;
+        }
+
+        text.CopyTo(_chars.AsSpan(_charCount));
+        var kept = new ReadOnlyMemory<char>(_chars, _charCount, text.Length);
+        _charCount += text.Length;
+        return kept;
+    }
 
     /// <summary>From this call to the end of the pass, the buttons and toggles drawn form a menu the keyboard and gamepad drive.</summary>
     public void BeginMenu() => _menuFrom = _commands.Count;

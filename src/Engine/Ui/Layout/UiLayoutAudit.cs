@@ -87,9 +87,10 @@ public static class UiLayoutAudit
                         controls.Add(new PlacedControl("GUI " + command.Kind + " \"" + command.Text + "\"", rect, index, null));
                     }
 
-                    if (command.Text.Length > 0 && GuiText.Place(command, out var box, out var anchor, out var wrap))
+                    if (!command.Shown.IsEmpty && GuiText.Place(command, out var box, out var anchor, out var wrap))
                     {
-                        texts.Add(Place("GUI " + command.Kind + " \"" + FirstLine(command.Text) + "\"", command.Text, Scaled(box, scale), GuiText.Size * scale, anchor, wrap, bold: false, index, null, lines));
+                        var shown = command.Shown.ToString();
+                        texts.Add(Place("GUI " + command.Kind + " \"" + FirstLine(shown) + "\"", shown, Scaled(box, scale), GuiText.Size * scale, anchor, wrap, bold: false, index, null, lines));
                     }
                 }
 

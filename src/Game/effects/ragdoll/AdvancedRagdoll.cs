@@ -223,6 +223,24 @@ public sealed class AdvancedRagdoll : Component
         return at;
     }
 
+    /// <summary>
+    /// Gives the animated character <paramref name="dest"/> the pose clip this ragdoll will hand it
+    /// when it stands up, made now and not played (its values come with the pose), so that the
+    /// first stand-up makes no clip either. Nothing when it has one or has no animation.
+    /// </summary>
+    public void PreparePoseClip(Transform dest)
+    {
+        if (dest.SceneObject.GetComponent<Animation>() is not { } animation || animation[PoseClipName] is not null)
+        {
+            return;
+        }
+
+        var clip = new AnimationClip(PoseClipName);
+        TransformToAnimationCurve(Transform, Transform, dest, dest, clip);
+        animation.AddClip(clip, PoseClipName);
+        animation[PoseClipName]!.WrapMode = WrapMode.Loop;
+    }
+
     /// <summary>Adds to <paramref name="clip"/> ten constant curves of <paramref name="src"/>'s local values under <paramref name="dest"/>'s path, then recurses through children of the same name.</summary>
     public void TransformToAnimationCurve(Transform? src, Transform? srcRoot, Transform? dest, Transform? destRoot, AnimationClip? clip)
     {

@@ -46,6 +46,29 @@ public sealed class ExampleScript : Component
                 StartAtRandomTime(character.GetComponent<Animation>(), objectAnimations[i]);
             }
         }
+
+        MakeRagdollsAhead();
+    }
+
+    // Each character's ragdoll is copied while the scene starts and waits switched off, and the
+    // character gets the pose clip it will stand up with, so the first fall and stand-up copy and
+    // build nothing in their frames either.
+    private void MakeRagdollsAhead()
+    {
+        _restingRagdolls = new SceneObject?[objectsToKill.Length];
+        for (var i = 0; i < objectsToKill.Length && i < ragdollsToCreate.Length; i++)
+        {
+            if (objectsToKill[i] is not { IsAlive: true } character || ragdollsToCreate[i] is not { IsAlive: true } template
+                || template.GetComponent<AdvancedRagdoll>() is null)
+            {
+                continue;
+            }
+
+            var spare = template.Copy(character.Transform.Position, character.Transform.Rotation);
+            spare.SetActive(false);
+            _restingRagdolls[i] = spare;
+            spare.GetComponent<AdvancedRagdoll>()!.PreparePoseClip(character.Transform);
+        }
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
@@ -41,10 +42,12 @@ public sealed class ArenaHud : Component
     // One white texture, tinted per bar.
     private static readonly Lazy<Texture2D> Fill = new(() => Texture2D.Solid(Color.White));
 
-    private readonly HudText<int> _ghouls = new(static n => "Ghouls: " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    private readonly HudText<(int Cur, int Max)> _health = new(static h => FormattableString.Invariant($"{h.Cur}/{h.Max}"));
-    private readonly HudText<(float Heat, bool Freezing)> _heat = new(static h => FormattableString.Invariant($"Body heat {h.Heat:F1} C") + (h.Freezing ? "  FREEZING" : string.Empty));
-    private readonly HudText<(int Level, int Blood, int Need)> _level = new(static l => FormattableString.Invariant($"Level {l.Level}   Blood {l.Blood}/{l.Need}"));
+    private readonly HudText<int> _ghouls = new(static (Span<char> into, int n, out int written) => into.TryWrite(CultureInfo.InvariantCulture, $"Ghouls: {n}", out written));
+    private readonly HudText<(int Cur, int Max)> _health = new(static (Span<char> into, (int Cur, int Max) h, out int written) => into.TryWrite(CultureInfo.InvariantCulture, $"{h.Cur}/{h.Max}", out written));
+    private readonly HudText<(float Heat, bool Freezing)> _heat = new(static (Span<char> into, (float Heat, bool Freezing) h, out int written) =>
+        into.TryWrite(CultureInfo.InvariantCulture, $"Body heat {h.Heat:F1} C{(h.Freezing ? "  FREEZING" : string.Empty)}", out written));
+    private readonly HudText<(int Level, int Blood, int Need)> _level = new(static (Span<char> into, (int Level, int Blood, int Need) l, out int written) =>
+        into.TryWrite(CultureInfo.InvariantCulture, $"Level {l.Level}   Blood {l.Blood}/{l.Need}", out written));
 
     private bool _watching;
 

@@ -1,23 +1,35 @@
 namespace CrystalCannon.Game.Scenes.Arena;
 
 /// <summary>
-/// A HUD line made again only when the values it shows change, so a steady frame of the HUD
-/// makes no strings. <typeparamref name="T"/> is the tuple of shown values.
+/// A HUD line written again only when the values it shows change, into a buffer of its own and
+/// handed to <see cref="Gui.Label(Rect, ReadOnlySpan{char})"/> as characters, so that neither a
+/// steady frame nor a change (a blow, a degree of body heat) makes a string.
+/// <typeparamref name="T"/> is the tuple of shown values.
 /// </summary>
-internal sealed class HudText<T>(Func<T, string> format)
+internal sealed class HudText<T>(HudText<T>.Writer write)
     where T : IEquatable<T>
 {
-    private T? _shown;
-    private string? _text;
+    /// <summary>Writes the line for <paramref name="values"/>; false when it does not fit.</summary>
+    public delegate bool Writer(Span<char> into, T values, out int written);
 
-    public string For(T values)
+    private char[] _chars = new char[64];
+    private int _length;
+    private bool _written;
+    private T? _shown;
+
+    public ReadOnlySpan<char> For(T values)
     {
-        if (_text is null || !values.Equals(_shown!))
+        if (!_written || !values.Equals(_shown!))
         {
             _shown = values;
-            _text = format(values);
+            _written = true;
+            while (!write(_chars, values, out _length))
+            {
+                // A line longer than any the HUD had: room for it once, then kept.
+                _chars = new char[_chars.Length * 2];
+            }
         }
 
-        return _text;
+        return _chars.AsSpan(0, _length);
     }
 }
