@@ -1,3 +1,4 @@
+using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Platform;
 using CrystalCannon.Game.Platform.AdService;
@@ -38,5 +39,23 @@ public class ShopVisitTests
         Assert.True(ads.HasRewardedVideo("Default"));
         Assert.Equal(10f, player.Host.Prefs.GetFloat("collection"));
         Assert.Empty(player.ErrorLines);
+    }
+
+    /// <summary>"You have 2" on a card is a count to read: the pointer passes it by and the keyboard focus never stops on it.</summary>
+    [Fact]
+    public void The_owned_counts_are_shown_but_neither_take_the_pointer_nor_the_focus()
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        player.Load("Shop");
+        player.Click("Take Bonus");
+        var owned = player.Host.FindRequired("Owned Fire");
+        Assert.True(owned.GetComponent<Button>()!.Interactable);
+
+        var ui = player.World.GetSystem<UiSystem>()!;
+        var centre = owned.GetComponent<UiRect>()!.ReferenceRect.Center;
+        Assert.Null(ui.PressTargetAt(centre));
+        var focusable = player.World.GetSystem<UiNavigator>()!.Candidates().Select(c => c.SceneObject.Name).ToList();
+        Assert.DoesNotContain(focusable, n => n.StartsWith("Owned ", StringComparison.Ordinal));
+        Assert.Contains("Free Crystals", focusable);
     }
 }

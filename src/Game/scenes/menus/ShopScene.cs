@@ -53,6 +53,10 @@ public static class ShopScene
             Ui.Picture(card, "Card Ball", Pictures.Dot, Ui.Top, new Vector2(0, 18), new Vector2(80, 80), Palette.Of(kind));
             Ui.Label(card, "Card Name", Palette.Label(kind), Ui.HeadingSize, Ui.Top, new Vector2(0, 104), new Vector2(250, 44), style: FontStyle.Bold, color: Palette.Of(kind));
             owned[i] = Ui.Button(card, "Owned " + kind.Tag(), "You have", Ui.Top, new Vector2(0, 152), new Vector2(230, 40), null, Palette.ButtonQuiet, Ui.SmallSize);
+
+            // A count to read, not to press: the pointer and the keyboard focus pass it by (it only
+            // brightens while the player has balls of its kind).
+            owned[i].GetComponent<Image>()!.RaycastTarget = false;
             var count = Ui.Label(owned[i].Transform, "Owned Count", "0", Ui.BodySize, Ui.Right, new Vector2(-16, 0), new Vector2(60, 34), TextAnchor.MiddleRight, Palette.Gold, FontStyle.Bold);
             count.SceneObject.AddComponent<ZeroCount>().text = count;
             buys[i] = Ui.Button(card, "Buy " + kind.Tag(), $"Buy 5 for {price}", Ui.Top, new Vector2(0, 204), new Vector2(240, 56), null, Palette.ButtonGood, Ui.SmallSize + 1);
