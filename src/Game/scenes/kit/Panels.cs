@@ -161,7 +161,7 @@ public static class Panels
         Ui.Button(p, "Main Menu", "Main menu", Ui.Top, new Vector2(0, 315), new Vector2(300, 60), menu.Quit, Palette.ButtonQuiet);
         Settings.SoundSwitchLabel.Button(p, "Mute", Ui.Top, new Vector2(-77, 390), new Vector2(146, 60), menu);
         Ui.Button(p, "Pause Settings", "Settings", Ui.Top, new Vector2(77, 390), new Vector2(146, 60), () => Settings.SettingsOverlay.Open(world), Palette.ButtonQuiet);
-        Ui.Label(p, "Pause Keys", "Esc opens this menu", Ui.SmallSize, Ui.Bottom, new Vector2(0, -18), new Vector2(400, 28), color: Palette.TextDim);
+        Ui.Label(p, "Pause Keys", "Esc: back to the game", Ui.SmallSize, Ui.Bottom, new Vector2(0, -18), new Vector2(400, 28), color: Palette.TextDim);
         menu.pauseMenuCanvas = root;
         root.SetActive(false);
         return menu;

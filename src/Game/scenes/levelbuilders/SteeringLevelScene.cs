@@ -15,6 +15,8 @@ namespace CrystalCannon.Game.Scenes.LevelBuilders;
 /// </summary>
 public static class SteeringLevelScene
 {
+    private static readonly Color TitleBacking = new(0.03f, 0.04f, 0.08f, 0.62f);
+
     public static void Build(World world, LevelDefinition level)
     {
         new SceneObject(world, "Level").AddComponent<scale>();
@@ -65,6 +67,11 @@ public static class SteeringLevelScene
         sound.failure = Sounds.Fail;
         sound.stars = stars;
 
+        // The title, hint and star rule lie over the scenery (floating blocks and gems of the
+        // level's colours): a dark backing keeps them readable.
+        var backing = Ui.Picture(canvas, "Title Backing", null, Ui.TopLeft, new Vector2(8, 6), new Vector2(490, 126), TitleBacking);
+        Pictures.UseRound(backing);
+        backing.PreserveAspect = false;
         Ui.Label(canvas, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
         Ui.Label(canvas, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);
         Ui.Label(canvas, "Star Rule", level.StarRule, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 100), new Vector2(470, 26), TextAnchor.MiddleLeft, Palette.Gold);
