@@ -92,6 +92,28 @@ public class MenuKeyboardTests
         AssertArrowsReachAll(screen, names);
     }
 
+    /// <summary>On the map the first menu key lands on the newest open level; Enter plays it.</summary>
+    [Theory]
+    [InlineData(1, "Level1.1")]
+    [InlineData(5, "Level1.5")]
+    [InlineData(30, "Level1.30")]
+    public void The_maps_focus_starts_on_the_newest_open_level(int open, string scene)
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        for (var level = 2; level <= open; level++)
+        {
+            player.Host.Prefs.SetInt("level1:" + level, 1);
+        }
+
+        player.Load("World1");
+        player.Host.Press(Key.Down);
+        player.Host.RunFrames(2);
+        Assert.Equal("Level " + open, player.World.GetSystem<UiNavigator>()!.Focused?.SceneObject.Name);
+
+        player.Host.Press(Key.Enter);
+        Assert.True(player.Host.RunUntil(() => player.Host.SceneName == scene, 5f), player.Host.SceneName);
+    }
+
     [Fact]
     public void A_locked_level_on_the_map_cannot_take_the_focus_nor_be_pressed_from_the_keyboard()
     {

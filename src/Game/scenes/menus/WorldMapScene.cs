@@ -3,6 +3,7 @@ using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.LevelPlay;
 using CrystalCannon.Game.Progression;
+using CrystalCannon.Game.Scenes.Components;
 using CrystalCannon.Game.Scenes.Kit;
 using CrystalCannon.Game.Scenes.Levels;
 
@@ -28,7 +29,7 @@ public static class WorldMapScene
         Ui.Label(canvas, "Title", "World 1", Ui.TitleSize, Ui.Top, new Vector2(0, 14), new Vector2(600, 70), style: FontStyle.Bold, color: Palette.Crystal);
         Ui.Label(canvas, "Legend", "Levels 1 to 16: launch puzzles      Levels 17 to 30: steering", Ui.SmallSize, Ui.Top, new Vector2(0, 84), new Vector2(900, 28), color: Palette.TextDim);
         var back = Panels.Link(canvas, "Back", "< Menu", MainMenuScene.Name, Ui.TopLeft, new Vector2(20, 20), new Vector2(150, 54), Palette.ButtonQuiet);
-        Ui.Menu(canvas.SceneObject, back);
+        var scope = Ui.Menu(canvas.SceneObject, back);
         Panels.Link(canvas, "Shop", "Shop", ShopScene.Name, Ui.TopLeft, new Vector2(180, 20), new Vector2(120, 54));
         Panels.Wallet(canvas, Ui.TopRight, new Vector2(-20, 20));
 
@@ -38,6 +39,10 @@ public static class WorldMapScene
         loader.loading = loading;
 
         var grid = Ui.Group(canvas, "Level Grid", Ui.Top, new Vector2(0, 124), new Vector2(1140, 580)).Transform;
+
+        // The keyboard focus starts on the newest open level, the one a returning player goes on with.
+        var tiles = new Selectable?[LevelTable.Count];
+        var covers = new SceneObject?[LevelTable.Count];
         foreach (var level in LevelTable.All)
         {
             var n = level.Number;
@@ -64,13 +69,20 @@ public static class WorldMapScene
             }
 
             ReplayButtons.OnTile(button.Transform, number, level.Scene);
+            tiles[LevelTable.Count - n] = button;
 
             if (n >= 2)
             {
                 var cover = Ui.Panel(button.Transform, "LockedLevel" + number, Ui.Centre, Vector2.Zero, new Vector2(178, 104), back: new Color(0.08f, 0.09f, 0.13f, 0.93f), edge: new Color(0.3f, 0.32f, 0.4f));
                 Ui.Picture(cover.Transform, "Padlock", Pictures.Lock, Ui.Centre, new Vector2(0, -6), new Vector2(48, 48));
                 Ui.Label(cover.Transform, "Locked Number", number, Ui.SmallSize, Ui.Bottom, new Vector2(0, -6), new Vector2(160, 24), color: Palette.TextDim);
+                covers[LevelTable.Count - n] = cover;
             }
         }
+
+        var focus = mapObject.AddComponent<FocusFirstShown>();
+        focus.scope = scope;
+        focus.choices = tiles;
+        focus.covers = covers;
     }
 }
