@@ -42,6 +42,28 @@ public class EffectsShowcaseTests
         Assert.Empty(host.Errors);
     }
 
+    /// <summary>Every control of the showcase clicks as the game's other buttons do: a pick, a switch, the panel's buttons, and the way back (heard in the menu it leads to).</summary>
+    [Theory]
+    [InlineData("QUORVEX_BUMP", "EffectsShowcase")]
+    [InlineData(ShaderSourcePanel.MobileLabel, "EffectsShowcase")]
+    [InlineData(ShaderSourcePanel.HideLabel, "EffectsShowcase")]
+    [InlineData(ShaderSourcePanel.DownLabel, "EffectsShowcase")]
+    [InlineData(ShowcaseMenu.WaterStageLabel, "EffectsShowcase")]
+    [InlineData(ShowcaseMenu.BackLabel, "MainMenu")]
+    public void Each_control_is_heard(string control, string scene)
+    {
+        var host = Showcase();
+        var audio = host.World.GetSystem<CrystalCannon.Engine.Audio.AudioSystem>()!;
+        var before = audio.Started.Count;
+
+        Gui(host).Press(control);
+        host.RunFrames(3);
+
+        Assert.Equal(scene, host.SceneName);
+        Assert.Single(audio.Started.Skip(before), s => s.Clip == "click" && s.Audible);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void Picking_effects_shows_their_generated_source_and_the_variant_switches_change_it()
     {

@@ -4,6 +4,7 @@ using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.Characters;
 using CrystalCannon.Game.Platform.FirstPerson;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Arena;
 

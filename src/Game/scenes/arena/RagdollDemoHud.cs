@@ -1,5 +1,6 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Arena;
 

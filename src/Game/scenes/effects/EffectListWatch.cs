@@ -12,6 +12,9 @@ internal sealed class EffectListWatch
     private readonly List<ShaderEffect> _last = [];
     private bool _looked;
 
+    /// <summary>Whether the list was looked at before (the first look always tells a change).</summary>
+    public bool HasLooked => _looked;
+
     public bool Changed(List<ShaderEffect> effects)
     {
         if (_looked && effects.Count == _last.Count && Same(effects))

@@ -1,6 +1,7 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.Effects;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Effects;
 
@@ -78,7 +79,7 @@ public sealed class ShaderSourcePanel : Component
 
         if (!showing)
         {
-            showing = Gui.Button(new Rect(area.X + area.Width - 140, area.Y, 140, 28), ShowLabel);
+            showing = GuiClick.Button(this, new Rect(area.X + area.Width - 140, area.Y, 140, 28), ShowLabel);
             return;
         }
 
@@ -89,7 +90,7 @@ public sealed class ShaderSourcePanel : Component
         Gui.Color = new Color(0.6f, 0.9f, 1f);
         Gui.Label(new Rect(x, area.Y + 8, width - 130, 20), "Generated shader");
         Gui.Color = Color.White;
-        if (Gui.Button(new Rect(area.X + area.Width - 132, area.Y + 6, 120, 24), HideLabel))
+        if (GuiClick.Button(this, new Rect(area.X + area.Width - 132, area.Y + 6, 120, 24), HideLabel))
         {
             showing = false;
         }
@@ -102,9 +103,9 @@ public sealed class ShaderSourcePanel : Component
 
         var shader = selector.advancedShader;
         var switches = SwitchesTop;
-        var mobile = Gui.Toggle(new Rect(x, switches, 100, 22), shader.mobile, MobileLabel);
-        var transparent = Gui.Toggle(new Rect(x + 110, switches, 130, 22), shader.transparent, TransparentLabel);
-        var cutout = Gui.Toggle(new Rect(x + 250, switches, 100, 22), shader.transparentCutout, CutoutLabel);
+        var mobile = GuiClick.Toggle(this, new Rect(x, switches, 100, 22), shader.mobile, MobileLabel);
+        var transparent = GuiClick.Toggle(this, new Rect(x + 110, switches, 130, 22), shader.transparent, TransparentLabel);
+        var cutout = GuiClick.Toggle(this, new Rect(x + 250, switches, 100, 22), shader.transparentCutout, CutoutLabel);
         if (mobile != shader.mobile || transparent != shader.transparent || cutout != shader.transparentCutout)
         {
             shader.mobile = mobile;
@@ -138,12 +139,12 @@ public sealed class ShaderSourcePanel : Component
         // The count ends short of the scroll buttons, where the text is held at the readable size in a small window.
         Gui.Label(new Rect(x, area.Y + area.Height - 26, area.Width - 236 - 24, 20), _countLabel);
         Gui.Color = Color.White;
-        if (Gui.Button(new Rect(area.X + area.Width - 236, area.Y + area.Height - 30, 110, 24), UpLabel))
+        if (GuiClick.Button(this, new Rect(area.X + area.Width - 236, area.Y + area.Height - 30, 110, 24), UpLabel))
         {
             Scroll(-(shown - 2));
         }
 
-        if (Gui.Button(new Rect(area.X + area.Width - 120, area.Y + area.Height - 30, 110, 24), DownLabel))
+        if (GuiClick.Button(this, new Rect(area.X + area.Width - 120, area.Y + area.Height - 30, 110, 24), DownLabel))
         {
             Scroll(shown - 2);
         }
@@ -208,7 +209,14 @@ public sealed class ShaderSourcePanel : Component
         }
 
         var shader = selector.advancedShader;
+        var looked = _picks.HasLooked;
         var picksChanged = _picks.Changed(shader.shaderEffects);
+        if (picksChanged && looked)
+        {
+            // A pick in the effect list (the picker's own switches): heard as every switch is.
+            GuiClick.Play(this);
+        }
+
         var variant = (shader.mobile, shader.transparent, shader.transparentCutout, shader.queue);
         var window = (Display.Width, Display.Height);
         if (!picksChanged && variant == _variant && window == _window)

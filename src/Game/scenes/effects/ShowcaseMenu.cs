@@ -1,6 +1,7 @@
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Engine.Ui;
 using CrystalCannon.Game.Effects;
+using CrystalCannon.Game.Scenes.Kit;
 
 namespace CrystalCannon.Game.Scenes.Effects;
 
@@ -52,12 +53,12 @@ public sealed class ShowcaseMenu : Component
         Gui.Color = new Color(0.6f, 0.9f, 1f);
         Gui.Label(new Rect(500, 12, 260, 24), "Render Effects Showcase");
         Gui.Color = Color.White;
-        if (Gui.Button(new Rect(16, 672, 170, 32), BackLabel))
+        if (GuiClick.Button(this, new Rect(16, 672, 170, 32), BackLabel))
         {
             World.LoadScene(MenuScene);
         }
 
-        if (waterStage is { IsAlive: true } && Gui.Button(new Rect(196, 672, 170, 32), WaterStageShown ? PickerStageLabel : WaterStageLabel))
+        if (waterStage is { IsAlive: true } && GuiClick.Button(this, new Rect(196, 672, 170, 32), WaterStageShown ? PickerStageLabel : WaterStageLabel))
         {
             ShowWaterStage(!WaterStageShown);
         }
