@@ -37,7 +37,7 @@ public sealed class MeshDrawer : IDisposable
     private readonly Stack<Group> _spareGroups = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
     private readonly Action<Raylib_cs.Mesh> _drawMerged;
-    private readonly FogDrawer? _fog;
+    private FogDrawer? _fog;
     private RlMaterial _material;
     private Vector3 _eye;
     private Comparison<Matrix4x4>? _nearFirst;
@@ -49,7 +49,6 @@ public sealed class MeshDrawer : IDisposable
         _shaders = shaders;
         _material = LoadMaterialDefault();
         _drawMerged = DrawMerged;
-        _fog = shaders.Fog is { } fog ? new FogDrawer(fog, textures, shaders.SceneDepth) : null;
         _surfaces = new SurfaceDrawer(textures);
     }
 
@@ -80,7 +79,11 @@ public sealed class MeshDrawer : IDisposable
                 continue;
             }
 
-            lights.Select(group.Min, group.Max, group.Transforms.Count == 1 ? SceneLights.MaxPointLightsPerSurface : ShaderSources.MaxPointLights);
+            if (TakesLights(key.Kind))
+            {
+                lights.Select(group.Min, group.Max, group.Transforms.Count == 1 ? SceneLights.MaxPointLightsPerSurface : ShaderSources.MaxPointLights);
+            }
+
             // Nearest first, so the depth test spares the pixels of what stands behind: a pack of
             // ghouls around the camera drew every body over every other (about a fifth less work
             // for llvmpipe with 200 of them).
@@ -93,7 +96,7 @@ public sealed class MeshDrawer : IDisposable
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-            var fogDepth = _fog is not null && HasFog() && _fog.BeginVolumes(camera);
+            var fogDepth = HasFog() && Fog is { } fog && fog.BeginVolumes(camera);
             Rlgl.DisableDepthMask();
             foreach (var (_, key, transform, material, box) in _transparent)
             {
@@ -103,7 +106,11 @@ public sealed class MeshDrawer : IDisposable
                     continue;
                 }
 
-                lights.Select(box.Min, box.Max, SceneLights.MaxPointLightsPerSurface);
+                if (TakesLights(key.Kind))
+                {
+                    lights.Select(box.Min, box.Max, SceneLights.MaxPointLightsPerSurface);
+                }
+
                 BeginBlendMode(key.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 _single[0] = transform;
                 DrawGroup(key, _single, camera, lights);
@@ -272,7 +279,11 @@ public sealed class MeshDrawer : IDisposable
 
         var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
         var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count);
-        program.SetLights(lights);
+        if (TakesLights(key.Kind))
+        {
+            program.SetLights(lights);
+        }
+
         program.SetSurface(key.Kind, key.Offset, key.Scale, key.Dissolve);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
@@ -309,6 +320,12 @@ public sealed class MeshDrawer : IDisposable
         }
     }
 
+    // Made with the first fog volume drawn, which is when the fog program is compiled.
+    private FogDrawer? Fog => _fog ??= _shaders.Fog is { } program ? new FogDrawer(program, _textures, _shaders.SceneDepth) : null;
+
+    /// <summary>Whether draws of this kind light their surfaces (unlit, see-through and additive ones add up no lights).</summary>
+    private static bool TakesLights(ShaderKind kind) => kind is ShaderKind.Lit or ShaderKind.Dissolve or ShaderKind.Surface or ShaderKind.SurfaceBlended;
+
     private bool HasFog()
     {
         foreach (var entry in _transparent)
@@ -325,12 +342,12 @@ public sealed class MeshDrawer : IDisposable
     private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera, bool withDepth, float time)
     {
         var parts = _meshes.Get(key.Mesh);
-        if (_fog is null || key.Part >= parts.Count)
+        if (Fog is not { } fog || key.Part >= parts.Count)
         {
             return;
         }
 
-        _fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material, withDepth, time);
+        fog.Draw(parts[key.Part], key.Mesh, material, transform, camera, _material, withDepth, time);
         LastDrawCalls++;
     }
 

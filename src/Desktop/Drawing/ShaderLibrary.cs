@@ -10,11 +10,10 @@ using RlShader = Raylib_cs.Shader;
 namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
-/// The shader names this backend draws, registered with the engine's shader lookup, and the two
-/// compiled programs behind them (one for single draws, one for instanced ones). Names it does
-/// not know are drawn lit, with one warning each. A third vertex program serves merged meshes,
-/// a program of its own draws volumetric fog, and the menu names of the surface family get
-/// programs of their own, built when a lookup or a material first asks for them.
+/// The shader names this backend draws, registered with the engine's shader lookup, and the
+/// programs behind them: lit, unlit and dissolve sets (each for single, instanced and merged
+/// draws), volumetric fog, and the menu names of the surface family; each is compiled when a draw
+/// or a lookup first asks for it. Names it does not know are drawn lit, with one warning each.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -40,6 +39,9 @@ public sealed class ShaderLibrary : IDisposable
     private readonly DebugLog _log;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly Func<string, bool> _resolveSurface;
+    private readonly ProgramSet _cutOut;
+    private FogProgram? _fog;
+    private bool _fogLoaded;
 
     public ShaderLibrary(DebugLog log)
     {
@@ -49,19 +51,13 @@ public sealed class ShaderLibrary : IDisposable
             EngineShader.Register(name).IsSupported = true;
         }
 
-        Lit = new ProgramSet(ShaderSources.Fragment);
-        if (!Lit.Compiled)
-        {
-            log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader.");
-        }
-
-        Dissolve = DissolvePrograms.Load(log);
+        // Every program is compiled when a draw first needs it (the menu's first picture waits for
+        // the lit and unlit ones only; fog, dissolve and the surface family come with their scenes).
+        Lit = new ProgramSet(ShaderSources.Fragment, log, "The lit shader did not compile; meshes are drawn with Raylib's default shader.");
+        Unlit = new ProgramSet(ShaderSources.UnlitFragment, log, "The unlit shader did not compile; unlit surfaces are drawn with Raylib's default shader.");
+        Dissolve = new ProgramSet(DissolveShaderSources.Fragment, log, DissolvePrograms.Failure);
+        _cutOut = new ProgramSet(ShaderSources.CutOutFragment, log, "The lit shader's cut-out did not compile; dissolving surfaces are drawn with Raylib's default shader.");
         SceneDepth = new SceneDepthCopy(log);
-        Fog = FogProgram.Load(FogShaderSources.Vertex, FogShaderSources.Fragment);
-        if (Fog is null)
-        {
-            log.Warning("The fog shader did not compile; fog volumes are drawn as a see-through tint of their colour.");
-        }
 
         // Tessellation stages came with GL 4.0; Raylib asks for a 3.3 context, which drivers
         // such as Mesa's give as their newest core version.
@@ -80,19 +76,49 @@ public sealed class ShaderLibrary : IDisposable
     /// <summary>The surface family's programs, by menu name.</summary>
     public SurfacePrograms Surfaces { get; }
 
-    /// <summary>The lit (and unlit, transparent, additive) programs.</summary>
+    /// <summary>The lit programs.</summary>
     public ProgramSet Lit { get; }
 
-    /// <summary>The dissolve programs; null when they did not compile.</summary>
-    public ProgramSet? Dissolve { get; }
+    /// <summary>The unlit programs (unlit, see-through and additive surfaces: no lights to add up).</summary>
+    public ProgramSet Unlit { get; }
 
-    /// <summary>The program for a draw of this kind: dissolving surfaces by the dissolve programs, the rest by the lit ones.</summary>
-    public Program ProgramFor(ShaderKind kind, bool merged, int count) =>
-        DissolvePrograms.Reads(kind) && Dissolve is { } dissolve ? dissolve.For(merged, count)
-        : Lit.For(merged, count);
+    /// <summary>The dissolve programs.</summary>
+    public ProgramSet Dissolve { get; }
 
-    /// <summary>The volumetric fog program; null when it did not compile.</summary>
-    public FogProgram? Fog { get; }
+    /// <summary>
+    /// The program for a draw of this kind: dissolving surfaces by the dissolve programs (by the
+    /// lit program's cut-out where those did not compile), lit ones by the lit programs, the rest
+    /// by the unlit ones.
+    /// </summary>
+    public Program ProgramFor(ShaderKind kind, bool merged, int count)
+    {
+        if (DissolvePrograms.Reads(kind))
+        {
+            var dissolve = Dissolve.For(merged, count);
+            return dissolve.Compiled ? dissolve : _cutOut.For(merged, count);
+        }
+
+        return kind == ShaderKind.Lit ? Lit.For(merged, count) : Unlit.For(merged, count);
+    }
+
+    /// <summary>The volumetric fog program, compiled when first asked for; null when it did not compile.</summary>
+    public FogProgram? Fog
+    {
+        get
+        {
+            if (!_fogLoaded)
+            {
+                _fogLoaded = true;
+                _fog = FogProgram.Load(FogShaderSources.Vertex, FogShaderSources.Fragment);
+                if (_fog is null)
+                {
+                    _log.Warning("The fog shader did not compile; fog volumes are drawn as a see-through tint of their colour.");
+                }
+            }
+
+            return _fog;
+        }
+    }
 
     /// <summary>The copy of the scene depth the fog program reads.</summary>
     public SceneDepthCopy SceneDepth { get; }
@@ -128,8 +154,10 @@ public sealed class ShaderLibrary : IDisposable
         EngineShader.RemoveResolver(_resolveSurface);
         Surfaces.Dispose();
         Lit.Dispose();
-        Fog?.Unload();
-        Dissolve?.Dispose();
+        Unlit.Dispose();
+        _fog?.Unload();
+        Dissolve.Dispose();
+        _cutOut.Dispose();
         SceneDepth.Dispose();
     }
 
@@ -147,6 +175,9 @@ public sealed class ShaderLibrary : IDisposable
 
         public RlShader Shader { get; }
 
+        /// <summary>False when the driver refused the program and Raylib handed back its default one.</summary>
+        public bool Compiled => IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+
         public int Lit { get; }
 
         public int UvTransform { get; }
@@ -158,9 +189,17 @@ public sealed class ShaderLibrary : IDisposable
 
         public void SetSurface(ShaderKind kind, Vector2 offset, Vector2 scale, float dissolve)
         {
-            SetShaderValue(Shader, Lit, kind is ShaderKind.Lit or ShaderKind.Dissolve ? 1 : 0, ShaderUniformDataType.Int);
+            // Only the dissolve and cut-out programs read the lit switch and the amount.
+            if (Lit >= 0)
+            {
+                SetShaderValue(Shader, Lit, DissolvePrograms.Lit(kind) ? 1 : 0, ShaderUniformDataType.Int);
+            }
+
             SetShaderValue(Shader, UvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-            SetShaderValue(Shader, Dissolve, DissolvePrograms.Reads(kind) ? dissolve : 0f, ShaderUniformDataType.Float);
+            if (Dissolve >= 0)
+            {
+                SetShaderValue(Shader, Dissolve, DissolvePrograms.Reads(kind) ? dissolve : 0f, ShaderUniformDataType.Float);
+            }
         }
 
         public void SetLights(SceneLights lights)

@@ -128,7 +128,43 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Lit surfaces. It never discards a pixel, so the rasteriser can test depth before it runs
+    /// the program and skip what stands behind (llvmpipe shades every covered pixel of a program
+    /// that may discard, hidden or not).
+    /// </summary>
     public static readonly string Fragment = $$"""
+        {{LitFragmentHeader}}
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+            // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
+            finalColor = vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
+        }
+        """;
+
+    /// <summary>Unlit, see-through and additive surfaces: texture × colour, no lights.</summary>
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// Only where the dissolve program does not compile: lit or unlit as the material is, with
+    /// pixels cut away by a coarse hash of the texture coordinates below the dissolve amount.
+    /// </summary>
+    public static readonly string CutOutFragment = $$"""
         {{LitFragmentHeader}}
 
         float hash(vec2 p)
@@ -144,14 +180,7 @@ public static class ShaderSources
                 discard;
             }
 
-            if (lit == 0)
-            {
-                finalColor = base;
-                return;
-            }
-
-            // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
-            finalColor = vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
+            finalColor = lit == 0 ? base : vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
         }
         """;
 }
