@@ -63,6 +63,9 @@ public static class DesktopHost
         using var signals = new ShutdownSignals();
         try
         {
+            // A replay's class-level values are matched against those of the loaded assemblies: the
+            // game's must be loaded before the replay is read, not first with its scenes.
+            _ = typeof(GameScenes).Assembly;
             if (!TryReadInput(options, log, out var script, out var replay))
             {
                 return ExitCodes.BadArguments;
@@ -72,27 +75,59 @@ public static class DesktopHost
             // so that watching a run never changes the player's own store.
             var prefsPath = options.PrefsPath ?? (replay is null ? JsonFilePreferenceBackend.DefaultPath() : null);
             IPreferenceBackend backend = prefsPath is null ? new MemoryPreferenceBackend() : new JsonFilePreferenceBackend(prefsPath);
-            var prefs = new PreferenceStore(backend, log);
-            world = new World(prefs, log);
-
-            // The game's own advertising service, in place of the recording stand-in tests use.
-            AdvertService.Install();
-            GameScenes.RegisterAll(world.Scenes);
-            DesktopScenes.RegisterAll(world.Scenes);
-
             var scene = replay?.Start.Scene ?? options.Scene ?? GameScenes.First;
             if (replay is not null && options.Scene is { } asked && asked != scene)
             {
                 log.Warning($"--scene {asked} is ignored: the replay starts in \"{scene}\".");
             }
 
-            if (!world.Scenes.Contains(scene))
+            if (!SceneNames.Contains(scene))
             {
                 log.Error($"Scene \"{scene}\" is not known. {SceneNames.Listing()}");
                 return ExitCodes.BadArguments;
             }
 
-            frontEnd = OpenFrontEnd(options, log, PlayerSettings.Load(world.Prefs));
+            var prefs = new PreferenceStore(backend, log);
+
+            // Opening the window is most of the wait for the first picture (the display, GL and the
+            // software renderer's context, about a fifth of a second): the world is built beside it,
+            // and a run that starts in a scene (not a replay) loads that scene there too.
+            var building = Task.Run(() =>
+            {
+                // Kept at once, so that a failing scene load still leaves the world for the store to be saved.
+                var built = world = NewWorld(prefs, log);
+                if (replay is null)
+                {
+                    // A replay that fails again must not write another crash replay of itself.
+                    crashes = new CrashReplays(built, UserFolders.CrashReplays());
+                    if (options.RecordPath is not null)
+                    {
+                        built.Recorder.BeginSession(scene);
+                    }
+
+                    if (script is not null)
+                    {
+                        built.InputSource = script;
+                    }
+
+                    built.LoadSceneNow(scene);
+                }
+
+                return built;
+            });
+
+            try
+            {
+                frontEnd = OpenFrontEnd(options, log, PlayerSettings.Load(prefs));
+            }
+            catch
+            {
+                // The error is the window's; the world is left whole for the store to be saved.
+                ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+                throw;
+            }
+
+            world = building.GetAwaiter().GetResult();
             if (frontEnd is null)
             {
                 log.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
@@ -102,13 +137,6 @@ public static class DesktopHost
             frontEnd.Attach(world, liveInput: script is null && replay is null);
             var store = prefsPath is null ? "in memory (a replay leaves the player's store alone)" : Path.GetFullPath(prefsPath);
             log.Info($"CrystalCannon: starting in scene \"{scene}\" ({frontEnd.Description}), store {store}.");
-
-            // A replay that fails again must not write another crash replay of itself.
-            crashes = replay is null ? new CrashReplays(world, UserFolders.CrashReplays()) : null;
-            if (options.RecordPath is not null && replay is null)
-            {
-                world.Recorder.BeginSession(scene);
-            }
 
             ReplayPlayer? player = null;
             if (replay is not null)
@@ -121,15 +149,6 @@ public static class DesktopHost
                     // Recording a replay again: the session starts where the replayed run starts.
                     world.Recorder.BeginSessionAtSceneStart();
                 }
-            }
-            else
-            {
-                if (script is not null)
-                {
-                    world.InputSource = script;
-                }
-
-                world.LoadSceneNow(scene);
             }
 
             var reason = Loop(world, frontEnd, options, signals, player);
@@ -179,6 +198,18 @@ public static class DesktopHost
         {
             frontEnd?.Dispose();
         }
+    }
+
+    /// <summary>A world with the game's and the desktop's scenes and the game's advertising service.</summary>
+    private static World NewWorld(PreferenceStore prefs, DebugLog log)
+    {
+        var world = new World(prefs, log);
+
+        // The game's own advertising service, in place of the recording stand-in tests use.
+        AdvertService.Install();
+        GameScenes.RegisterAll(world.Scenes);
+        DesktopScenes.RegisterAll(world.Scenes);
+        return world;
     }
 
     /// <summary>Reads --input: a plain script, or a replay (whose version must be this one's); false, logged, when it cannot be used.</summary>

@@ -14,8 +14,16 @@ public static unsafe class RaylibLog
 {
     private static DebugLog? _target;
 
-    /// <summary>While set, Raylib's lines are dropped (a caller that reports the outcome itself).</summary>
-    public static bool Muted { get; set; }
+    // Per thread: the sound device is opened beside the window, whose lines must still arrive.
+    [ThreadStatic]
+    private static bool _muted;
+
+    /// <summary>While set, Raylib's lines from this thread are dropped (a caller that reports the outcome itself).</summary>
+    public static bool Muted
+    {
+        get => _muted;
+        set => _muted = value;
+    }
 
     public static void Install(DebugLog log)
     {

@@ -13,6 +13,9 @@ public static class SceneNames
     /// <summary>The desktop's own test scenes, which no menu leads to.</summary>
     public static IReadOnlyList<string> Tests { get; } = Names(DesktopScenes.RegisterAll);
 
+    /// <summary>Whether <paramref name="name"/> is a scene a run can start in (the game's or a test scene).</summary>
+    public static bool Contains(string name) => Game.Contains(name) || Tests.Contains(name);
+
     /// <summary>"Scenes: a, b, c. Test scenes: x, y." — one line for the log, wrapped by the terminal.</summary>
     public static string Listing() => $"Scenes: {string.Join(", ", Game)}. Test scenes: {string.Join(", ", Tests)}.";
 

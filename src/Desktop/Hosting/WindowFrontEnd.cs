@@ -50,7 +50,7 @@ public sealed class WindowFrontEnd : IFrontEnd
     private bool _suspended;
     private bool _disposed;
 
-    private WindowFrontEnd(LaunchOptions options, DebugLog log, bool vsync)
+    private WindowFrontEnd(LaunchOptions options, DebugLog log, bool vsync, AudioBackend audio)
     {
         _log = log;
         _sizeGiven = options.SizeGiven;
@@ -63,7 +63,7 @@ public sealed class WindowFrontEnd : IFrontEnd
         // The pacer waits instead of Raylib, so that each frame's own cost can be measured.
         SetTargetFPS(0);
         _renderer = new WorldRenderer(log);
-        _audio = AudioBackend.Open(log);
+        _audio = audio;
         UpdateView();
     }
 
@@ -84,12 +84,18 @@ public sealed class WindowFrontEnd : IFrontEnd
             return null;
         }
 
+        // The icon is painted and the sound device opened beside the window's opening, which is
+        // most of the wait for the first picture.
+        var icon = Task.Run(WindowIcon.Paint);
         RaylibLog.Install(log);
+        var audio = Task.Run(() => AudioBackend.Open(log));
         SetConfigFlags(kept.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         var first = WindowPlacement.Choose(options, kept, [], 0);
         InitWindow(first.Width, first.Height, Title);
         if (!IsWindowReady())
         {
+            icon.Wait();
+            audio.GetAwaiter().GetResult().Dispose();
             return null;
         }
 
@@ -99,7 +105,7 @@ public sealed class WindowFrontEnd : IFrontEnd
             log.Error($"Text layout does not match the font: {difference}.");
         }
 
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
 
         // Only an open window can ask where the displays are: the size and place are settled now.
         var place = WindowPlacement.Choose(options, kept, Monitors(), GetCurrentMonitor());
@@ -113,7 +119,7 @@ public sealed class WindowFrontEnd : IFrontEnd
             SetWindowPosition(at.X, at.Y);
         }
 
-        var front = new WindowFrontEnd(options, log, kept.VSync);
+        var front = new WindowFrontEnd(options, log, kept.VSync, audio.GetAwaiter().GetResult());
         front._windowedSize = (place.Width, place.Height);
         front._windowedPosition = place.Position ?? WindowPositionNow();
         if (place.FullScreen)

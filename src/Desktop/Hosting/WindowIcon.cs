@@ -9,7 +9,8 @@ internal static class WindowIcon
 {
     private static readonly int[] Sizes = [32, 64];
 
-    public static unsafe void Apply()
+    /// <summary>The icon's pictures (RGBA), painted without the window: they can be made while it opens.</summary>
+    public static byte[][] Paint()
     {
         var pixels = new byte[Sizes.Length][];
         for (var i = 0; i < Sizes.Length; i++)
@@ -17,6 +18,12 @@ internal static class WindowIcon
             pixels[i] = GameIcon.Paint(Sizes[i]);
         }
 
+        return pixels;
+    }
+
+    /// <summary>Hands the pictures of <see cref="Paint"/> to the open window.</summary>
+    public static unsafe void Apply(byte[][] pixels)
+    {
         // The window system copies the pictures during the call, so pinning for its length is enough.
         fixed (byte* small = pixels[0], large = pixels[1])
         {

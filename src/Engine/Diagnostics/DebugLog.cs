@@ -9,6 +9,7 @@ namespace CrystalCannon.Engine.Diagnostics;
 public sealed class DebugLog : IDisposable
 {
     private readonly List<LogLine> _lines = new();
+    private readonly Lock _writing = new();
     private StreamWriter? _file;
 
     // Past this many lines a log is taken to be a busy one (see Write).
@@ -68,33 +69,38 @@ public sealed class DebugLog : IDisposable
 
     private void Write(LogLine line)
     {
-        if (_lines.Count == _lines.Capacity && _lines.Count >= BusyLogLines)
+        // One line at a time: the window opens on the main thread while the world and its first
+        // scene are built beside it, and both may log.
+        lock (_writing)
         {
-            // A busy log (a line a frame) takes the room for all it keeps at once instead of
-            // growing step by step through ever larger copies.
-            _lines.Capacity = Math.Max(_lines.Count, MaxKeptLines) + 1;
-        }
+            if (_lines.Count == _lines.Capacity && _lines.Count >= BusyLogLines)
+            {
+                // A busy log (a line a frame) takes the room for all it keeps at once instead of
+                // growing step by step through ever larger copies.
+                _lines.Capacity = Math.Max(_lines.Count, MaxKeptLines) + 1;
+            }
 
-        _lines.Add(line);
-        if (_lines.Count > MaxKeptLines)
-        {
-            // Drop a tenth at a time, so trimming costs nothing per line on average.
-            var drop = Math.Min(_lines.Count, Math.Max(_lines.Count - MaxKeptLines, MaxKeptLines / 10));
-            _lines.RemoveRange(0, drop);
-            DroppedLines += drop;
-        }
+            _lines.Add(line);
+            if (_lines.Count > MaxKeptLines)
+            {
+                // Drop a tenth at a time, so trimming costs nothing per line on average.
+                var drop = Math.Min(_lines.Count, Math.Max(_lines.Count - MaxKeptLines, MaxKeptLines / 10));
+                _lines.RemoveRange(0, drop);
+                DroppedLines += drop;
+            }
 
-        if (EchoToStandardError)
-        {
-            line.WriteTo(Console.Error);
-        }
+            if (EchoToStandardError)
+            {
+                line.WriteTo(Console.Error);
+            }
 
-        if (_file is not null)
-        {
-            line.WriteTo(_file);
-        }
+            if (_file is not null)
+            {
+                line.WriteTo(_file);
+            }
 
-        LineWritten?.Invoke(line);
+            LineWritten?.Invoke(line);
+        }
     }
 
     /// <summary>True when some line of the given level contains <paramref name="fragment"/>.</summary>

@@ -30,6 +30,43 @@ public class DebugLogTests
         }
     }
 
+    [Fact]
+    public void Lines_written_from_two_threads_at_once_are_all_kept_whole_in_memory_and_in_the_file()
+    {
+        // The desktop opens its window on one thread while the world and its first scene are built on another.
+        var file = Path.Combine(Path.GetTempPath(), "cc-log-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            var log = new DebugLog { EchoToStandardError = false };
+            log.SetFile(file);
+            var seen = 0;
+            log.LineWritten += _ => seen++;
+            using var start = new Barrier(2);
+            void Write(string who)
+            {
+                start.SignalAndWait();
+                for (var i = 0; i < 5_000; i++)
+                {
+                    log.Info($"{who} {i}");
+                }
+            }
+
+            Parallel.Invoke(() => Write("window"), () => Write("world"));
+            log.CloseFile();
+
+            Assert.Equal(10_000, log.Lines.Count);
+            Assert.Equal(10_000, seen);
+            var written = File.ReadAllLines(file);
+            Assert.Equal(10_000, written.Length);
+            Assert.All(written, line => Assert.Matches(@"^(window|world) \d+$", line));
+            Assert.Equal(5_000, written.Count(line => line.StartsWith("world ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("", 12.345678f, "G7", "12.34568")]
     [InlineData("clock ", 0.1f, "G7", "clock 0.1")]
