@@ -113,10 +113,10 @@ public static class DesktopBenchmarkScene
         return t;
     }
 
-    /// <summary>Rewrites its text every frame, as a score display would.</summary>
+    /// <summary>Rewrites its text every frame, as a score display would (through its number, as the game's readouts do: no string a frame).</summary>
     public sealed class FrameCounter : Component
     {
         protected override void Update() =>
-            GetComponent<Text>()!.Value = "Frame " + GameTime.FrameCount.ToString(CultureInfo.InvariantCulture);
+            GetComponent<Text>()!.ShowNumber("Frame ", GameTime.FrameCount, "0");
     }
 }

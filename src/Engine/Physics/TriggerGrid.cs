@@ -15,10 +15,22 @@ internal sealed class TriggerGrid
     private const float CellSize = 2f;
     private const int MostCellsPerTrigger = 64;
 
-    private readonly Dictionary<(int X, int Y, int Z), List<ColliderProxy>> _cells = new();
-    private readonly Stack<List<ColliderProxy>> _spare = new();
+    // Cells for this many from the start: a trigger moved by hand covers new cells as it goes,
+    // and the grid grows past this only for a scene with more (no rebuild allocates before).
+    private const int CellsAtStart = 128;
+
+    private readonly Dictionary<(int X, int Y, int Z), List<ColliderProxy>> _cells = new(CellsAtStart);
+    private readonly Stack<List<ColliderProxy>> _spare = new(CellsAtStart);
     private readonly List<ColliderProxy> _everywhere = new();
     private int _stamp;
+
+    public TriggerGrid()
+    {
+        for (var i = 0; i < CellsAtStart; i++)
+        {
+            _spare.Push(new List<ColliderProxy>(4));
+        }
+    }
 
     /// <summary>Set when the triggers may have changed; the next query rebuilds first.</summary>
     public bool Dirty { get; set; } = true;

@@ -14,15 +14,27 @@ namespace CrystalCannon.Engine.Physics;
 internal sealed class TriggerTracker<T>
     where T : class
 {
+    // Room for this many overlapping pairs from the start; past it the pool and the tables grow.
+    // A scene's first pairs (a ghoul reaching the player, a ball entering a gate) so cost nothing
+    // in their step.
+    private const int RoomAtStart = 16;
+
     private readonly ITriggerSides<T> _sides;
-    private readonly Dictionary<long, Pair> _byKey = new();
-    private readonly List<Pair> _ordered = new();
-    private readonly Stack<Pair> _pool = new();
+    private readonly Dictionary<long, Pair> _byKey = new(RoomAtStart);
+    private readonly List<Pair> _ordered = new(RoomAtStart);
+    private readonly Stack<Pair> _pool = new(RoomAtStart);
     private readonly Comparison<Pair> _byKeyOrder = static (x, y) => x.Key.CompareTo(y.Key);
     private bool _unsorted;
     private long _pass;
 
-    public TriggerTracker(ITriggerSides<T> sides) => _sides = sides;
+    public TriggerTracker(ITriggerSides<T> sides)
+    {
+        _sides = sides;
+        for (var i = 0; i < RoomAtStart; i++)
+        {
+            _pool.Push(new Pair());
+        }
+    }
 
     /// <summary>Pairs overlapping after the last pass (tests and diagnostics).</summary>
     public int Count => _ordered.Count;

@@ -8,8 +8,8 @@ namespace CrystalCannon.Engine.Timing;
 public sealed class DelayedCalls
 {
     private readonly World _world;
-    private readonly List<TimerHandle> _pending = new();
-    private readonly List<TimerHandle> _due = new();
+    private readonly List<TimerHandle> _pending = new(16);
+    private readonly List<TimerHandle> _due = new(16);
 
     internal DelayedCalls(World world) => _world = world;
 

@@ -18,6 +18,16 @@ public sealed partial class EnemyAI
 
         // The blow's message is made ready while the scene starts, not in the frame of the first blow.
         myTarget?.PrepareMessage(DamageMessage);
+
+        // So are the timed steps' delegates and the handles they run on: each handle is made here
+        // and cancelled at once (its call never runs), so the first swing and flinch hand one back.
+        _prepareAttack ??= PrepareAttack;
+        _attack ??= Attack;
+        _recover ??= Recover;
+        _prepareDissolve ??= PrepareDissolve;
+        timer ??= Spent(_prepareAttack);
+        _recoverCall ??= Spent(_recover);
+        _dissolveCall ??= Spent(_prepareDissolve);
         _lastPosition = Transform.Position;
         if (dieEffect == "dissolve")
         {
@@ -142,6 +152,13 @@ public sealed partial class EnemyAI
         {
             SceneObject.Destroy();
         }
+    }
+
+    private TimerHandle Spent(Action call)
+    {
+        var handle = Invoke(call, 0f);
+        handle.Cancel();
+        return handle;
     }
 
     // The clips are looks only: the timings above come from their lengths, not from playing them.
