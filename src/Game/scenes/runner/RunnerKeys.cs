@@ -8,12 +8,20 @@ namespace CrystalCannon.Game.Scenes.Runner;
 /// resumes; on the finish screen it goes back to the hangar; on the start screen it closes the
 /// shop, then the mission panel, then pulls the top menu up, and last leaves for the game's main
 /// menu. Enter, or a climb key (Space, Up), on the start screen with no menu open starts a run, as
-/// the play button does (the start screen says so). The keys press what a player could press (the
-/// interface's own operations), so they are refused where those are: a sinking submarine cannot
-/// be paused.
+/// the play button does (the start screen says so). During a run 1, 2 and 3 (the pad's X, Y and
+/// right bumper) press the extra speed, shield and sonic wave buttons while they are shown, and
+/// Enter or R (the pad's A) the revive button while it is on offer, so a player without a mouse
+/// has them too. The keys press what a player could press (the interface's own operations), so
+/// they are refused where those are: a sinking submarine cannot be paused.
 /// </summary>
 public class RunnerKeys : Component
 {
+    /// <summary>The keys of the three powerup buttons, in the interface's order (extra speed, shield, sonic wave).</summary>
+    public static readonly Key[] PowerupKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3];
+
+    /// <summary>The pad's buttons for the same three.</summary>
+    public static readonly GamepadButton[] PowerupPadButtons = [GamepadButton.X, GamepadButton.Y, GamepadButton.RightBumper];
+
     public GUIManager? gui;
 
     /// <summary>The top menu's arrow picture, handed to the interface as the arrow button does.</summary>
@@ -33,6 +41,11 @@ public class RunnerKeys : Component
         {
             gui.PlayTrigger(arrowImage);
             return;
+        }
+
+        if (gui.InPlayMode() && !IsShown(gui.pauseMenuAnimator, "Visible"))
+        {
+            PressRunButtons(gui);
         }
 
         if (!World.Input.GetKeyDown(Key.Escape))
@@ -89,6 +102,24 @@ public class RunnerKeys : Component
         }
 
         return false;
+    }
+
+    private void PressRunButtons(GUIManager gui)
+    {
+        var input = World.Input;
+        for (var i = 0; i < PowerupKeys.Length; i++)
+        {
+            if ((input.GetKeyDown(PowerupKeys[i]) || input.GetPadDown(PowerupPadButtons[i])) && gui.powerupButtons[i] is { } button && IsShown(button, "Visible"))
+            {
+                gui.HidePowerup(button);
+            }
+        }
+
+        var revive = gui.powerupButtons[3];
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.R) || input.GetPadDown(GamepadButton.A)) && IsShown(revive, "Visible"))
+        {
+            gui.RevivePlayer();
+        }
     }
 
     private static bool AnyMenuOpen(GUIManager gui) =>

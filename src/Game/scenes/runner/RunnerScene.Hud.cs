@@ -84,6 +84,10 @@ public static partial class RunnerScene
             var back = button.AddComponent<Image>();
             back.Sprite = RunnerUiArt.Badge(90, 90, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 45f, 4f);
             Picture(world, "Icon", button.Transform, Ui.Centre, Vector2.Zero, new Vector2(64, 64), RunnerArt.PowerupIcon(PowerupNames[i]));
+
+            // The key that presses it (RunnerKeys), on a small key cap over the badge's top-left edge.
+            var cap = Picture(world, "Key Cap", button.Transform, Ui.TopLeft, new Vector2(-6, -6), new Vector2(30, 30), RunnerUiArt.Badge(30, 30, RunnerUiArt.PanelFill, RunnerUiArt.PanelEdge, 15f, 2f));
+            Label(world, "Key Hint", cap.Transform, Ui.Centre, Vector2.Zero, new Vector2(30, 30), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 20, TextAnchor.MiddleCenter, Color.White).FontStyle = FontStyle.Bold;
             var animator = Pop(button, "Visible");
             button.AddComponent<Button>().OnClick.Add(() => gui.HidePowerup(animator));
             gui.powerupButtons[i] = animator;
@@ -120,6 +124,7 @@ public static partial class RunnerScene
         back.Sprite = RunnerUiArt.Badge(240, 240, new Color(0.1f, 0.45f, 0.25f, 0.95f), new Color(0.6f, 1f, 0.65f), 120f, 6f);
         Picture(world, "Icon", button.Transform, Ui.Centre, new Vector2(0, -18), new Vector2(120, 120), RunnerArt.PowerupIcon("Revive"));
         Label(world, "Caption", button.Transform, Ui.Bottom, new Vector2(0, -26), new Vector2(220, 44), "REVIVE!", 34).FontStyle = FontStyle.Bold;
+        Label(world, "Key Hint", button.Transform, Ui.Bottom, new Vector2(0, 40), new Vector2(240, 32), "or press Enter", 24, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.65f));
         var animator = Pop(button, "Visible", 0.25f);
         button.AddComponent<Button>().OnClick.Add(gui.RevivePlayer);
         gui.powerupButtons[3] = animator;
