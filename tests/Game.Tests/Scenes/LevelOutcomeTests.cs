@@ -121,6 +121,28 @@ public class LevelOutcomeTests
         }
     }
 
+    /// <summary>At a steering goal the row under "Goal!" is centred under it, with or without "Next level" (none after the last level).</summary>
+    [Theory]
+    [InlineData("Level1.17", 2)]
+    [InlineData("Level1.30", 1)]
+    public void The_steering_goal_row_stands_centred_under_the_way_on(string scene, int shown)
+    {
+        var player = new ScenePlayer(new MemoryPreferenceBackend());
+        player.Load(scene);
+        Assert.True(SteeringPlaythroughTests.PlayCarefully(player).isLevelComplete);
+        player.Host.RunFrames(2);
+
+        var goal = player.Host.FindRequired("Next").GetComponent<UiRect>()!.ReferenceRect;
+        var row = new[] { "Goal Retry", "Goal Next Level" }
+            .Select(n => player.Host.Find(n))
+            .Where(o => o is { ActiveInHierarchy: true })
+            .Select(o => o!.GetComponent<UiRect>()!.ReferenceRect)
+            .ToList();
+
+        Assert.Equal(shown, row.Count);
+        Assert.Equal(goal.X + goal.XMax, row[0].X + row[^1].XMax, 1f);
+    }
+
     /// <summary>The first menu key puts the focus on the way on the player wants most: "Continue" after a win.</summary>
     [Fact]
     public void The_results_panel_focus_starts_on_continue()

@@ -19,6 +19,15 @@ public class CentredRow : Component
 
     private int _shownMask = -1;
 
+    /// <summary>Lays <paramref name="buttons"/> (a missing one, such as no "Next level" after the last level, left out) out as a row on <paramref name="holder"/>.</summary>
+    public static CentredRow Lay(SceneObject holder, float gap, params Button?[] buttons)
+    {
+        var row = holder.AddComponent<CentredRow>();
+        row.items = [.. buttons.Where(b => b is not null).Select(b => b!.GetComponent<UiRect>()!)];
+        row.gap = gap;
+        return row;
+    }
+
     protected override void LateUpdate()
     {
         var mask = 0;

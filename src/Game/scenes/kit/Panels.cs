@@ -103,11 +103,7 @@ public static class Panels
         var onward = NextLevelButton(retry.Transform, "Failure Next", next, Ui.Right, new Vector2(-20, 0), new Vector2(155, 60));
 
         // Centred over the buttons shown: while the next level is locked the three stand together in the middle.
-        var row = retry.AddComponent<CentredRow>();
-        row.items = onward is null
-            ? [Rect(again), Rect(map), Rect(menu)]
-            : [Rect(again), Rect(map), Rect(menu), Rect(onward)];
-        row.gap = 14f;
+        CentredRow.Lay(retry, 14f, again, map, menu, onward);
 
         caught.SetActive(false);
         lost.SetActive(false);
@@ -130,9 +126,6 @@ public static class Panels
         button.SceneObject.SetActive(false);
         return button;
     }
-
-    private static UiRect Rect(Button button) => button.GetComponent<UiRect>()!;
-
     /// <summary>The pause menu, wired to a <see cref="PauseMenu"/> on its own object; the panel starts hidden.</summary>
     public static PauseMenu Pause(Transform canvas, SceneObject? fireButton)
     {

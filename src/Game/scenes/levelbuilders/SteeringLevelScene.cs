@@ -56,8 +56,11 @@ public static class SteeringLevelScene
         ReplayButtons.Below(next);
         // Under the way on (and its "Watch replay"), once the goal is reached: the level again, or straight on to the next.
         var choices = Ui.Group(overlay, "Goal Choices", Ui.Centre, new Vector2(0, 160), new Vector2(360, 56));
-        Panels.Link(choices.Transform, "Goal Retry", "Retry", null, Ui.Left, Vector2.Zero, new Vector2(170, 56), Palette.ButtonFace);
-        Panels.NextLevelButton(choices.Transform, "Goal Next Level", NextLevel.After(level.Number), Ui.Right, Vector2.Zero, new Vector2(170, 56));
+        var retry = Panels.Link(choices.Transform, "Goal Retry", "Retry", null, Ui.Left, Vector2.Zero, new Vector2(170, 56), Palette.ButtonFace);
+        var onward = Panels.NextLevelButton(choices.Transform, "Goal Next Level", NextLevel.After(level.Number), Ui.Right, Vector2.Zero, new Vector2(170, 56));
+
+        // Retry alone (after the last level) stands under the middle, not at the left.
+        CentredRow.Lay(choices, 20f, retry, onward);
         var follow = overlay.SceneObject.AddComponent<ShowWhileAnyActive>();
         follow.target = choices;
         follow.watched = [next.SceneObject];
