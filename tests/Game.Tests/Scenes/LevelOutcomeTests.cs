@@ -143,6 +143,22 @@ public class LevelOutcomeTests
         Assert.Equal(goal.X + goal.XMax, row[0].X + row[^1].XMax, 1f);
     }
 
+    /// <summary>Escape on a level's end panel goes back one screen, to the map, as Continue and "World map" do.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_on_the_results_or_the_failure_panel_goes_back_to_the_map(bool won)
+    {
+        var player = won ? WinLevelOne() : LoseLevelSix(0);
+
+        player.Host.Press(Key.Escape);
+        player.Host.RunFrames(3);
+
+        Assert.Equal("World1", player.Host.SceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Empty(player.ErrorLines);
+    }
+
     /// <summary>The first menu key puts the focus on the way on the player wants most: "Continue" after a win.</summary>
     [Fact]
     public void The_results_panel_focus_starts_on_continue()

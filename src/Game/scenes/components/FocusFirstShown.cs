@@ -16,6 +16,9 @@ public class FocusFirstShown : Component
     /// <summary>For each choice, the cover that hides it while shown (a locked level's padlock), or null.</summary>
     public SceneObject?[] covers = [];
 
+    /// <summary>When set, Escape presses the same choice (a results panel's way on, back to the map).</summary>
+    public bool alsoBack;
+
     protected override void LateUpdate()
     {
         if (scope is null)
@@ -29,6 +32,11 @@ public class FocusFirstShown : Component
             if (choices[i] is { IsAlive: true } shown && shown.SceneObject.ActiveInHierarchy && cover is not { ActiveSelf: true })
             {
                 scope.First = shown;
+                if (alsoBack)
+                {
+                    scope.Back = shown;
+                }
+
                 return;
             }
         }

@@ -77,6 +77,9 @@ public static class Panels
         focus.scope = scope;
         focus.choices = [onward, oopsMap];
 
+        // Escape leaves the panel the way Continue does, for the map (it would otherwise do nothing over the frozen level).
+        focus.alsoBack = true;
+
         Link(p, "Results Retry", "Retry", null, Ui.BottomLeft, new Vector2(20, -36), new Vector2(160, 64), Palette.ButtonFace);
         NextLevelButton(p, "Results Next", next, Ui.BottomRight, new Vector2(-20, -36), new Vector2(160, 64));
         return new ResultsPanel(root, perfect, onward, oops, time);
@@ -96,10 +99,13 @@ public static class Panels
         // Only the "Try Again" row sounds: every failure shows it, with one of the two lines above.
         var retry = Ui.Panel(canvas, "Try Again", Ui.Centre, new Vector2(0, 20), new Vector2(700, 110));
         retry.AddComponent<PlayOnShow>().clip = Sounds.Fail;
-        Ui.Menu(retry);
+        var failureScope = Ui.Menu(retry);
         var again = Link(retry.Transform, "Retry", "Retry", null, Ui.Left, new Vector2(20, 0), new Vector2(155, 60), Palette.ButtonGood);
         var map = Link(retry.Transform, "Retry Map", "World map", MapScene, Ui.Centre, new Vector2(-85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
         var menu = Link(retry.Transform, "Retry Menu", "Main menu", MenuScene, Ui.Centre, new Vector2(85, 0), new Vector2(155, 60), Palette.ButtonQuiet);
+
+        // Escape: back one screen, to the map, as from the results.
+        failureScope.Back = map;
         var onward = NextLevelButton(retry.Transform, "Failure Next", next, Ui.Right, new Vector2(-20, 0), new Vector2(155, 60));
 
         // Centred over the buttons shown: while the next level is locked the three stand together in the middle.
