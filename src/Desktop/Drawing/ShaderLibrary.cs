@@ -46,10 +46,7 @@ public sealed class ShaderLibrary : IDisposable
     public ShaderLibrary(DebugLog log)
     {
         _log = log;
-        foreach (var name in Kinds.Keys)
-        {
-            EngineShader.Register(name).IsSupported = true;
-        }
+        RegisterNames();
 
         // Every program is compiled when a draw first needs it (the menu's first picture waits for
         // the lit and unlit ones only; fog, dissolve and the surface family come with their scenes).
@@ -65,6 +62,18 @@ public sealed class ShaderLibrary : IDisposable
         Surfaces = new SurfacePrograms(log, version >= 40 && Environment.GetEnvironmentVariable(NoTessellationVariable) != "1");
         _resolveSurface = name => Surfaces.TryGet(name, out _);
         EngineShader.AddResolver(_resolveSurface);
+    }
+
+    /// <summary>
+    /// Makes every name of <see cref="Kinds"/> known to the engine's shader lookup. No GL is needed:
+    /// the start-up does it before the world is built beside the opening window.
+    /// </summary>
+    public static void RegisterNames()
+    {
+        foreach (var name in Kinds.Keys)
+        {
+            EngineShader.Register(name).IsSupported = true;
+        }
     }
 
     /// <summary>

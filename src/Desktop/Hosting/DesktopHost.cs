@@ -1,5 +1,6 @@
 using System.Globalization;
 using CrystalCannon.Desktop.Cli;
+using CrystalCannon.Desktop.Drawing;
 using CrystalCannon.Desktop.Scenes;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Diagnostics;
@@ -89,6 +90,16 @@ public static class DesktopHost
 
             var prefs = new PreferenceStore(backend, log);
 
+            // Read before the worker starts: the store is not shared between threads, and the
+            // world's first scene may write to it while it loads.
+            var kept = PlayerSettings.Load(prefs);
+            if (!options.Headless)
+            {
+                // The window's shader names are known before the first scene is built, as they
+                // were when the window opened first: a scene that asks for "Transparent" gets it.
+                ShaderLibrary.RegisterNames();
+            }
+
             // Opening the window is most of the wait for the first picture (the display, GL and the
             // software renderer's context, about a fifth of a second): the world is built beside it,
             // and a run that starts in a scene (not a replay) loads that scene there too.
@@ -118,7 +129,7 @@ public static class DesktopHost
 
             try
             {
-                frontEnd = OpenFrontEnd(options, log, PlayerSettings.Load(prefs));
+                frontEnd = OpenFrontEnd(options, log, kept);
             }
             catch
             {

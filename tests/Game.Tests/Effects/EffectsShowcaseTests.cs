@@ -130,6 +130,10 @@ public class EffectsShowcaseTests
 
         Assert.Equal(layers + 1, head.MaterialCount);
         Assert.Equal("running water", head.SharedMaterials[^1]!.Name);
+
+        // See-through whether or not the window's own "Transparent" is known when the scene is built
+        // (the start-up builds the first scene beside the opening window).
+        Assert.Contains(head.SharedMaterials[^1]!.Shader.Name, (string[])["Transparent", "Unlit/Transparent"]);
         Assert.All(host.World.FindComponents<TestRunningWater>(), w => Assert.True(w.addedWater));
 
         Gui(host).Press(ShowcaseMenu.PickerStageLabel);

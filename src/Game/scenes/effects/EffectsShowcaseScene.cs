@@ -82,7 +82,7 @@ public static class EffectsShowcaseScene
         // over every surface (and takes it off again).
         var water = new SceneObject(world, "Running Water Stage");
         var swap = water.AddComponent(new SwapHeadMaterials { panelArea = panel, toggleRotateScripts = [rig] });
-        var layer = new Material(Shader.Find("Transparent")) { Name = "running water", MainTexture = ShowcaseMaps.RunningWater(), RenderQueue = 3000 };
+        var layer = new Material(Shader.Find("Transparent") ?? Shader.Find("Unlit/Transparent")) { Name = "running water", MainTexture = ShowcaseMaps.RunningWater(), RenderQueue = 3000 };
         layer.MainTextureScale = new Vector2(2f, 2f);
         water.AddComponent(new TestRunningWater { addMaterial = layer });
         water.AddComponent(new ScrollingTexture { material = layer, speed = new Vector2(0.05f, -0.35f) });

@@ -25,11 +25,11 @@ internal static class ShowcaseMaps
     private static readonly Lazy<Cubemap> SkyMap = new(() => Cubemap.Paint(64, Sky));
     private static readonly Lazy<Texture2D> WaterMap = new(() => Paint("running water", static (u, v) => Water(u, v)));
 
-    /// <summary>Skin-coloured tiles, a shade apart, darker grooves; the grooves are also the see-through part (alpha).</summary>
     /// <summary>Paints every map now (each is painted once per process; the worker does it ahead of the showcase).</summary>
     public static void PaintAhead() =>
         _ = (AlbedoMap.Value, NormalMap.Value, SpecularMap.Value, ConeMap.Value, EmissionMap.Value, RampMap.Value, SkyMap.Value, WaterMap.Value);
 
+    /// <summary>Skin-coloured tiles, a shade apart, darker grooves; the grooves are also the see-through part (alpha).</summary>
     public static Texture2D Albedo() => AlbedoMap.Value;
 
     /// <summary>Tangent-space normals of the height field (x right along u, y up along v, z out).</summary>
