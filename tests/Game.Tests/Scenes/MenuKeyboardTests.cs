@@ -27,6 +27,28 @@ public class MenuKeyboardTests
         Assert.Empty(player.ErrorLines);
     }
 
+    /// <summary>In a level, Escape first closes an open who-stops-whom table, and only the next press pauses.</summary>
+    [Fact]
+    public void Escape_closes_the_legend_before_it_pauses_the_level()
+    {
+        var player = new ScenePlayer();
+        player.Load("Level1.8");
+        player.Click("Legend Button");
+        Assert.True(player.Host.FindRequired("Legend").ActiveSelf);
+
+        player.Host.Press(Key.Escape);
+        player.Host.RunFrames(3);
+        Assert.False(player.Host.FindRequired("Legend").ActiveSelf);
+        Assert.False(player.Host.FindRequired("Pause Panel").ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+
+        player.Host.Press(Key.Escape);
+        player.Host.RunFrames(3);
+        Assert.True(player.Host.FindRequired("Pause Panel").ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.Empty(player.ErrorLines);
+    }
+
     [Fact]
     public void Escape_on_the_shops_offer_closes_the_offer_and_stays_in_the_shop()
     {

@@ -90,7 +90,10 @@ public static partial class LaunchLevelScene
         var legend = Panels.Legend(overlay, "Legend", Ui.BottomLeft, new Vector2(16, -16));
         var toggle = legend.AddComponent<listanimation>();
         var ask = Ui.Button(c, "Legend Button", "Who stops whom?", Ui.BottomLeft, new Vector2(16, -16), new Vector2(230, 44), null, Palette.ButtonQuiet, Ui.SmallSize);
-        Ui.Button(legend.Transform, "Legend Close", "x", Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), toggle.switchoff, Palette.ButtonWarn, Ui.SmallSize);
+        var close = Ui.Button(legend.Transform, "Legend Close", "x", Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), toggle.switchoff, Palette.ButtonWarn, Ui.SmallSize);
+
+        // Open, the table is the step Escape goes back from first (the pause menu comes with the next press); Space still fires.
+        Ui.Menu(legend, close, spaceSubmits: false);
         toggle.butOn = ask.SceneObject;
         toggle.butOff = legend;
         ask.OnClick.Add(toggle.switchon);
