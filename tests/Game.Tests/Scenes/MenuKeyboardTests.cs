@@ -1,4 +1,5 @@
 using CrystalCannon.Engine.Ui;
+using CrystalCannon.Game.LevelPlay;
 
 namespace CrystalCannon.Game.Tests.Scenes;
 
@@ -35,6 +36,11 @@ public class MenuKeyboardTests
         player.Load("Level1.8");
         player.Click("Legend Button");
         Assert.True(player.Host.FindRequired("Legend").ActiveSelf);
+
+        // Space still fires while the table is open.
+        player.Host.Press(Key.Space);
+        player.Host.RunFrames(10);
+        Assert.Equal(1, player.World.AllObjects().Count(o => o.Tag == BallKind.Leather.Tag() && o.ActiveInHierarchy));
 
         player.Host.Press(Key.Escape);
         player.Host.RunFrames(3);
