@@ -66,28 +66,28 @@ public static class RagdollTemplate
 
     private static void Join(World world, RagdollSkeleton skeleton, Dictionary<string, SceneObject> bones, Transform root)
     {
-        foreach (var spec in skeleton.Bones)
+        foreach (var described in skeleton.Bones)
         {
-            if (spec.Parent is null)
+            if (described.Parent is null)
             {
                 continue;
             }
 
-            if (!bones.TryGetValue(spec.Name, out var bone) || !bones.TryGetValue(spec.Parent, out var parent))
+            if (!bones.TryGetValue(described.Name, out var bone) || !bones.TryGetValue(described.Parent, out var parent))
             {
-                world.Log.Warning("Ragdoll " + root.SceneObject.Name + ": no bones " + spec.Name + " and " + spec.Parent + " to join");
+                world.Log.Warning("Ragdoll " + root.SceneObject.Name + ": no bones " + described.Name + " and " + described.Parent + " to join");
                 continue;
             }
 
             // The pivot is given in the character's space; the joint wants it in the bone's.
-            var anchor = bone.Transform.InverseTransformPoint(root.TransformPoint(spec.Pivot));
-            var axis = spec.Axis == Vector3.Zero ? Vector3.UnitY : spec.Axis;
+            var anchor = bone.Transform.InverseTransformPoint(root.TransformPoint(described.Pivot));
+            var axis = described.Axis == Vector3.Zero ? Vector3.UnitY : described.Axis;
             var localAxis = Vector3.Transform(Vector3.Transform(axis, root.Rotation), Quaternion.Inverse(bone.Transform.Rotation));
-            Joint joint = spec.Kind switch
+            Joint joint = described.Kind switch
             {
-                RagdollJointKind.Hinge => bone.AddComponent(new HingeJoint { MinAngle = spec.MinAngle, MaxAngle = spec.MaxAngle }),
+                RagdollJointKind.Hinge => bone.AddComponent(new HingeJoint { MinAngle = described.MinAngle, MaxAngle = described.MaxAngle }),
                 RagdollJointKind.Ball => bone.AddComponent<BallJoint>(),
-                _ => bone.AddComponent(new ConeTwistJoint { SwingLimit = spec.Swing, MinTwist = spec.MinAngle, MaxTwist = spec.MaxAngle }),
+                _ => bone.AddComponent(new ConeTwistJoint { SwingLimit = described.Swing, MinTwist = described.MinAngle, MaxTwist = described.MaxAngle }),
             };
             joint.Anchor = anchor;
             joint.Axis = localAxis;

@@ -25,7 +25,7 @@ public static class EffectsShowcaseScene
         skin.MainTexture = ShowcaseMaps.Albedo();
         skin.MainTextureScale = new Vector2(3f, 2f);
         skin.SetTexture("_BumpMap", ShowcaseMaps.Normals());
-        skin.SetTexture("_SpecMap", ShowcaseMaps.Spec());
+        skin.SetTexture("_SpecMap", ShowcaseMaps.SpecularAndHeight());
         skin.SetTexture("_RelaxedConeMap", ShowcaseMaps.Cones());
         skin.SetTexture("_EmissiveMap", ShowcaseMaps.Emissive());
         skin.SetTexture("_LightingRamp", ShowcaseMaps.Ramp());

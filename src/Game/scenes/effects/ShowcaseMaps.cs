@@ -18,7 +18,7 @@ internal static class ShowcaseMaps
 
     private static readonly Lazy<Texture2D> AlbedoMap = new(() => Paint("showcase albedo", static (u, v) => Albedo(u, v)));
     private static readonly Lazy<Texture2D> NormalMap = new(() => Paint("showcase normal map", static (u, v) => Normal(u, v)));
-    private static readonly Lazy<Texture2D> SpecularMap = new(() => Paint("showcase spec map", static (u, v) => Specular(u, v)));
+    private static readonly Lazy<Texture2D> SpecularMap = new(() => Paint("showcase specular map", static (u, v) => Specular(u, v)));
     private static readonly Lazy<Texture2D> ConeMap = new(MakeConeMap);
     private static readonly Lazy<Texture2D> EmissionMap = new(() => Paint("showcase emissive map", static (u, v) => Emission(u, v)));
     private static readonly Lazy<Texture2D> RampMap = new(MakeRamp);
@@ -36,7 +36,7 @@ internal static class ShowcaseMaps
     public static Texture2D Normals() => NormalMap.Value;
 
     /// <summary>"_SpecMap": highlight colour or gloss (R) and shininess (G) per tile, the height in alpha.</summary>
-    public static Texture2D Spec() => SpecularMap.Value;
+    public static Texture2D SpecularAndHeight() => SpecularMap.Value;
 
     /// <summary>"_RelaxedConeMap": depth below the top in R, the widest empty cone above each texel in G.</summary>
     public static Texture2D Cones() => ConeMap.Value;
