@@ -181,6 +181,26 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEqual(results[(int)lit.X, y], watching[(int)lit.X, y]);
     }
 
+    [WindowFact]
+    public void A_run_recorded_in_a_window_starts_from_the_window_it_played_in_not_the_reference_screen()
+    {
+        if (!WindowEnvironment.Available)
+        {
+            Assert.Fail(WindowEnvironment.Reason);
+        }
+
+        // The world and its first scene are built beside the opening window: the start the
+        // recording keeps (a class-level value) must still be the window's size, not the default.
+        var recording = _scratch.File("sized.replay");
+        var run = GameProcess.Run(["--scene", "MainMenu", "--size", "1000x600", "--frames", "3", "--record", recording,
+            "--prefs", _scratch.File("sized.json"), "--log", _scratch.File("sized.log")], underVirtualDisplay: !WindowEnvironment.HasDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var text = File.ReadAllText(recording);
+        Assert.Contains("CrystalCannon.Engine.Rendering.Display <Width>k__BackingField 1000", text, StringComparison.Ordinal);
+        Assert.Contains("CrystalCannon.Engine.Rendering.Display <Height>k__BackingField 600", text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_scripted_run_recorded_headless_replays_to_the_same_log_store_and_poses()
     {

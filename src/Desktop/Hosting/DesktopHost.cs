@@ -102,7 +102,11 @@ public static class DesktopHost
 
             // Opening the window is most of the wait for the first picture (the display, GL and the
             // software renderer's context, about a fifth of a second): the world is built beside it,
-            // and a run that starts in a scene (not a replay) loads that scene there too.
+            // and a run that starts in a scene (not a replay) loads that scene there once the window
+            // is open. The window settles the display's values (its size, full screen, the monitor's
+            // size), which are class-level values a run's recorded start holds: they are handed over
+            // once, before the scene's start is taken, and never read while the window writes them.
+            using var windowOpen = new ManualResetEventSlim();
             var building = Task.Run(() =>
             {
                 // Kept at once, so that a failing scene load still leaves the world for the store to be saved.
@@ -111,6 +115,7 @@ public static class DesktopHost
                 {
                     // A replay that fails again must not write another crash replay of itself.
                     crashes = new CrashReplays(built, UserFolders.CrashReplays());
+                    windowOpen.Wait();
                     if (options.RecordPath is not null)
                     {
                         built.Recorder.BeginSession(scene);
@@ -134,9 +139,12 @@ public static class DesktopHost
             catch
             {
                 // The error is the window's; the world is left whole for the store to be saved.
+                windowOpen.Set();
                 ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
                 throw;
             }
+
+            windowOpen.Set();
 
             world = building.GetAwaiter().GetResult();
             if (frontEnd is null)
