@@ -20,16 +20,9 @@ internal sealed class PoseBlender
 
         foreach (var b in clip.BindingList)
         {
-            var target = b.Path.Length == 0 ? root : root.Find(b.Path);
-            if (target is null)
+            if (TableOf(root, b.Path) is not { } props)
             {
                 continue;
-            }
-
-            if (!_values.TryGetValue(target, out var props))
-            {
-                props = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
-                _values[target] = props;
             }
 
             var v = b.Curve.Evaluate(time);
@@ -45,19 +38,7 @@ internal sealed class PoseBlender
     {
         foreach (var b in clip.BindingList)
         {
-            var target = b.Path.Length == 0 ? root : root.Find(b.Path);
-            if (target is null)
-            {
-                continue;
-            }
-
-            if (!_values.TryGetValue(target, out var props))
-            {
-                props = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
-                _values[target] = props;
-            }
-
-            props.TryAdd(b.Property, default);
+            TableOf(root, b.Path)?.TryAdd(b.Property, default);
         }
 
         // Only the room stays: an empty table is passed over when the pose is written.
@@ -70,6 +51,24 @@ internal sealed class PoseBlender
         {
             _blended.Capacity = 16;
         }
+    }
+
+    // The property table of the bone at path under root (made the first time); null when the tree has no such bone.
+    private Dictionary<string, (float Sum, float Weight)>? TableOf(Transform root, string path)
+    {
+        var target = path.Length == 0 ? root : root.Find(path);
+        if (target is null)
+        {
+            return null;
+        }
+
+        if (!_values.TryGetValue(target, out var props))
+        {
+            props = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
+            _values[target] = props;
+        }
+
+        return props;
     }
 
     public void Apply()
