@@ -143,6 +143,30 @@ public sealed class WatchReplayTests : IDisposable
         Assert.Empty(player.ErrorLines);
     }
 
+    [Fact]
+    public void A_steering_run_that_hit_a_block_can_be_watched_to_the_hit()
+    {
+        var player = new ScenePlayer(new JsonFilePreferenceBackend(StorePath));
+        player.Load("Level1.17");
+
+        // Straight on at once runs into the first sliding block.
+        player.Host.RunFrames(18);
+        player.Host.Hold(Key.Right);
+        Assert.True(player.Host.RunUntil(() => player.Host.FindRequired("Try Again").ActiveSelf, 20f), "the block was never hit");
+        player.Host.Release(Key.Right);
+        Assert.True(player.Host.RunUntil(() => player.Host.FindRequired("Watch Failed Run").ActiveInHierarchy, 10f));
+        var store = SavedStore(player);
+
+        player.Click("Watch Failed Run");
+        var theatre = Assert.IsType<ReplayTheatre>(player.World.Theatre);
+        Assert.True(player.Host.RunUntil(() => theatre.Finished, 60f));
+        Assert.True(theatre.Stage!.FindIncludingInactive("Try Again")!.ActiveSelf);
+        player.Host.Step();
+        Assert.True(theatre.Closed);
+        Assert.Equal(store, SavedStore(player));
+        Assert.Empty(player.ErrorLines);
+    }
+
     /// <summary>Asks the advert service for an interstitial when it starts, as the un-numbered level controller does.</summary>
     private sealed class AdvertAsker : Component
     {

@@ -29,6 +29,9 @@ public static class SteeringLevelScene
         var failure = Panels.Failure(overlay, NextLevel.After(level.Number), "Caught.", "You touched a purple block. Wait for the moving ones to pass.", "Hit!");
         var course = new CourseBuilder(world, templates, failure);
         course.BuildAll(level.Pieces);
+
+        // What hit the block, played back, as after a caught ball in a launch level.
+        ReplayButtons.UnderFailure(failure);
         Panels.Pause(overlay, null);
 
         // Stars and the way on sit at the top; the stars fill and "Next" appears at the goal.
