@@ -81,7 +81,8 @@ public static class SteeringLevelScene
         Ui.Label(canvas, "Level Title", $"1-{level.Number}  {level.Title}", 30, Ui.TopLeft, new Vector2(20, 10), new Vector2(480, 40), TextAnchor.MiddleLeft, style: FontStyle.Bold);
         Ui.Label(canvas, "Level Hint", level.Hint, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 50), new Vector2(470, 50), TextAnchor.UpperLeft, Palette.TextDim);
         Ui.Label(canvas, "Star Rule", level.StarRule, Ui.SmallSize, Ui.TopLeft, new Vector2(20, 100), new Vector2(470, 26), TextAnchor.MiddleLeft, Palette.Gold);
-        Ui.Label(canvas, "Keys", "Steer: arrow keys or A / D        Pause: Esc", Ui.BodySize, Ui.Bottom, new Vector2(0, -20), new Vector2(700, 36), color: Palette.TextDim);
+        // Above the strip a replay's bar takes along the bottom edge while a run is watched.
+        Ui.Label(canvas, "Keys", "Steer: arrow keys or A / D        Pause: Esc", Ui.BodySize, Ui.Bottom, new Vector2(0, -42), new Vector2(700, 36), color: Palette.TextDim);
         var pauseMenu = world.FindComponent<PauseMenu>()!;
         Ui.Button(canvas, "Pause Button", "II", Ui.TopRight, new Vector2(-16, 12), new Vector2(60, 60), pauseMenu.pasue, Palette.ButtonQuiet, 30);
         Panels.Link(canvas, "Restart", "Restart", null, Ui.TopRight, new Vector2(-86, 12), new Vector2(120, 60), Palette.ButtonQuiet, Ui.SmallSize + 1);
