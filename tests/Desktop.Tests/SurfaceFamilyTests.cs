@@ -94,8 +94,20 @@ public sealed class SurfaceFamilyTests
         Assert.Equal(1, lights.PointCount);
         Assert.Equal(new Vector3(50, 0, 0), lights.PointPositions[0]);
 
+        // Another box that light alone reaches: the same choice keeps its version, so no program sends it again.
+        var version = lights.Version;
+        lights.Select(new Vector3(47, 0, 0), new Vector3(48, 1, 1), SceneLights.MaxPointLightsPerSurface);
+        Assert.Equal((1, version), (lights.PointCount, lights.Version));
+
         lights.Select(new Vector3(100, 0, 0), new Vector3(101, 1, 1), ShaderSources.MaxPointLights);
         Assert.Equal(0, lights.PointCount);
+        Assert.NotEqual(version, lights.Version);
+
+        // A new frame's gathering is a new choice, whatever the lights.
+        version = lights.Version;
+        lights.Gather(world);
+        lights.Select(new Vector3(100, 0, 0), new Vector3(101, 1, 1), ShaderSources.MaxPointLights);
+        Assert.NotEqual(version, lights.Version);
     }
 
     [Theory]

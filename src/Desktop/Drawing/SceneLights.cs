@@ -25,6 +25,12 @@ public sealed class SceneLights
     private readonly List<PointLight> _points = new();
     private readonly float[] _scores = new float[ShaderSources.MaxPointLights];
 
+    // Which of this frame's point lights the last choice took, in order: a choice that takes the
+    // same ones again keeps the version, so no program sends its light uniforms again.
+    private readonly int[] _chosen = new int[ShaderSources.MaxPointLights];
+    private readonly int[] _lastChosen = new int[ShaderSources.MaxPointLights];
+    private bool _chosenValid;
+
     public Vector3 Ambient { get; private set; } = DefaultAmbient;
 
     public int DirectionalCount { get; private set; }
@@ -45,7 +51,10 @@ public sealed class SceneLights
     /// <summary>Every point light of the scene this frame.</summary>
     public int ScenePointCount => _points.Count;
 
-    /// <summary>Bumped by every <see cref="Select"/> and <see cref="Gather"/>, so a program uploads the lights only when they changed.</summary>
+    /// <summary>
+    /// Bumped by every <see cref="Gather"/> and by every <see cref="Select"/> that chose other lights
+    /// than the one before, so a program uploads the lights only when they changed.
+    /// </summary>
     public int Version { get; private set; }
 
     public void Gather(World world)
@@ -88,10 +97,12 @@ public sealed class SceneLights
     public void Select(Vector3 min, Vector3 max, int limit)
     {
         limit = Math.Clamp(limit, 0, ShaderSources.MaxPointLights);
+        var lastCount = PointCount;
+        _chosen.AsSpan().CopyTo(_lastChosen);
         PointCount = 0;
-        Version++;
-        foreach (var light in _points)
+        for (var index = 0; index < _points.Count; index++)
         {
+            var light = _points[index];
             var nearest = Vector3.Clamp(light.Position, min, max);
             var distance = Vector3.Distance(nearest, light.Position);
             if (distance >= light.Range)
@@ -121,13 +132,22 @@ public sealed class SceneLights
                 PointPositions[i] = PointPositions[i - 1];
                 PointColors[i] = PointColors[i - 1];
                 PointRanges[i] = PointRanges[i - 1];
+                _chosen[i] = _chosen[i - 1];
             }
 
             _scores[at] = score;
+            _chosen[at] = index;
             PointPositions[at] = light.Position;
             PointColors[at] = light.Color;
             PointRanges[at] = light.Range;
             PointCount = Math.Min(PointCount + 1, limit);
+        }
+
+        // The same lights as the last choice of this frame's gathering: the programs that have them keep them.
+        if (!_chosenValid || PointCount != lastCount || !_chosen.AsSpan(0, PointCount).SequenceEqual(_lastChosen.AsSpan(0, PointCount)))
+        {
+            Version++;
+            _chosenValid = true;
         }
     }
 
@@ -136,6 +156,7 @@ public sealed class SceneLights
     {
         PointCount = 0;
         Version++;
+        _chosenValid = false;
         foreach (var light in _points)
         {
             if (PointCount == ShaderSources.MaxPointLights)

@@ -116,12 +116,14 @@ public static class ShaderSources
                 light += directionalColor[i] * max(dot(n, -directionalDirection[i]), 0.0);
             }
 
+            // One inverse square root a light instead of a root and two divisions: the loop is
+            // most of a lit pixel's cost on the software rasteriser, run for every light handed over.
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i] - p;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / max(pointRange[i], 0.0001), 0.0, 1.0);
-                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+                float inverse = inversesqrt(max(dot(d, d), 1e-8));
+                float fade = clamp(1.0 - dot(d, d) * inverse / max(pointRange[i], 0.0001), 0.0, 1.0);
+                light += pointColor[i] * (max(dot(n, d), 0.0) * inverse * fade * fade);
             }
 
             return light;
