@@ -278,7 +278,7 @@ public sealed class MeshDrawer : IDisposable
         }
 
         var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
-        var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count);
+        var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count, lights.PointCount > 0);
         if (TakesLights(key.Kind))
         {
             program.SetLights(lights);

@@ -51,6 +51,7 @@ public sealed class ShaderLibrary : IDisposable
         // Every program is compiled when a draw first needs it (the menu's first picture waits for
         // the lit and unlit ones only; fog, dissolve and the surface family come with their scenes).
         Lit = new ProgramSet(ShaderSources.Fragment, log, "The lit shader did not compile; meshes are drawn with Raylib's default shader.");
+        LitEarlyDepth = new ProgramSet(ShaderSources.EarlyDepthFragment, log, "The lit shader did not compile; meshes are drawn with Raylib's default shader.");
         Unlit = new ProgramSet(ShaderSources.UnlitFragment, log, "The unlit shader did not compile; unlit surfaces are drawn with Raylib's default shader.");
         Dissolve = new ProgramSet(DissolveShaderSources.Fragment, log, DissolvePrograms.Failure);
         _cutOut = new ProgramSet(ShaderSources.CutOutFragment, log, "The lit shader's cut-out did not compile; dissolving surfaces are drawn with Raylib's default shader.");
@@ -88,6 +89,9 @@ public sealed class ShaderLibrary : IDisposable
     /// <summary>The lit programs.</summary>
     public ProgramSet Lit { get; }
 
+    /// <summary>The lit programs for surfaces that point lights reach (depth tested before shading).</summary>
+    public ProgramSet LitEarlyDepth { get; }
+
     /// <summary>The unlit programs (unlit, see-through and additive surfaces: no lights to add up).</summary>
     public ProgramSet Unlit { get; }
 
@@ -96,10 +100,11 @@ public sealed class ShaderLibrary : IDisposable
 
     /// <summary>
     /// The program for a draw of this kind: dissolving surfaces by the dissolve programs (by the
-    /// lit program's cut-out where those did not compile), lit ones by the lit programs, the rest
-    /// by the unlit ones.
+    /// lit program's cut-out where those did not compile), lit ones by the lit programs (those that
+    /// test depth first when <paramref name="pointLit"/>: point lights reach the draw), the rest by
+    /// the unlit ones.
     /// </summary>
-    public Program ProgramFor(ShaderKind kind, bool merged, int count)
+    public Program ProgramFor(ShaderKind kind, bool merged, int count, bool pointLit)
     {
         if (DissolvePrograms.Reads(kind))
         {
@@ -107,7 +112,9 @@ public sealed class ShaderLibrary : IDisposable
             return dissolve.Compiled ? dissolve : _cutOut.For(merged, count);
         }
 
-        return kind == ShaderKind.Lit ? Lit.For(merged, count) : Unlit.For(merged, count);
+        return kind != ShaderKind.Lit ? Unlit.For(merged, count)
+            : pointLit ? LitEarlyDepth.For(merged, count)
+            : Lit.For(merged, count);
     }
 
     /// <summary>The volumetric fog program, compiled when first asked for; null when it did not compile.</summary>
@@ -163,6 +170,7 @@ public sealed class ShaderLibrary : IDisposable
         EngineShader.RemoveResolver(_resolveSurface);
         Surfaces.Dispose();
         Lit.Dispose();
+        LitEarlyDepth.Dispose();
         Unlit.Dispose();
         _fog?.Unload();
         Dissolve.Dispose();

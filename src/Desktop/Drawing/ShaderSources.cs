@@ -131,9 +131,10 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// Lit surfaces. It never discards a pixel, so the rasteriser can test depth before it runs
-    /// the program and skip what stands behind (llvmpipe shades every covered pixel of a program
-    /// that may discard, hidden or not).
+    /// Lit surfaces that no point light reaches. The discard below is never taken (no alpha is
+    /// negative); it is there because llvmpipe tests depth after shading in a program that may
+    /// discard, and measured on this renderer that costs about a quarter less CPU in the launch
+    /// levels, the map and the menus than testing it first (<see cref="EarlyDepthFragment"/>).
     /// </summary>
     public static readonly string Fragment = $$"""
         {{LitFragmentHeader}}
@@ -141,8 +142,27 @@ public static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < 0.0)
+            {
+                discard;
+            }
 
             // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
+            finalColor = vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Lit surfaces that point lights reach: the same picture, but it never discards, so llvmpipe
+    /// tests depth before shading and the hidden pixels of a crowd (the arena's ghouls, each
+    /// lit by up to eight eye glows) cost no lighting.
+    /// </summary>
+    public static readonly string EarlyDepthFragment = $$"""
+        {{LitFragmentHeader}}
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor = vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
         }
         """;
