@@ -33,6 +33,22 @@ public class RagdollBlendingTests
         return ground;
     }
 
+    // Ground, a ragdoll standing at <paramref name="at"/> and a character to copy its pose to, one step on.
+    private static (HeadlessHost Host, AdvancedRagdoll Ragdoll, SceneObject Character) StandingStage(Vector3 at, int groundOn = 0, int groundLayer = -1)
+    {
+        var host = ActionStage.Host();
+        AdvancedRagdoll? ragdoll = null;
+        SceneObject? character = null;
+        host.Build(w =>
+        {
+            Ground(w, groundOn);
+            ragdoll = Ragdoll(w, at, groundLayer);
+            character = Body(w, "Character", "sword", Vector3.Zero, Quaternion.Identity);
+        });
+        host.Step();
+        return (host, ragdoll!, character!);
+    }
+
     private static AdvancedRagdoll Ragdoll(World w, Vector3 at, int groundLayer = -1)
     {
         var root = Body(w, "Ragdoll", "cape", new Vector3(0, 1, 0), Quaternion.Identity);
@@ -69,20 +85,11 @@ public class RagdollBlendingTests
     [Fact]
     public void Out_the_root_lands_under_the_pelvis_which_stays_and_the_character_plays_the_pose_clip()
     {
-        var host = ActionStage.Host();
-        AdvancedRagdoll? ragdoll = null;
-        SceneObject? character = null;
-        host.Build(w =>
-        {
-            Ground(w);
-            ragdoll = Ragdoll(w, new Vector3(0, 0.5f, 0));
-            character = Body(w, "Character", "sword", Vector3.Zero, Quaternion.Identity);
-        });
-        host.Step();
-        var pelvis = ragdoll!.ragdollRoot!;
+        var (host, ragdoll, character) = StandingStage(new Vector3(0, 0.5f, 0));
+        var pelvis = ragdoll.ragdollRoot!;
         pelvis.Position = new Vector3(1, 0.3f, 2);
         pelvis.LocalRotation = Bent;
-        ragdoll.SynchRagdollOut(character!.Transform);
+        ragdoll.SynchRagdollOut(character.Transform);
 
         Assert.Equal(1f, ragdoll.Transform.Position.X, 4);
         Assert.Equal(0f, ragdoll.Transform.Position.Y, 4);
@@ -113,19 +120,10 @@ public class RagdollBlendingTests
     [Fact]
     public void Standing_up_again_puts_the_new_pose_into_the_kept_pose_clip()
     {
-        var host = ActionStage.Host();
-        AdvancedRagdoll? ragdoll = null;
-        SceneObject? character = null;
-        host.Build(w =>
-        {
-            Ground(w);
-            ragdoll = Ragdoll(w, new Vector3(0, 0.5f, 0));
-            character = Body(w, "Character", "sword", Vector3.Zero, Quaternion.Identity);
-        });
-        host.Step();
-        var pelvis = ragdoll!.ragdollRoot!;
+        var (host, ragdoll, character) = StandingStage(new Vector3(0, 0.5f, 0));
+        var pelvis = ragdoll.ragdollRoot!;
         pelvis.LocalRotation = Bent;
-        ragdoll.SynchRagdollOut(character!.Transform);
+        ragdoll.SynchRagdollOut(character.Transform);
         var animation = character.GetComponent<Animation>()!;
         var clip = animation.GetClip("RagdollPose")!;
         var curves = clip.Bindings.Select(b => b.Curve).ToList();
@@ -155,18 +153,9 @@ public class RagdollBlendingTests
     [InlineData(-1, 0, -1, true)]
     public void The_ground_ray_sees_the_chosen_layer_only_or_the_Default_layer(int groundLayer, int groundOn, int mask, bool found)
     {
-        var host = ActionStage.Host();
-        AdvancedRagdoll? ragdoll = null;
-        SceneObject? character = null;
-        host.Build(w =>
-        {
-            Ground(w, groundOn);
-            ragdoll = Ragdoll(w, new Vector3(0, 2, 0), groundLayer);
-            character = Body(w, "Character", "sword", Vector3.Zero, Quaternion.Identity);
-        });
-        host.Step();
-        Assert.Equal(mask, ragdoll!.groundMask);
-        ragdoll.SynchRagdollOut(character!.Transform);
+        var (host, ragdoll, character) = StandingStage(new Vector3(0, 2, 0), groundOn, groundLayer);
+        Assert.Equal(mask, ragdoll.groundMask);
+        ragdoll.SynchRagdollOut(character.Transform);
         Assert.Equal(found ? 0f : 2f, ragdoll.Transform.Position.Y, 4);
         // The pelvis keeps its place in the world whether or not ground was found.
         Assert.Equal(3f, ragdoll.ragdollRoot!.Position.Y, 4);
