@@ -29,6 +29,9 @@ internal sealed class BodyRecord
 
     public List<ColliderProxy> Colliders { get; } = new();
 
+    /// <summary>The joints holding this body now (made when it first has one).</summary>
+    public List<JointLink>? Joints { get; set; }
+
     /// <summary>The pose last written to or read from the transform; a different transform pose means a hand move.</summary>
     public Vector3 SyncedPosition { get; set; }
 
@@ -45,7 +48,29 @@ internal sealed class BodyRecord
     /// <summary>Whether the library had the body awake when the current step began: one asleep before and after did not move.</summary>
     public bool AwakeAtStepStart { get; set; }
 
+    /// <summary>Out of use: its colliders are gone and the scene no longer sees it (it may be parked, see <see cref="Released"/>).</summary>
     public bool Removed { get; set; }
+
+    /// <summary>
+    /// The library's body is gone from its world (it took its constraints and contacts with it).
+    /// A removed record that is not released is parked: its library body waits, shapeless and
+    /// static, for its component to come back.
+    /// </summary>
+    public bool Released { get; set; }
+
+    /// <summary>A parked record goes back into use as a new one would start (the library body is set up by the system).</summary>
+    public void Revive(BodyKind kind)
+    {
+        Kind = kind;
+        Removed = false;
+        SyncedPosition = default;
+        SyncedRotation = Quaternion.Identity;
+        SyncedStamp = -1;
+        MovedPass = 0;
+        StepStart = default;
+        AwakeAtStepStart = false;
+        _movePending = false;
+    }
 
     public Vector3 Velocity => Body.Velocity.ToNumerics();
 

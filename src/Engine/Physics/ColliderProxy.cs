@@ -14,7 +14,7 @@ internal sealed class ColliderProxy
     public Collider Collider { get; }
 
     /// <summary>Registration number: pair keys and event order follow it, so runs repeat exactly.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     public BodyRecord? Body
     {
@@ -33,6 +33,15 @@ internal sealed class ColliderProxy
     public SceneObject? BodyOwner { get; private set; }
 
     public Jitter2.Collision.Shapes.RigidBodyShape? Shape { get; set; }
+
+    /// <summary>
+    /// The shape taken off when the collider last left its body, kept with what it was built
+    /// from (the Built… values) so that coming back unchanged puts the same shape on again.
+    /// </summary>
+    public Jitter2.Collision.Shapes.RigidBodyShape? SpareShape { get; set; }
+
+    /// <summary>The collider's own static or character body, parked while the collider is on a rigid body or switched off.</summary>
+    public BodyRecord? SpareRecord { get; set; }
 
     /// <summary>What the shape was built from; a difference means it must be rebuilt.</summary>
     public int BuiltShapeVersion { get; set; } = -1;
@@ -76,6 +85,27 @@ internal sealed class ColliderProxy
     public bool Removed { get; set; }
 
     public bool IsTrigger => Collider.IsTrigger;
+
+    /// <summary>
+    /// A parked proxy comes back for its switched-on collider as a new registration would: a new
+    /// number (the pairs of its last time on end as a new collider's would) and nothing remembered
+    /// of the last trigger passes. Its spare shape and body stay for the rebuild.
+    /// </summary>
+    public void Revive(int id)
+    {
+        Id = id;
+        Removed = false;
+        _body = null;
+        Shape = null;
+        BuiltStamp = -1;
+        BuiltBodyStamp = -1;
+        ShapePass = 0;
+        GridStamp = 0;
+        QueriedPass = -1;
+        RestPass = -1;
+        RestingNow = false;
+        RestLayer = -1;
+    }
 
     public int Layer => Collider.SceneObject.Layer;
 

@@ -44,7 +44,7 @@ public abstract class Joint : Component
     }
 
     /// <summary>True while the joint holds its bodies together in the physics world.</summary>
-    public bool IsConnected => Link is { Live: true };
+    public bool IsConnected => Link is { Live: true, Registered: true };
 
     /// <summary>The anchor in the world as this body carries it.</summary>
     public Vector3 WorldAnchor => Transform.TransformPoint(_anchor);
@@ -54,11 +54,11 @@ public abstract class Joint : Component
     /// connected body). Apart from <see cref="WorldAnchor"/> only by the solver's give.
     /// </summary>
     public Vector3 ConnectedWorldAnchor =>
-        Link is { } link
+        Link is { Registered: true } link
             ? link.Connected is { } other ? other.Transform.TransformPoint(link.ConnectedAnchor) : link.ConnectedAnchor
             : WorldAnchor;
 
-    /// <summary>The physics system's side of this joint while it is registered.</summary>
+    /// <summary>The physics system's side of this joint (kept while it is switched off, for its return).</summary>
     internal JointLink? Link { get; set; }
 
     /// <summary>Bumped by every setting change; a different value makes the system build the joint again.</summary>

@@ -5,7 +5,12 @@ using JWorld = Jitter2.World;
 
 namespace CrystalCannon.Engine.Physics;
 
-/// <summary>Makes the library constraints of one joint from the bodies' poses of this moment; axes come in the joint object's local space.</summary>
+/// <summary>
+/// Makes the library constraints of one joint from the bodies' poses of this moment; axes come in
+/// the joint object's local space. Constraints the link kept from its last time between the same
+/// two bodies are set up again in place of new ones (a ragdoll switched off and on again makes
+/// nothing new), in the order the joint asks for them.
+/// </summary>
 internal readonly struct JointBuilder
 {
     private readonly JWorld _world;
@@ -21,12 +26,14 @@ internal readonly struct JointBuilder
         _b = b;
         _link = link;
         _rotation = rotation;
+        link.Made = 0;
+        link.MadeNew = 0;
     }
 
     /// <summary>The shared point: a ball and socket at the world anchor.</summary>
     public void Point(Vector3 worldAnchor)
     {
-        var socket = _world.CreateConstraint<BallSocket>(_a, _b);
+        var socket = Take<BallSocket>();
         socket.Initialize(worldAnchor.ToJ());
         Add(socket);
     }
@@ -34,7 +41,7 @@ internal readonly struct JointBuilder
     public void Hinge(Vector3 localAxis, float minDegrees, float maxDegrees)
     {
         var (min, max) = Ordered(minDegrees, maxDegrees);
-        var hinge = _world.CreateConstraint<HingeAngle>(_a, _b);
+        var hinge = Take<HingeAngle>();
         hinge.Initialize(WorldAxis(localAxis).ToJ(), AngularLimit.FromDegree(Math.Clamp(min, -180f, 180f), Math.Clamp(max, -180f, 180f)));
         _link.Hinge = hinge;
         Add(hinge);
@@ -50,7 +57,7 @@ internal readonly struct JointBuilder
         // The library cannot hold the axes exactly together; half a degree is as near as it goes.
         var limit = Math.Clamp(limitDegrees, 0.5f, 179f);
         var axis = WorldAxis(localAxis).ToJ();
-        var cone = _world.CreateConstraint<ConeLimit>(_a, _b);
+        var cone = Take<ConeLimit>();
         cone.Initialize(axis, axis, AngularLimit.FromDegree(0f, limit));
         _link.Cone = cone;
         Add(cone);
@@ -65,7 +72,7 @@ internal readonly struct JointBuilder
         }
 
         var axis = WorldAxis(localAxis).ToJ();
-        var twist = _world.CreateConstraint<TwistAngle>(_a, _b);
+        var twist = Take<TwistAngle>();
         if (max - min < 0.01f)
         {
             twist.Initialize(axis, axis);
@@ -78,10 +85,45 @@ internal readonly struct JointBuilder
         Add(twist);
     }
 
+    /// <summary>The next constraint: the kept one in its place when it is of this kind, else a new one (the kept one is removed).</summary>
+    private T Take<T>()
+        where T : Constraint, new()
+    {
+        var kept = _link.Constraints;
+        T constraint;
+        if (_link.Made < kept.Count && kept[_link.Made] is T same)
+        {
+            constraint = same;
+            constraint.ResetWarmStart();
+            constraint.IsEnabled = true;
+        }
+        else
+        {
+            if (_link.Made < kept.Count)
+            {
+                _world.Remove(kept[_link.Made]);
+            }
+
+            constraint = _world.CreateConstraint<T>(_a, _b);
+            _link.MadeNew++;
+        }
+
+        return constraint;
+    }
+
     private void Add(Constraint constraint)
     {
         constraint.Tag = _link;
-        _link.Constraints.Add(constraint);
+        if (_link.Made < _link.Constraints.Count)
+        {
+            _link.Constraints[_link.Made] = constraint;
+        }
+        else
+        {
+            _link.Constraints.Add(constraint);
+        }
+
+        _link.Made++;
     }
 
     private Vector3 WorldAxis(Vector3 localAxis)

@@ -26,7 +26,32 @@ internal sealed class JointLink
     /// <summary>The anchor in the connected body's local space, or in the world with no connected body.</summary>
     public Vector3 ConnectedAnchor { get; set; }
 
+    /// <summary>
+    /// The library constraints: holding the bodies while <see cref="Live"/>; switched off and kept
+    /// while the link is taken down with a body parked, to be set up again when it is made
+    /// between the same two library bodies.
+    /// </summary>
     public List<Constraint> Constraints { get; } = new(4);
+
+    /// <summary>How many of <see cref="Constraints"/> the making under way has set up (those after them are left over).</summary>
+    public int Made { get; set; }
+
+    /// <summary>How many of them the making under way had to make new (none kept fitted).</summary>
+    public int MadeNew { get; set; }
+
+    /// <summary>The joint is enabled and active; false from the moment it is switched off, though the link is kept for its return.</summary>
+    public bool Registered { get; set; } = true;
+
+    /// <summary>In the system's list of joints to keep made (until the sync after it is switched off).</summary>
+    public bool Listed { get; set; }
+
+    /// <summary>The bodies <see cref="Constraints"/> join (null: the world), kept after the link is taken down.</summary>
+    public BodyRecord? KeptA { get; set; }
+
+    public BodyRecord? KeptB { get; set; }
+
+    /// <summary>Listed with the links that keep switched-off constraints.</summary>
+    public bool Idle { get; set; }
 
     public HingeAngle? Hinge { get; set; }
 
@@ -41,9 +66,9 @@ internal sealed class JointLink
     public int BuiltVersion { get; set; } = -1;
 
     /// <summary>Whether this joint keeps <paramref name="other"/> from colliding with its own body.</summary>
-    public bool KeepsApart(BodyRecord other) => Live && !Joint.EnableCollision && (ReferenceEquals(A, other) || ReferenceEquals(B, other));
+    public bool KeepsApart(BodyRecord other) => Live && Registered && !Joint.EnableCollision && (ReferenceEquals(A, other) || ReferenceEquals(B, other));
 
-    public float HingeAngle() => Live && Hinge is { } h ? h.Angle.Degree : 0f;
+    public float HingeAngle() => Live && Registered && Hinge is { } h ? h.Angle.Degree : 0f;
 
-    public float SwingAngle() => Live && Cone is { } c ? c.Angle.Degree : 0f;
+    public float SwingAngle() => Live && Registered && Cone is { } c ? c.Angle.Degree : 0f;
 }

@@ -27,6 +27,12 @@ public static class Physics
 
     private static PhysicsSystem System => PhysicsSystem.For(World.Current);
 
+    /// <summary>
+    /// Builds the physics of an object that waits switched off (a pooled ragdoll, a character kept
+    /// for later), so that switching it on makes nothing new in its frame. Call while the scene loads.
+    /// </summary>
+    public static void Prepare(SceneObject root) => System.Prepare(root);
+
     /// <summary>Casts a ray; <paramref name="maxDistance"/> may be infinite. The nearest hit wins.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.UseDefault) =>
         System.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);

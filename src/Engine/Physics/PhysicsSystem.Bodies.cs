@@ -10,6 +10,7 @@ internal sealed partial class PhysicsSystem
     private readonly List<ColliderProxy> _pendingRemovals = new();
     private readonly List<BodyRecord> _pendingBodyRemovals = new();
     private readonly List<ColliderProxy> _resolve = new();
+    private readonly List<Collider> _collidersBelow = new();
     private long _syncedTransforms = -1;
     private long _syncedMaterials = -1;
 
@@ -97,6 +98,7 @@ internal sealed partial class PhysicsSystem
         {
             Detach(proxy);
             _proxyList.Remove(proxy);
+            Park(proxy);
         }
 
         _pendingRemovals.Clear();
@@ -104,7 +106,9 @@ internal sealed partial class PhysicsSystem
         foreach (var record in _pendingBodyRemovals)
         {
             // Its colliders fall back to being static (or join a rigid body further up).
-            foreach (var proxy in record.Colliders.ToArray())
+            _leaving.Clear();
+            _leaving.AddRange(record.Colliders);
+            foreach (var proxy in _leaving)
             {
                 Detach(proxy);
                 if (!proxy.Removed)
@@ -113,43 +117,65 @@ internal sealed partial class PhysicsSystem
                 }
             }
 
-            RemoveBody(record);
+            _leaving.Clear();
+            var component = record.Component!;
+            if (RemoveBody(record, park: component.IsAlive))
+            {
+                _parkedBodies[component] = record;
+                CountParking();
+            }
         }
 
         _pendingBodyRemovals.Clear();
 
         foreach (var rb in _pendingRigidbodies)
         {
-            if (!rb.IsActiveAndEnabled || _rigidbodies.ContainsKey(rb))
+            if (!Joins(rb) || _rigidbodies.ContainsKey(rb))
             {
                 continue;
             }
 
-            var record = CreateBody(rb.SceneObject, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb);
+            _parkedBodies.Remove(rb, out var parked);
+            var record = CreateBody(rb.SceneObject, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb, parked);
             _rigidbodies[rb] = record;
             rb.Body = record;
             ApplyBodySettings(record, rb);
             record.Body.Velocity = rb.PendingVelocity.ToJ();
             record.Body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
-            foreach (var collider in rb.SceneObject.GetComponentsInChildren<Collider>())
+            _collidersBelow.Clear();
+            var below = new SceneQuery.AllComponents<Collider>(_collidersBelow);
+            SceneQuery.WalkFrom(rb.Transform, ref below, includeInactive: false);
+            foreach (var collider in _collidersBelow)
             {
                 if (_proxies.TryGetValue(collider, out var proxy))
                 {
                     _resolve.Add(proxy);
                 }
             }
+
+            _collidersBelow.Clear();
         }
 
         _pendingRigidbodies.Clear();
 
         foreach (var collider in _pendingColliders)
         {
-            if (!collider.IsActiveAndEnabled || _proxies.ContainsKey(collider))
+            if (!Joins(collider) || _proxies.ContainsKey(collider))
             {
                 continue;
             }
 
-            var proxy = new ColliderProxy(collider, _nextId++);
+            ColliderProxy proxy;
+            if (_parkedColliders.Remove(collider, out var parked))
+            {
+                proxy = parked;
+                proxy.Revive(_nextId++);
+            }
+            else
+            {
+                proxy = new ColliderProxy(collider, _nextId++);
+            }
+
             _proxies[collider] = proxy;
             _proxyList.Add(proxy);
             collider.Proxy = proxy;
@@ -169,7 +195,7 @@ internal sealed partial class PhysicsSystem
             if (!ReferenceEquals(wanted, proxy.Body) || proxy.Body is null)
             {
                 Detach(proxy);
-                Attach(proxy, wanted ?? CreateBody(proxy.Collider.SceneObject, proxy.Collider is CharacterController ? BodyKind.Character : BodyKind.Static, null));
+                Attach(proxy, wanted ?? OwnBody(proxy));
             }
         }
 
@@ -196,16 +222,45 @@ internal sealed partial class PhysicsSystem
         return null;
     }
 
-    private BodyRecord CreateBody(SceneObject owner, BodyKind kind, Rigidbody? component)
+    /// <summary>The collider's own static or character body: the one it had before when parked, else a new one.</summary>
+    private BodyRecord OwnBody(ColliderProxy proxy)
     {
-        var body = _physics.CreateRigidBody();
+        var spare = proxy.SpareRecord;
+        proxy.SpareRecord = null;
+        return CreateBody(proxy.Collider.SceneObject, proxy.Collider is CharacterController ? BodyKind.Character : BodyKind.Static, null, spare);
+    }
+
+    /// <summary>A body for the scene: a parked one taken back (set up as a new one starts), or a new one.</summary>
+    private BodyRecord CreateBody(SceneObject owner, BodyKind kind, Rigidbody? component, BodyRecord? parked = null)
+    {
+        BodyRecord record;
+        if (parked is not null)
+        {
+            record = parked;
+            record.Revive(kind);
+            Unpark(record);
+        }
+        else
+        {
+            var fresh = _physics.CreateRigidBody();
+            _bodiesMade++;
+            _freshDamping ??= fresh.Damping;
+            record = new BodyRecord(this, fresh, owner, kind, component);
+        }
+
+        var body = record.Body;
         body.MotionType = kind switch
         {
             BodyKind.Dynamic => MotionType.Dynamic,
             BodyKind.Static => MotionType.Static,
             _ => MotionType.Kinematic,
         };
-        var record = new BodyRecord(this, body, owner, kind, component);
+        if (parked is not null && kind != BodyKind.Static)
+        {
+            // Awake, as a new body starts.
+            Wake(body);
+        }
+
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         var t = owner.Transform;
@@ -225,11 +280,16 @@ internal sealed partial class PhysicsSystem
         return record;
     }
 
-    private void RemoveBody(BodyRecord record)
+    /// <summary>
+    /// Takes a body out of use. With <paramref name="park"/> its library body waits for the
+    /// component to come back (true is returned: the caller keeps the record); else the library
+    /// removes it with its constraints.
+    /// </summary>
+    private bool RemoveBody(BodyRecord record, bool park)
     {
         if (record.Removed)
         {
-            return;
+            return false;
         }
 
         record.Removed = true;
@@ -238,9 +298,28 @@ internal sealed partial class PhysicsSystem
         PurgeCollisions(record);
         record.Body.BeginCollide -= _onBeginCollide;
         record.Body.EndCollide -= _onEndCollide;
-        _physics.Remove(record.Body);
+        if (record.Joints is { } links)
+        {
+            // Made again from the poses of the moment the body comes back, as for a new body.
+            foreach (var link in links)
+            {
+                link.Dirty = true;
+            }
+        }
+
+        if (park)
+        {
+            ParkLibraryBody(record);
+        }
+        else
+        {
+            record.Released = true;
+            _physics.Remove(record.Body);
+        }
+
         _bodies.Remove(record);
         _movers.Remove(record);
+        return park;
     }
 
     private void Attach(ColliderProxy proxy, BodyRecord record)
@@ -263,11 +342,13 @@ internal sealed partial class PhysicsSystem
         if (proxy.Shape is { } shape)
         {
             _byShapeId.Remove(shape.ShapeId);
-            if (!record.Removed)
+            if (!record.Released)
             {
                 record.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
 
+            // Kept, with what it was built from, for the collider's return unchanged.
+            proxy.SpareShape = shape.RigidBody is null ? shape : null;
             proxy.Shape = null;
         }
 
@@ -277,7 +358,10 @@ internal sealed partial class PhysicsSystem
         _triggerGrid.Dirty = true;
         if (record.Component is null)
         {
-            RemoveBody(record);
+            if (RemoveBody(record, park: proxy.Collider.IsAlive))
+            {
+                proxy.SpareRecord = record;
+            }
         }
         else if (!record.Removed)
         {
@@ -343,11 +427,17 @@ internal sealed partial class PhysicsSystem
         var record = proxy.Body!;
         var collider = proxy.Collider;
         var (offset, rotation) = LocalPose(proxy);
-        var (shape, axisTurn) = CreateLibraryShape(collider);
-        var placedTurn = rotation * axisTurn;
-        var placed = offset.LengthSquared() < 1e-12f && Near(placedTurn, Quaternion.Identity)
-            ? Unplaced(proxy, shape)
-            : new ColliderShape(proxy, shape, offset.ToJ(), JMatrix.CreateFromQuaternion(placedTurn.ToJ()));
+        var placed = TakeSpareShape(proxy, offset, rotation);
+        if (placed is null)
+        {
+            _shapesMade++;
+            var (shape, axisTurn) = CreateLibraryShape(collider);
+            var placedTurn = rotation * axisTurn;
+            placed = offset.LengthSquared() < 1e-12f && Near(placedTurn, Quaternion.Identity)
+                ? Unplaced(proxy, shape)
+                : new ColliderShape(proxy, shape, offset.ToJ(), JMatrix.CreateFromQuaternion(placedTurn.ToJ()));
+        }
+
         record.Body.AddShape(placed, MassInertiaUpdateMode.Preserve);
         proxy.Shape = placed;
         _byShapeId[placed.ShapeId] = proxy;
@@ -368,6 +458,21 @@ internal sealed partial class PhysicsSystem
 
         UpdateBodyBounce(record);
         Wake(record.Body);
+    }
+
+    /// <summary>The shape the collider had last, when it would be built the same now (same settings, size and place on its body).</summary>
+    private static RigidBodyShape? TakeSpareShape(ColliderProxy proxy, Vector3 offset, Quaternion rotation)
+    {
+        var spare = proxy.SpareShape;
+        proxy.SpareShape = null;
+        var collider = proxy.Collider;
+        if (spare is null || spare.RigidBody is not null || proxy.BuiltShapeVersion != collider.ShapeVersion
+            || !NearScale(collider.AbsScale(), proxy.BuiltScale) || !Near(offset, proxy.BuiltOffset) || !Near(rotation, proxy.BuiltRotation))
+        {
+            return null;
+        }
+
+        return spare;
     }
 
     /// <summary>The library shape itself, knowing its collider (for a shape at its body's centre, unturned).</summary>
@@ -560,6 +665,9 @@ internal sealed partial class PhysicsSystem
     internal static long Stamp(Transform t) => t.WorldVersion;
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    /// <summary>The same size to the float's last digits (a scale read from a turned parent's matrix differs there).</summary>
+    private static bool NearScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, b.LengthSquared());
 
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
 }

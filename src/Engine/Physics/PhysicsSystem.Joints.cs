@@ -8,7 +8,9 @@ namespace CrystalCannon.Engine.Physics;
 internal sealed partial class PhysicsSystem
 {
     private readonly List<JointLink> _joints = new();
-    private readonly Dictionary<BodyRecord, List<JointLink>> _jointsByBody = new(ReferenceEqualityComparer.Instance);
+
+    // Links taken down whose switched-off constraints wait (see SettleIdleLinks).
+    private readonly List<JointLink> _idleLinks = new();
 
     /// <summary>Joints that hold their bodies right now (tests and diagnostics).</summary>
     internal int LiveJointCount
@@ -25,10 +27,13 @@ internal sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>Bodies in the library's world, its fixed world body included (tests: nothing is left behind).</summary>
-    internal int LibraryBodyCount => _physics.RigidBodies.Count;
+    /// <summary>Bodies in use in the library's world, its fixed world body included (tests: nothing is left behind).</summary>
+    internal int LibraryBodyCount => _physics.RigidBodies.Count - _parkedLibraryBodies;
 
-    /// <summary>Constraints the library's bodies still hold (tests: nothing is left behind).</summary>
+    /// <summary>Every body in the library's world, parked ones included (tests: parked bodies are let go).</summary>
+    internal int LibraryBodiesWithParked => _physics.RigidBodies.Count;
+
+    /// <summary>Constraints the library's bodies hold switched on (tests: nothing is left behind; kept ones are off).</summary>
     internal int LibraryConstraintCount
     {
         get
@@ -36,32 +41,52 @@ internal sealed partial class PhysicsSystem
             var n = 0;
             foreach (var body in _physics.RigidBodies)
             {
-                n += body.Constraints.Count;
+                n += Enabled(body);
             }
 
-            return n + _physics.NullBody.Constraints.Count;
+            return n + Enabled(_physics.NullBody);
+
+            static int Enabled(Jitter2.Dynamics.RigidBody body)
+            {
+                var count = 0;
+                foreach (var constraint in body.Constraints)
+                {
+                    count += constraint.IsEnabled ? 1 : 0;
+                }
+
+                return count;
+            }
         }
     }
 
     private void JointActivation(Joint joint, bool active)
     {
+        var link = joint.Link;
         if (active)
         {
-            if (joint.Link is null)
+            if (link is null)
             {
-                joint.Link = new JointLink(joint);
-                _joints.Add(joint.Link);
+                link = new JointLink(joint);
+                joint.Link = link;
             }
 
-            joint.Link.Dirty = true;
+            link.Registered = true;
+            if (!link.Listed)
+            {
+                link.Listed = true;
+                _joints.Add(link);
+            }
+
+            link.Dirty = true;
             return;
         }
 
-        if (joint.Link is { } link)
+        if (link is not null)
         {
-            TakeDown(link);
-            _joints.Remove(link);
-            joint.Link = null;
+            // Taken down at the next sync, once the bodies that leave with it are parked: then its
+            // constraints can wait, switched off, for it to come back.
+            link.Registered = false;
+            link.Dirty = true;
         }
     }
 
@@ -72,6 +97,15 @@ internal sealed partial class PhysicsSystem
         {
             var link = _joints[i];
             var joint = link.Joint;
+            if (!link.Registered)
+            {
+                TakeDown(link);
+                _joints.RemoveAt(i);
+                link.Listed = false;
+                i--;
+                continue;
+            }
+
             if (link.Own is not { IsAlive: true } own || !ReferenceEquals(own.SceneObject, joint.SceneObject))
             {
                 link.Own = own = joint.SceneObject.GetComponent<Rigidbody>();
@@ -88,13 +122,19 @@ internal sealed partial class PhysicsSystem
                 continue;
             }
 
-            // Constraints still in the library's world are removed; those of a removed body went with it.
+            // Its constraints are switched off (kept if the joint is made again between the same bodies).
             TakeDown(link);
             link.Dirty = false;
             if (wanted)
             {
                 Make(link, a!, b, connected);
             }
+
+        }
+
+        if (_idleLinks.Count > 0)
+        {
+            SettleIdleLinks();
         }
     }
 
@@ -109,10 +149,26 @@ internal sealed partial class PhysicsSystem
             return;
         }
 
+        if (!ReferenceEquals(link.KeptA, a) || !ReferenceEquals(link.KeptB, b))
+        {
+            // Kept constraints join other bodies: of no use here.
+            Discard(link);
+        }
+
         var other = b?.Body ?? _physics.NullBody;
         var builder = new JointBuilder(_physics, a.Body, other, link, t.Rotation);
         builder.Point(worldAnchor);
         joint.AddLimits(builder);
+        _constraintsMade += link.MadeNew;
+        for (var i = link.Constraints.Count - 1; i >= link.Made; i--)
+        {
+            // Kept constraints the joint no longer asks for (a limit turned off since).
+            _physics.Remove(link.Constraints[i]);
+            link.Constraints.RemoveAt(i);
+        }
+
+        link.KeptA = a;
+        link.KeptB = b;
         link.A = a;
         link.B = b;
         link.Connected = connected;
@@ -141,9 +197,14 @@ internal sealed partial class PhysicsSystem
         {
             Wake(b.Body);
         }
+
     }
 
-    /// <summary>Removes the joint's constraints from the library's world (those still in it) and forgets it.</summary>
+    /// <summary>
+    /// Lets the joint go: its constraints still in the library's world are switched off and kept
+    /// (those of a body the library removed went with it); <see cref="SettleIdleLinks"/> removes
+    /// them at the end of the sync unless the joint was made again or one of its bodies is parked.
+    /// </summary>
     private void TakeDown(JointLink link)
     {
         if (!link.Live)
@@ -151,25 +212,86 @@ internal sealed partial class PhysicsSystem
             return;
         }
 
-        var bodiesStay = link.A is { Removed: false } && link.B is not { Removed: true };
-        if (bodiesStay)
+        if (ConstraintsInWorld(link))
         {
             foreach (var constraint in link.Constraints)
             {
-                _physics.Remove(constraint);
+                constraint.IsEnabled = false;
             }
 
-            Wake(link.A!.Body);
-            if (link.B is not null)
+            if (!link.Idle)
             {
-                Wake(link.B.Body);
+                link.Idle = true;
+                _idleLinks.Add(link);
             }
+
+            if (link.A is { Removed: false } a)
+            {
+                Wake(a.Body);
+            }
+
+            if (link.B is { Removed: false } b)
+            {
+                Wake(b.Body);
+            }
+        }
+        else
+        {
+            link.Constraints.Clear();
         }
 
         Forget(link);
     }
 
-    private void Forget(JointLink link)
+    /// <summary>Whether the link's constraints are still in the library's world (no body they join was removed from it).</summary>
+    private static bool ConstraintsInWorld(JointLink link) =>
+        link.KeptA is not { Released: true } && link.KeptB is not { Released: true };
+
+    /// <summary>Removes the link's kept constraints for good.</summary>
+    private void Discard(JointLink link)
+    {
+        if (link.Constraints.Count == 0)
+        {
+            return;
+        }
+
+        if (ConstraintsInWorld(link))
+        {
+            foreach (var constraint in link.Constraints)
+            {
+                _physics.Remove(constraint);
+            }
+        }
+
+        link.Constraints.Clear();
+    }
+
+    /// <summary>
+    /// Switched-off constraints wait only while a body they join is parked and their joint lives:
+    /// between two bodies in use they would tie the bodies' sleep together, so they go.
+    /// </summary>
+    private void SettleIdleLinks()
+    {
+        for (var i = _idleLinks.Count - 1; i >= 0; i--)
+        {
+            var link = _idleLinks[i];
+            if (!link.Live)
+            {
+                var parked = link.KeptA is { Removed: true } || link.KeptB is { Removed: true };
+                if (parked && link.Joint.IsAlive && ConstraintsInWorld(link) && link.Constraints.Count > 0)
+                {
+                    continue;
+                }
+
+                Discard(link);
+            }
+
+            link.Idle = false;
+            _idleLinks.RemoveAt(i);
+        }
+    }
+
+    private static void Forget(JointLink link)
     {
         if (link.A is { } a)
         {
@@ -181,7 +303,6 @@ internal sealed partial class PhysicsSystem
             Unremember(link, b);
         }
 
-        link.Constraints.Clear();
         link.Hinge = null;
         link.Cone = null;
         link.A = null;
@@ -190,33 +311,16 @@ internal sealed partial class PhysicsSystem
         link.Live = false;
     }
 
-    private void Remember(JointLink link, BodyRecord body)
-    {
-        if (!_jointsByBody.TryGetValue(body, out var list))
-        {
-            list = new List<JointLink>(2);
-            _jointsByBody[body] = list;
-        }
+    // Each body keeps its own list of joints (with the room it grew to) while parked, so a
+    // ragdoll's return finds room for its joints as it left it.
+    private static void Remember(JointLink link, BodyRecord body) => (body.Joints ??= new List<JointLink>(2)).Add(link);
 
-        list.Add(link);
-    }
-
-    private void Unremember(JointLink link, BodyRecord body)
-    {
-        if (_jointsByBody.TryGetValue(body, out var list))
-        {
-            list.Remove(link);
-            if (list.Count == 0)
-            {
-                _jointsByBody.Remove(body);
-            }
-        }
-    }
+    private static void Unremember(JointLink link, BodyRecord body) => body.Joints?.Remove(link);
 
     /// <summary>Two bodies held by a joint that keeps them apart never touch.</summary>
-    private bool JoinedApart(BodyRecord? a, BodyRecord? b)
+    private static bool JoinedApart(BodyRecord? a, BodyRecord? b)
     {
-        if (_jointsByBody.Count == 0 || a is null || b is null || !_jointsByBody.TryGetValue(a, out var links))
+        if (a?.Joints is not { Count: > 0 } links || b is null)
         {
             return false;
         }

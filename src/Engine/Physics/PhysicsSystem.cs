@@ -144,6 +144,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IBroadPhaseFilter, I
     public void SceneUnloaded()
     {
         // Every scene object is gone by now; whatever is left belonged to objects kept across scenes.
+        // What waited for switched-off components goes too (one kept across scenes and switched
+        // on again later starts afresh).
+        ReleaseParked(onlyDestroyed: false);
         _dirty = true;
     }
 

@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -56,6 +57,26 @@ public static class PhysicsWarmUp
         capsule.AddShape(new CapsuleShape(0.3f, 1f));
         capsule.MotionType = MotionType.Kinematic;
         capsule.Position = new JVector(-1.5f, 1f, 0);
+
+        // A jointed chain as the joints make it (a ragdoll's limbs): each kind of limit the engine
+        // builds is solved in the steps below, and a body parked and taken back as parking does.
+        var upper = world.CreateRigidBody();
+        upper.AddShape(new BoxShape(0.3f, 0.5f, 0.3f));
+        upper.Position = new JVector(3f, 2.2f, 0);
+        var lower = world.CreateRigidBody();
+        var lowerShape = new BoxShape(0.3f, 0.5f, 0.3f);
+        lower.AddShape(lowerShape);
+        lower.Position = new JVector(3f, 1.6f, 0);
+        var foot = world.CreateRigidBody();
+        foot.AddShape(new BoxShape(0.3f, 0.5f, 0.3f));
+        foot.Position = new JVector(3f, 1f, 0);
+        var knee = world.CreateConstraint<BallSocket>(lower, upper);
+        knee.Initialize(new JVector(3f, 1.9f, 0));
+        world.CreateConstraint<HingeAngle>(lower, upper).Initialize(JVector.UnitZ, AngularLimit.FromDegree(-60f, 60f));
+        world.CreateConstraint<BallSocket>(foot, lower).Initialize(new JVector(3f, 1.3f, 0));
+        world.CreateConstraint<ConeLimit>(foot, lower).Initialize(JVector.UnitY, JVector.UnitY, AngularLimit.FromDegree(0f, 40f));
+        world.CreateConstraint<TwistAngle>(foot, lower).Initialize(JVector.UnitY, JVector.UnitY, AngularLimit.FromDegree(-30f, 30f));
+        upper.Velocity = new JVector(1f, 0, 0.5f);
         for (var i = 0; i < 90; i++)
         {
             world.Step(0.02f, multiThread: false);
@@ -66,6 +87,18 @@ public static class PhysicsWarmUp
         }
 
         world.DynamicTree.RayCast(new JVector(0, 5f, 0), new JVector(0, -1f, 0), null, null, out _, out _, out _);
+        knee.IsEnabled = false;
+        lower.RemoveShape(lowerShape, MassInertiaUpdateMode.Preserve);
+        lower.MotionType = MotionType.Static;
+        lower.SetMassInertia();
+        world.Step(0.02f, multiThread: false);
+        lower.MotionType = MotionType.Dynamic;
+        lower.AddShape(lowerShape, MassInertiaUpdateMode.Preserve);
+        lower.SetMassInertia(1f);
+        knee.Initialize(new JVector(3f, 1.9f, 0));
+        knee.ResetWarmStart();
+        knee.IsEnabled = true;
+        world.Step(0.02f, multiThread: false);
         world.Remove(box);
         world.Step(0.02f, multiThread: false);
         world.Clear();

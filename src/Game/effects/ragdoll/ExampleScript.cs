@@ -50,9 +50,9 @@ public sealed class ExampleScript : Component
         MakeRagdollsAhead();
     }
 
-    // Each character's ragdoll is copied while the scene starts and waits switched off, and the
-    // character gets the pose clip it will stand up with, so the first fall and stand-up copy and
-    // build nothing in their frames either.
+    // Each character's ragdoll is copied while the scene starts and waits switched off with its
+    // physics built, and the character gets the pose clip it will stand up with, so the first fall
+    // and stand-up copy and build nothing in their frames either.
     private void MakeRagdollsAhead()
     {
         _restingRagdolls = new SceneObject?[objectsToKill.Length];
@@ -66,6 +66,9 @@ public sealed class ExampleScript : Component
 
             var spare = template.Copy(character.Transform.Position, character.Transform.Rotation);
             spare.SetActive(false);
+
+            // Its bodies, shapes and joints are built now and wait, so the first fall makes none.
+            Physics.Prepare(spare);
             _restingRagdolls[i] = spare;
             spare.GetComponent<AdvancedRagdoll>()!.PreparePoseClip(character.Transform);
         }
