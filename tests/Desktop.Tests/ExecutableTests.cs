@@ -166,8 +166,11 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(File.Exists(PrefsPath));
     }
 
-    [Fact]
-    public void Without_a_display_a_windowed_run_says_so_and_exits_1()
+    // The display is asked for beside the start-up's other work; its answer still comes before any window.
+    [Theory]
+    [InlineData(null, "No window can be opened: DISPLAY is not set.")]
+    [InlineData(":4711", "No window can be opened: the X display \":4711\" cannot be opened.")]
+    public void Without_a_display_a_windowed_run_says_so_and_exits_1(string? display, string said)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -177,12 +180,17 @@ public sealed class ExecutableTests : IDisposable
         var info = GameProcess.StartInfo(["--frames", "5", "--prefs", PrefsPath, "--log", LogPath]);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
         using var process = Process.Start(info)!;
         var run = GameProcess.Collect(process, TimeSpan.FromSeconds(60));
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var log = File.ReadAllText(LogPath);
-        Assert.Contains("No window can be opened: DISPLAY is not set.", log);
+        Assert.Contains(said, log);
         Assert.Contains("Use --headless", log);
     }
 

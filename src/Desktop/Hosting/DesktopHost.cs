@@ -64,6 +64,9 @@ public static class DesktopHost
         using var signals = new ShutdownSignals();
         try
         {
+            // Whether a window can be had is asked at once, beside the rest of the start-up.
+            var display = options.Headless ? null : DisplayProbe.Begin();
+
             // A replay's class-level values are matched against those of the loaded assemblies: the
             // game's must be loaded before the replay is read, not first with its scenes.
             _ = typeof(GameScenes).Assembly;
@@ -82,22 +85,34 @@ public static class DesktopHost
                 log.Warning($"--scene {asked} is ignored: the replay starts in \"{scene}\".");
             }
 
-            if (!SceneNames.Contains(scene))
+            // The scene's name is checked (which builds the level table the world's scenes use too)
+            // while the store is read: neither touches the other's data.
+            var known = Task.Run(() =>
             {
-                log.Error($"Scene \"{scene}\" is not known. {SceneNames.Listing()}");
-                return ExitCodes.BadArguments;
-            }
+                if (!SceneNames.Contains(scene))
+                {
+                    return false;
+                }
+
+                if (!options.Headless)
+                {
+                    // The window's shader names are known before the first scene is built, as they
+                    // were when the window opened first: a scene that asks for "Transparent" gets it.
+                    ShaderLibrary.RegisterNames();
+                }
+
+                return true;
+            });
 
             var prefs = new PreferenceStore(backend, log);
 
             // Read before the worker starts: the store is not shared between threads, and the
             // world's first scene may write to it while it loads.
             var kept = PlayerSettings.Load(prefs);
-            if (!options.Headless)
+            if (!known.GetAwaiter().GetResult())
             {
-                // The window's shader names are known before the first scene is built, as they
-                // were when the window opened first: a scene that asks for "Transparent" gets it.
-                ShaderLibrary.RegisterNames();
+                log.Error($"Scene \"{scene}\" is not known. {SceneNames.Listing()}");
+                return ExitCodes.BadArguments;
             }
 
             // Opening the window is most of the wait for the first picture (the display, GL and the
@@ -115,6 +130,11 @@ public static class DesktopHost
                 {
                     // A replay that fails again must not write another crash replay of itself.
                     crashes = new CrashReplays(built, UserFolders.CrashReplays());
+
+                    // The first scene's recorded start reads every class-level value: the classes
+                    // that hold them are looked up now (a walk over every type of the game), so that
+                    // only the reading of their values is left for once the window is open.
+                    ClassLevelSnapshot.FindFields();
                     windowOpen.Wait();
                     if (options.RecordPath is not null)
                     {
@@ -134,7 +154,7 @@ public static class DesktopHost
 
             try
             {
-                frontEnd = OpenFrontEnd(options, log, kept);
+                frontEnd = OpenFrontEnd(options, log, kept, display);
             }
             catch
             {
@@ -361,6 +381,6 @@ public static class DesktopHost
         }
     }
 
-    private static IFrontEnd? OpenFrontEnd(LaunchOptions options, DebugLog log, PlayerSettings kept) =>
-        options.Headless ? new HeadlessFrontEnd(paced: options.FixedDeltaTime is null) : WindowFrontEnd.Open(options, log, kept);
+    private static IFrontEnd? OpenFrontEnd(LaunchOptions options, DebugLog log, PlayerSettings kept, Task<string?>? display) =>
+        display is null ? new HeadlessFrontEnd(paced: options.FixedDeltaTime is null) : WindowFrontEnd.Open(options, log, kept, display);
 }

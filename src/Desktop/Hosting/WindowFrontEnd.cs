@@ -75,10 +75,13 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     public Letterbox Letterbox => _letterbox;
 
-    /// <summary>Opens the window as the last run left it (<paramref name="kept"/>); null (logged) when no display could be had.</summary>
-    public static WindowFrontEnd? Open(LaunchOptions options, DebugLog log, PlayerSettings kept)
+    /// <summary>
+    /// Opens the window as the last run left it (<paramref name="kept"/>) once <paramref name="display"/>
+    /// (<see cref="DisplayProbe.Begin"/>) says a display can be had; null (logged) when none could.
+    /// </summary>
+    public static WindowFrontEnd? Open(LaunchOptions options, DebugLog log, PlayerSettings kept, Task<string?> display)
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        if (display.GetAwaiter().GetResult() is { } reason)
         {
             log.Error($"No window can be opened: {reason}.");
             return null;

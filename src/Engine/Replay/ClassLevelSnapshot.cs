@@ -32,6 +32,12 @@ public sealed class ClassLevelSnapshot
 
     private sealed record Entry(FieldInfo Field, object? Value, bool Portable, (FieldInfo Field, object? Value)[]? Inner = null);
 
+    /// <summary>
+    /// Finds the marked classes' fields ahead of the first <see cref="Capture"/> (the walk over
+    /// every type of the loaded assemblies is most of a first capture's cost); reads no value.
+    /// </summary>
+    public static void FindFields() => Fields();
+
     /// <summary>Every static field of the marked classes, found once.</summary>
     private static FieldInfo[] Fields()
     {
