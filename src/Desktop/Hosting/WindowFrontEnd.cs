@@ -50,6 +50,9 @@ public sealed class WindowFrontEnd : IFrontEnd
     private bool _suspended;
     private bool _disposed;
 
+    // Whether the binding of every native function has been started (see RaylibImports).
+    private bool _importsBinding;
+
     private WindowFrontEnd(LaunchOptions options, DebugLog log, bool vsync, AudioBackend audio)
     {
         _log = log;
@@ -236,6 +239,13 @@ public sealed class WindowFrontEnd : IFrontEnd
         DrawFrame(world);
         EndDrawing();
         _pacer.EndFrame();
+        if (!_importsBinding)
+        {
+            // Once the first picture is up, beside the game: a function first called in a late
+            // frame (focus lost, a pad plugged in) then costs that frame nothing.
+            _importsBinding = true;
+            _ = Task.Run(RaylibImports.BindAll);
+        }
         _drawLoad = (_renderer.MeshDrawCalls, world.Registry<Engine.Ui.Graphic>().Count, world.Registry<Engine.Ui.Text>().Count);
     }
 
