@@ -84,6 +84,40 @@ public class RagdollDemoTests
     }
 
     [Fact]
+    public void A_demo_left_running_for_ten_minutes_keeps_every_ghoul_on_its_part_of_the_stage_and_in_the_picture()
+    {
+        var host = Demo();
+        var demo = host.World.FindComponent<ExampleScript>()!;
+        var eye = Engine.Cameras.Camera.Main!;
+        var standings = 0;
+        for (var cycle = 0; cycle < 60; cycle++)
+        {
+            // Two seconds after each stand-up every ghoul stands within reach of its spot, whole in view.
+            Assert.True(host.RunUntil(() => demo.killDelay <= 0f, 12f));
+            Assert.True(host.RunUntil(() => demo.killDelay > 0f, 12f));
+            host.RunSeconds(2f);
+            for (var i = 0; i < demo.objectsToKill.Length; i++)
+            {
+                var ghoul = demo.objectsToKill[i]!;
+                var away = ghoul.Transform.Position - RagdollDemoScene.Spots[i];
+                away.Y = 0f;
+                Assert.True(away.Length() <= RagdollDemoScene.StageRadius + 0.1f, $"cycle {cycle}: {ghoul.Name} stands {away.Length():F2} m from its spot");
+                foreach (var point in new[] { ghoul.Transform.Position, ghoul.Transform.Find(HumanoidLayout.Head)!.Position })
+                {
+                    var seen = eye.WorldToScreenPoint(point);
+                    Assert.True(seen.Z > 0f && seen.X is > 0f and < Engine.Cameras.Camera.ScreenWidth && seen.Y is > 0f and < Engine.Cameras.Camera.ScreenHeight, $"cycle {cycle}: {ghoul.Name} is out of the picture at {seen}");
+                }
+
+                standings++;
+            }
+        }
+
+        Assert.Equal(60 * RagdollDemoScene.Spots.Length, standings);
+        Assert.Empty(host.Errors);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
     public void The_demo_is_reached_from_the_main_menu_and_from_the_arena_s_pause_panel_and_leads_back()
     {
         var host = new HeadlessHost(GameScenes.RegisterAll);

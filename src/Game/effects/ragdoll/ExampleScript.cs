@@ -27,6 +27,17 @@ public sealed class ExampleScript : Component
     public float createDelay = CycleDelay;
     public List<AdvancedRagdoll?> ragdolls = [];
 
+    /// <summary>
+    /// How far (on the ground) a character may end up from where it first stood. Each fall carries
+    /// a character a little way, since it stands up where its ragdoll lies; a ragdoll lying farther
+    /// than this is carried back to that first place, lying as it lies, before the character stands
+    /// up from it, so a demo left running keeps its characters in view. Unbounded unless set.
+    /// </summary>
+    public float stageRadius = float.PositiveInfinity;
+
+    // Where each character first stood: the middle of its part of the stage.
+    private Vector3[] _homes = [];
+
     // Which character each kept ragdoll stands for, so a character whose ragdoll could not be made
     // does not shift the others onto the wrong templates.
     private readonly List<int> _ragdollSlots = [];
@@ -39,6 +50,12 @@ public sealed class ExampleScript : Component
 
     protected override void Start()
     {
+        _homes = new Vector3[objectsToKill.Length];
+        for (var i = 0; i < objectsToKill.Length; i++)
+        {
+            _homes[i] = objectsToKill[i] is { IsAlive: true } first ? first.Transform.Position : Vector3.Zero;
+        }
+
         for (var i = 0; i < objectsToKill.Length; i++)
         {
             if (objectsToKill[i] is { IsAlive: true } character && i < objectAnimations.Length)
@@ -188,6 +205,7 @@ public sealed class ExampleScript : Component
                 continue;
             }
 
+            KeepOnStage(ragdoll, slot);
             var copy = Reuse(ref _restingCharacters, slot, template, ragdoll.Transform)
                 ?? template.Copy(ragdoll.Transform.Position, ragdoll.Transform.Rotation);
             copy.SetActive(true);
@@ -216,6 +234,24 @@ public sealed class ExampleScript : Component
         _ragdollSlots.Clear();
         killDelay = CycleDelay;
         createDelay = CycleDelay;
+    }
+
+    // A ragdoll lying off its part of the stage is carried back, bones and all (they hang under its
+    // root), so that its pelvis lies over where the character first stood.
+    private void KeepOnStage(AdvancedRagdoll ragdoll, int slot)
+    {
+        if (slot >= _homes.Length || !float.IsFinite(stageRadius))
+        {
+            return;
+        }
+
+        var pelvis = ragdoll.ragdollRoot is { } root && root.SceneObject.IsAlive ? root : ragdoll.Transform;
+        var away = pelvis.Position - _homes[slot];
+        away.Y = 0f;
+        if (away.Length() > stageRadius)
+        {
+            ragdoll.Transform.Position -= away;
+        }
     }
 
     // Switches off what has just been replaced and keeps it for its slot's next turn; one put away

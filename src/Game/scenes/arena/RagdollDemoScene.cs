@@ -20,6 +20,9 @@ public static class RagdollDemoScene
     public const string SwayClip = "sway";
     public const string ShambleClip = "shamble";
 
+    /// <summary>How far from its spot a ghoul may stand up (see <see cref="ExampleScript.stageRadius"/>).</summary>
+    public const float StageRadius = 3f;
+
     public static readonly Vector3[] Spots = [new(-2.4f, 0f, 0f), new(0f, 0f, 0.6f), new(2.4f, 0f, 0f)];
 
     public static readonly string[] Clips = [SwayClip, ShambleClip, SwayClip];
@@ -51,6 +54,10 @@ public static class RagdollDemoScene
         demo.ragdollsToCreate = [.. Spots.Select(_ => ragdoll.SceneObject)];
         demo.objectsToCreate = [.. Spots.Select(_ => template)];
         demo.objectAnimations = [.. Clips];
+
+        // The ghouls fall forwards, towards the eye, and stand up where they lie: within three metres
+        // of its spot each stays in the picture for as long as the demo is watched.
+        demo.stageRadius = StageRadius;
         demo.SceneObject.AddComponent<RagdollDemoHud>();
     }
 
