@@ -250,6 +250,29 @@ public class UiNavigatorTests
     }
 
     [Fact]
+    public void Enter_on_a_gui_button_that_is_gone_in_the_next_pass_presses_nothing_then_or_later()
+    {
+        var host = Host();
+        GuiMenu menu = null!;
+        host.Build(w => menu = new SceneObject(w, "Pause").AddComponent<GuiMenu>());
+        host.RunFrames(2);
+        host.Press(Key.Down);
+        host.RunFrames(2);
+        host.Press(Key.Up);
+        host.RunFrames(2);
+        Assert.Equal("Quit", host.World.GetSystem<UiNavigator>()!.GuiFocus);
+
+        // The panel closes in the frame Enter goes down; a "Quit" shown later is another screen's.
+        menu.ClosesInNextFrame = true;
+        host.Press(Key.Enter);
+        host.RunFrames(30);
+        menu.Shown = true;
+        host.RunFrames(30);
+
+        Assert.Empty(menu.Pressed);
+    }
+
+    [Fact]
     public void Gui_buttons_outside_a_menu_take_no_focus_and_leave_the_keys_to_the_game()
     {
         var host = Host();
@@ -266,10 +289,29 @@ public class UiNavigatorTests
     {
         public bool Menu { get; set; } = true;
 
+        public bool Shown { get; set; } = true;
+
+        /// <summary>Closes the panel in the next frame's update (the game closing it in the frame a key is pressed).</summary>
+        public bool ClosesInNextFrame { get; set; }
+
+        protected override void Update()
+        {
+            if (ClosesInNextFrame)
+            {
+                ClosesInNextFrame = false;
+                Shown = false;
+            }
+        }
+
         public List<string> Pressed { get; } = [];
 
         protected override void OnGui()
         {
+            if (!Shown)
+            {
+                return;
+            }
+
             Gui.Label(new Rect(590, 250, 200, 30), "Paused");
             if (Gui.Button(new Rect(20, 20, 100, 30), "Corner"))
             {

@@ -6,13 +6,22 @@ namespace CrystalCannon.Engine.Ui;
 /// The immediate-mode GUI of one world. Each frame, just before the components' OnGui calls, it
 /// starts a fresh list; every <see cref="Gui"/> call adds what it drew. The backend draws the list;
 /// tests read it. A button or toggle answers a primary-button release inside its rectangle, or a
-/// scripted <see cref="Press"/> of its label (answered once, in the next GUI pass that draws it).
+/// scripted <see cref="Press"/> of its label (answered once, in the next GUI pass that draws it),
+/// or Enter on it with the keyboard or gamepad focus (answered by the next pass only).
 /// </summary>
 public sealed class GuiRecorder : IWorldSystem
 {
     private readonly World _world;
     private readonly List<GuiCommand> _commands = [];
     private readonly List<string> _pendingPresses = [];
+
+    // A press the keyboard or gamepad focus gave, and the pass it was given after: it names a
+    // control of the last pass, so only the next pass may answer it. One that pass does not draw
+    // (its panel closed on the same key) is dropped rather than pressing a control of the same
+    // label in a later screen or scene.
+    private string? _focusPress;
+    private int _focusPressPass;
+    private int _pass;
     private readonly List<GuiCommand> _lastFrame = [];
     private int _menuFrom = -1;
 
@@ -47,6 +56,12 @@ public sealed class GuiRecorder : IWorldSystem
 
     public void BeforeGui()
     {
+        _pass++;
+        if (_focusPress is not null && _pass > _focusPressPass + 1)
+        {
+            _focusPress = null;
+        }
+
         _menuFrom = -1;
         // Copied into the kept list, not a new one: a frame of steady play allocates nothing.
         _lastFrame.Clear();
@@ -61,6 +76,13 @@ public sealed class GuiRecorder : IWorldSystem
 
     /// <summary>Presses the GUI button or toggle with this label in the next pass that draws it.</summary>
     public void Press(string label) => _pendingPresses.Add(label);
+
+    /// <summary>Presses the focused GUI button or toggle, in the next pass only (see <see cref="UiNavigator"/>).</summary>
+    internal void PressFocused(string label)
+    {
+        _focusPress = label;
+        _focusPressPass = _pass;
+    }
 
     public IEnumerable<string> Labels => _commands.Where(static c => c.Kind == GuiCommandKind.Label).Select(static c => c.Shown.ToString());
 
@@ -127,6 +149,12 @@ public sealed class GuiRecorder : IWorldSystem
     /// <summary>Whether a control drawn now at <paramref name="rect"/> with <paramref name="label"/> was pressed.</summary>
     internal bool Pressed(Rect rect, string label)
     {
+        if (_focusPress is not null && string.Equals(_focusPress, label, StringComparison.Ordinal))
+        {
+            _focusPress = null;
+            return true;
+        }
+
         var i = _pendingPresses.IndexOf(label);
         if (i >= 0)
         {

@@ -208,7 +208,7 @@ public sealed class UiNavigator : IWorldSystem
         switch (command)
         {
             case NavigationCommand.Submit:
-                _world.GetSystem<GuiRecorder>()?.Press(GuiFocus!);
+                _world.GetSystem<GuiRecorder>()?.PressFocused(GuiFocus!);
                 break;
             case NavigationCommand.Up or NavigationCommand.Left or NavigationCommand.Previous:
                 GuiFocus = _guiMenu[(at - 1 + _guiMenu.Count) % _guiMenu.Count].Text;
