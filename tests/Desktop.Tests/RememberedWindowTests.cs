@@ -71,4 +71,26 @@ public sealed partial class RememberedWindowTests : IDisposable
         Assert.True(sized.ExitCode == 0, sized.ToString());
         Expect("window 1024x576", Run("MainMenu", string.Empty));
     }
+
+    // A 16:9 window is drawn into straight; the off-screen view the bars need is made when the window stops being 16:9.
+    [WindowFact]
+    public void A_window_made_4_to_3_while_running_draws_its_picture_between_black_bars()
+    {
+        var shot = _scratch.File("shot.png");
+        Expect("window 1280x720", Run("Settings", "10 clickui Window Size 800x600\n", shot));
+
+        var image = PngImage.Load(shot);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+
+        // 800x600 holds the picture at 800x450, 75 pixels down.
+        foreach (var (x, y, what) in new[] { (400, 30, "top bar"), (400, 570, "bottom bar"), (5, 5, "top left corner") })
+        {
+            var p = image[x, y];
+            Assert.True(p.R < 8 && p.G < 8 && p.B < 8, $"{what} should be black, was {p}");
+        }
+
+        // The dusk sky just under the picture's top edge is dark, but not the bars' black.
+        var sky = image[400, 90];
+        Assert.True(sky.B >= 14 && sky.R + sky.G + sky.B >= 24, $"the picture should fill the middle, was {sky} under its top edge");
+    }
 }

@@ -46,6 +46,7 @@ public sealed class WindowFrontEnd : IFrontEnd
     private (Letterbox, bool, bool) _drawnWindow;
     private readonly FramePacer _pacer = new(FramesPerSecond, seconds => WaitTime(seconds));
     private RenderTexture2D _view;
+    private bool _viewIsWindow;
     private Letterbox _letterbox;
     private bool _suspended;
     private bool _disposed;
@@ -320,8 +321,7 @@ public sealed class WindowFrontEnd : IFrontEnd
     private void DrawFrame(World world)
     {
         // A 16:9 window is the view itself: drawing straight into it spares a full-screen copy.
-        if (_letterbox.OffsetX == 0 && _letterbox.OffsetY == 0
-            && _letterbox.ViewWidth == GetRenderWidth() && _letterbox.ViewHeight == GetRenderHeight())
+        if (_viewIsWindow)
         {
             _renderer.Draw(world, _letterbox);
             return;
@@ -440,22 +440,25 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     private void UpdateView()
     {
-        var box = Letterbox.For(GetRenderWidth(), GetRenderHeight());
-        if (_view.Id != 0 && box == _letterbox)
+        var (width, height) = (GetRenderWidth(), GetRenderHeight());
+        var box = Letterbox.For(width, height);
+        _letterbox = box;
+        _viewIsWindow = box.OffsetX == 0 && box.OffsetY == 0 && box.ViewWidth == width && box.ViewHeight == height;
+
+        // The off-screen view is made only once the window is letterboxed (a 16:9 window is drawn
+        // into straight): the first picture of a window opened at 16:9 no longer waits for a
+        // full-size target it never uses.
+        if (_viewIsWindow || (_view.Id != 0 && _view.Texture.Width == box.ViewWidth && _view.Texture.Height == box.ViewHeight))
         {
             return;
         }
 
-        _letterbox = box;
-        if (_view.Id == 0 || _view.Texture.Width != box.ViewWidth || _view.Texture.Height != box.ViewHeight)
+        if (_view.Id != 0)
         {
-            if (_view.Id != 0)
-            {
-                UnloadRenderTexture(_view);
-            }
-
-            _view = LoadRenderTexture(box.ViewWidth, box.ViewHeight);
+            UnloadRenderTexture(_view);
         }
+
+        _view = LoadRenderTexture(box.ViewWidth, box.ViewHeight);
     }
 
     public void Dispose()
