@@ -48,4 +48,5 @@ printf '%-34s %8s\n' "raw window, 4 frames a second" "$raw10_share"
 awk -v g="$game_share" -v r="$raw60_share" -v q="$raw10_share" 'BEGIN {printf "game / raw at 60: %.2fx, game / raw at 4: %.2fx\n", (r > 0 ? g / r : 0), (q > 0 ? g / q : 0)}'
 drawn=$(grep -o 'over [0-9]* frames' "$work/game.log" | tail -1 || true)
 echo "game's drawn frames: ${drawn:-none logged} ($seconds s measured; load: $load)"
-awk -v g="$game_share" -v r="$raw60_share" 'BEGIN {exit !(g < 25 && g <= 2 * r)}' && echo "PASS: under 25 % of a core and at most 2x the raw window" || echo "FAIL: over 25 % of a core or over 2x the raw window"
+# The goal: under a quarter of a core, and at most twice a raw window drawn at the menu's own resting rate.
+awk -v g="$game_share" -v q="$raw10_share" 'BEGIN {exit !(g < 25 && g <= 2 * q)}' && echo "PASS: under 25 % of a core and at most 2x the raw window at 4 frames a second" || echo "FAIL: over 25 % of a core or over 2x the raw window at 4 frames a second"
