@@ -16,7 +16,8 @@ public sealed class UiDrawer(TextureCache textures)
 {
     public int LastItemCount { get; private set; }
 
-    public void Draw(World world, Letterbox box)
+    /// <summary>Draws the canvases, through <paramref name="kept"/> (a picture of them kept while the screen rests) when given.</summary>
+    public void Draw(World world, Letterbox box, KeptInterface? kept = null)
     {
         if (world.GetSystem<UiSystem>() is not { } ui)
         {
@@ -26,6 +27,21 @@ public sealed class UiDrawer(TextureCache textures)
 
         var items = ui.DrawList();
         LastItemCount = items.Count;
+        if (kept is not null)
+        {
+            kept.Draw(this, items, box);
+        }
+        else
+        {
+            DrawItems(items, box);
+        }
+
+        DrawFocus(world, box.Scale);
+    }
+
+    /// <summary>The draw list's pictures and texts, scaled to the view.</summary>
+    public void DrawItems(IReadOnlyList<UiDrawItem> items, Letterbox box)
+    {
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -44,8 +60,6 @@ public sealed class UiDrawer(TextureCache textures)
                     break;
             }
         }
-
-        DrawFocus(world, box.Scale);
     }
 
     /// <summary>The ring around the control that has the keyboard and gamepad focus, over everything else of the UI.</summary>

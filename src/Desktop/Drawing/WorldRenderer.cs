@@ -24,6 +24,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly UiDrawer _uiDrawer;
     private readonly GuiDrawer _guiDrawer;
     private readonly List<Camera> _cameras = new();
+    private readonly KeptInterface _keptInterface = new();
 
     public WorldRenderer(DebugLog log)
     {
@@ -38,6 +39,15 @@ public sealed class WorldRenderer : IDisposable
     }
 
     public int MeshDrawCalls => _meshDrawer.LastDrawCalls;
+
+    /// <summary>
+    /// While set (a resting screen drawn straight into the window), the interface is laid over from
+    /// a kept picture of it as long as its draw list is unchanged (<see cref="KeptInterface"/>).
+    /// </summary>
+    public bool KeepInterface { get; set; }
+
+    /// <summary>How often the kept picture of the interface was drawn anew, and laid over as it was (the end-of-run line).</summary>
+    public (int Redrawn, int Reused) KeptInterfaceUse => (_keptInterface.Redrawn, _keptInterface.Reused);
 
     public void Draw(World world, Letterbox box)
     {
@@ -75,7 +85,16 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
-        _uiDrawer.Draw(world, box);
+        if (KeepInterface)
+        {
+            _uiDrawer.Draw(world, box, _keptInterface);
+        }
+        else
+        {
+            _keptInterface.Forget();
+            _uiDrawer.Draw(world, box);
+        }
+
         _guiDrawer.Draw(world, box);
         _textures.EndFrame();
         _meshes.EndFrame();
@@ -84,6 +103,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _keptInterface.Dispose();
         _meshDrawer.Dispose();
         _particleDrawer.Dispose();
         _shaders.Dispose();

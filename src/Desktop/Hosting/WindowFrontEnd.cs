@@ -282,7 +282,8 @@ public sealed class WindowFrontEnd : IFrontEnd
     // The steady frames' garbage, once enough frames have run to tell (bench's drawn-alloc-check reads it).
     private string Allocated => (_pacer.BytesPerSteadyFrame is { } bytes
         ? FormattableString.Invariant($", {bytes:F1} B allocated per frame after frame {FramePacer.AllocationWarmFrames}")
-        : string.Empty) + FormattableString.Invariant($"; the last drawn frame held {_drawLoad.Meshes} mesh draws, {_drawLoad.Graphics} interface pictures, {_drawLoad.Texts} texts");
+        : string.Empty) + FormattableString.Invariant($"; the last drawn frame held {_drawLoad.Meshes} mesh draws, {_drawLoad.Graphics} interface pictures, {_drawLoad.Texts} texts")
+        + FormattableString.Invariant($"; a kept picture of the resting interface was drawn {_renderer.KeptInterfaceUse.Redrawn} times and laid over as it was {_renderer.KeptInterfaceUse.Reused} times");
 
     public bool Capture(World world, string path)
     {
@@ -320,6 +321,8 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     private void DrawFrame(World world)
     {
+        // A resting screen drawn straight into the window lays its unchanged interface over from a kept picture.
+        _renderer.KeepInterface = _viewIsWindow && _idle.Resting;
         // A 16:9 window is the view itself: drawing straight into it spares a full-screen copy.
         if (_viewIsWindow)
         {

@@ -48,6 +48,9 @@ public sealed class Text : Graphic
     }
 
     /// <summary>What is shown, as characters: the drawer reads this, so a number shown by <see cref="ShowNumber"/> is drawn without a string.</summary>
+    /// <summary>Grows whenever what the text shows changes (a kept picture of it is then out of date).</summary>
+    public int ContentVersion => _version;
+
     public ReadOnlySpan<char> Chars => _showingNumber ? _numberChars.AsSpan(0, _numberLength) : (_value ?? string.Empty).AsSpan();
 
     public int FontSize { get; set; } = 24;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using CrystalCannon.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CrystalCannon.Desktop.Drawing;
+
+/// <summary>
+/// A picture of the interface kept while a screen rests: the canvases are drawn once into a
+/// window-size target and, for as long as their draw list stays the same, that picture is laid
+/// over the 3D pass instead (on the resting main menu only the backdrop moves, and llvmpipe spent
+/// as much on the translucent panels and texts as on the backdrop). The target holds the panels
+/// premultiplied (colour times coverage, coverage added up as the panels cover each other), and
+/// it is laid over premultiplied, so the picture blends with what lies under it as the panels do
+/// one by one.
+/// </summary>
+public sealed class KeptInterface : IDisposable
+{
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly InterfaceFingerprint _fingerprint = new();
+
+    // Where the picture holds anything: the items' rectangles merged until none overlaps another,
+    // so that laying the picture over covers only those (each pixel once: blended twice, a
+    // translucent panel would darken what lies under it).
+    private readonly List<Rectangle> _patches = [];
+    private RenderTexture2D _picture;
+    private bool _made;
+
+    /// <summary>How many times the picture was drawn anew (diagnostics and tests).</summary>
+    public int Redrawn { get; private set; }
+
+    /// <summary>How many frames laid the kept picture over without drawing the interface (diagnostics and tests).</summary>
+    public int Reused { get; private set; }
+
+    public void Draw(UiDrawer drawer, IReadOnlyList<UiDrawItem> items, Letterbox box)
+    {
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        if (!_made || _picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            Release();
+            _picture = LoadRenderTexture(width, height);
+            _made = true;
+        }
+
+        if (!_fingerprint.Matches(items, box.Scale))
+        {
+            BeginTextureMode(_picture);
+            ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            drawer.DrawItems(items, box);
+            EndBlendMode();
+            EndTextureMode();
+            _fingerprint.Keep(items, box.Scale);
+            Patches(items, box.Scale, width, height);
+            Redrawn++;
+        }
+        else
+        {
+            Reused++;
+        }
+
+        // Render targets are stored upside down: a source row counted from the bottom, and a
+        // negative source height, turn each patch back.
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < _patches.Count; i++)
+        {
+            var p = _patches[i];
+            DrawTexturePro(_picture.Texture, new Rectangle(p.X, height - p.Y - p.Height, p.Width, -p.Height), p, Vector2.Zero, 0f, Color.White);
+        }
+
+        EndBlendMode();
+    }
+
+    private void Patches(IReadOnlyList<UiDrawItem> items, float scale, int width, int height)
+    {
+        _patches.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var r = UiDrawer.Scale(items[i].Rect, scale);
+
+            // Whole pixels, a pixel wider each way for edges and bold strokes, inside the screen.
+            var x0 = Math.Clamp(MathF.Floor(r.X) - 1f, 0f, width);
+            var y0 = Math.Clamp(MathF.Floor(r.Y) - 1f, 0f, height);
+            var x1 = Math.Clamp(MathF.Ceiling(r.X + r.Width) + 1f, 0f, width);
+            var y1 = Math.Clamp(MathF.Ceiling(r.Y + r.Height) + 1f, 0f, height);
+            if (x1 > x0 && y1 > y0)
+            {
+                Merge(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+        }
+    }
+
+    // Adds a patch, swallowing every patch it overlaps into their common bounds (which may in turn overlap others).
+    private void Merge(Rectangle patch)
+    {
+        for (var i = 0; i < _patches.Count; i++)
+        {
+            var other = _patches[i];
+            if (patch.X < other.X + other.Width && other.X < patch.X + patch.Width && patch.Y < other.Y + other.Height && other.Y < patch.Y + patch.Height)
+            {
+                _patches.RemoveAt(i);
+                var x0 = MathF.Min(patch.X, other.X);
+                var y0 = MathF.Min(patch.Y, other.Y);
+                var x1 = MathF.Max(patch.X + patch.Width, other.X + other.Width);
+                var y1 = MathF.Max(patch.Y + patch.Height, other.Y + other.Height);
+                Merge(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+                return;
+            }
+        }
+
+        _patches.Add(patch);
+    }
+
+    /// <summary>The next resting frame draws the interface anew (the screen moved on).</summary>
+    public void Forget() => _fingerprint.Forget();
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (_made)
+        {
+            UnloadRenderTexture(_picture);
+            _made = false;
+        }
+
+        _fingerprint.Forget();
+    }
+}
