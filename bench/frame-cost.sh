@@ -6,6 +6,8 @@
 # and 99th percentile of the frame's own cost (before the wait for its turn), from the game's
 # end-of-run line and the raw program's. Needs a display:
 #   xvfb-run -n N -s "-screen 0 1280x720x24" bench/frame-cost.sh [FRAMES] [SCENE...]
+# GAME_DLL=path/CrystalCannon.dll measures another build (an older commit's, built elsewhere)
+# against the same raw program, for figures before and after a change.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-600}
@@ -17,9 +19,11 @@ fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build src/Desktop -c Release -nologo -v q >/dev/null
+dll=${GAME_DLL:-src/Desktop/bin/Release/net10.0/CrystalCannon.dll}
+if [[ -z "${GAME_DLL:-}" ]]; then
+  dotnet build src/Desktop -c Release -nologo -v q >/dev/null
+fi
 dotnet build bench/RawRaylib -c Release -nologo -v q >/dev/null
-dll=src/Desktop/bin/Release/net10.0/CrystalCannon.dll
 raw=bench/RawRaylib/bin/Release/net10.0/RawRaylib
 
 printf '%-16s %10s %9s %11s %9s %8s %8s  %s\n' scene "median ms" "p99 ms" "raw median" "raw p99" "x median" "x p99" "load drawn (meshes, pictures, texts)"

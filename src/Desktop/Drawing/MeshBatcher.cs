@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CrystalCannon.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineMesh = CrystalCannon.Engine.Rendering.Mesh;
@@ -72,6 +73,10 @@ public sealed class MeshBatcher : IDisposable
         CachedCopies.DropUnused(_batches, _scratch, _frame, EvictAfterFrames, static batch => batch.Unload());
     }
 
+    // Compiled optimized at its first call: its loop runs thousands of times in the first frame, and
+    // quick code would be replaced by an optimized copy compiled in the middle of that loop, on the
+    // game's thread, 2-3 ms inside one of the first frames.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(Batch batch, ReadOnlySpan<Matrix4x4> transforms)
     {
         var v = batch.SourceVertexCount;
@@ -174,6 +179,8 @@ public sealed class MeshBatcher : IDisposable
             return mesh;
         }
 
+        // Optimized at once for the same reason as Fill: a chunk grown in mid-scene runs this loop once.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private RlMesh Build(int copies)
         {
             var v = SourceVertexCount;
