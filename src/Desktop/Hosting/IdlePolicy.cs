@@ -47,6 +47,11 @@ public sealed class IdlePolicy
         return true;
     }
 
-    /// <summary>How often the loop runs while resting: the cap, or 60 without one (input is still read that often).</summary>
-    public static int RestingLoopRate(int frameRateCap) => frameRateCap > 0 ? Math.Min(frameRateCap, 60) : 60;
+    /// <summary>
+    /// How often the loop runs while resting: 30 times a second, or the cap when it is lower. Input
+    /// is still read that often, so the first key or pointer move after a rest is seen within
+    /// 33 ms and drawn at once; the turns between the resting drawings cost a resting menu about a
+    /// tenth of its CPU at 60.
+    /// </summary>
+    public static int RestingLoopRate(int frameRateCap) => frameRateCap > 0 ? Math.Min(frameRateCap, 30) : 30;
 }
