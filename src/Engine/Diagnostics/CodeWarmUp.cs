@@ -39,6 +39,7 @@ public static class CodeWarmUp
             try
             {
                 Physics.PhysicsWarmUp.Run();
+                RuntimeMaths();
                 alsoAhead?.Invoke();
                 done.SetResult(CompileAll(list));
             }
@@ -54,6 +55,16 @@ public static class CodeWarmUp
         };
         worker.Start();
         return done.Task;
+    }
+
+    private static Quaternion _turned;
+
+    // The runtime's own vector maths is compiled at its first call too: the sine and cosine behind
+    // turning by angles cost 3 ms in one of the arena's and the showcase's first frames. Called
+    // once here, beside the game (a static field keeps the result, so the calls stay).
+    private static void RuntimeMaths()
+    {
+        _turned = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
     }
 
     /// <summary>Compiles every concrete method of the assemblies' non-generic types here and now.</summary>
