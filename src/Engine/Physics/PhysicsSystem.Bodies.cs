@@ -313,8 +313,7 @@ internal sealed partial class PhysicsSystem
         }
         else
         {
-            record.Released = true;
-            _physics.Remove(record.Body);
+            ReleaseLibraryBody(record);
         }
 
         _bodies.Remove(record);

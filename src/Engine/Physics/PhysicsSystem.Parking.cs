@@ -187,6 +187,12 @@ internal sealed partial class PhysicsSystem
     private void ReleaseParkedBody(BodyRecord record)
     {
         _parkedLibraryBodies--;
+        ReleaseLibraryBody(record);
+    }
+
+    /// <summary>The library removes the body for good, and its constraints and contacts with it.</summary>
+    private void ReleaseLibraryBody(BodyRecord record)
+    {
         record.Released = true;
         _physics.Remove(record.Body);
     }
