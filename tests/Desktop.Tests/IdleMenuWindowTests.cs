@@ -29,40 +29,6 @@ public sealed partial class IdleMenuWindowTests : IDisposable
         Assert.Equal(Frames - 10, used); // the summary leaves out the first ten
     }
 
-    [WindowFact]
-    public void The_resting_menu_lays_its_interface_over_from_a_kept_picture_that_looks_as_the_drawn_one()
-    {
-        // Fixed frame times: both runs show the backdrop as it stands after the same 200 frames.
-        string[] fixedTime = ["--fixed-dt", "0.0166667"];
-        // The pointer is put in a bare corner once (no button lit by it), then left alone.
-        var kept = GameShot.WithInput(_scratch, "MainMenu", 200, "kept", "1 mousemove 5 700", fixedTime);
-        var use = KeptLine().Match(File.ReadAllText(_scratch.File("kept.log")));
-        Assert.True(use.Success && int.Parse(use.Groups[1].Value, CultureInfo.InvariantCulture) >= 1 && int.Parse(use.Groups[2].Value, CultureInfo.InvariantCulture) >= 3, use.Value);
-
-        // The pointer wandering in a bare corner keeps the menu awake: drawn as ever.
-        var moves = string.Join('\n', Enumerable.Range(0, 40).Select(i => FormattableString.Invariant($"{(i * 5) + 1} mousemove 5 {700 - (i % 2)}")));
-        var drawn = GameShot.WithInput(_scratch, "MainMenu", 200, "drawn", moves, fixedTime);
-        var awake = KeptLine().Match(File.ReadAllText(_scratch.File("drawn.log")));
-        Assert.Equal("0", awake.Groups[2].Value);
-
-        var worst = 0;
-        var differing = 0;
-        for (var y = 0; y < kept.Height; y++)
-        {
-            for (var x = 0; x < kept.Width; x++)
-            {
-                var (r1, g1, b1, _) = kept[x, y];
-                var (r2, g2, b2, _) = drawn[x, y];
-                var d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
-                worst = Math.Max(worst, d);
-                differing += d > 0 ? 1 : 0;
-            }
-        }
-
-        // Blended in one go rather than panel by panel, a pixel may round one or two levels apart.
-        Assert.True(worst <= 3, $"a pixel differs by {worst} levels ({differing} differ)");
-    }
-
     private int DrawnFrames(string name, string[] extra)
     {
         if (!WindowEnvironment.Available)
@@ -81,7 +47,4 @@ public sealed partial class IdleMenuWindowTests : IDisposable
 
     [GeneratedRegex(@"frame cost median .* over (\d+) frames")]
     private static partial Regex DrawnLine();
-
-    [GeneratedRegex(@"kept picture of the resting interface was drawn (\d+) times and laid over as it was (\d+) times")]
-    private static partial Regex KeptLine();
 }

@@ -6,10 +6,13 @@ using static Raylib_cs.Raylib;
 namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
-/// A picture of the interface kept while a screen rests: the canvases are drawn once into a
-/// window-size target and, for as long as their draw list stays the same, that picture is laid
-/// over the 3D pass instead (on the resting main menu only the backdrop moves, and llvmpipe spent
-/// as much on the translucent panels and texts as on the backdrop). The target holds the panels
+/// A picture of the interface kept while it holds still: once the canvases' draw list is the same
+/// as the frame before, they are drawn once into a window-size target and, for as long as the list
+/// stays the same, that picture is laid over the 3D pass instead of drawing them again. A list
+/// that changes is drawn item by item as before, so an interface that moves every frame pays
+/// nothing for this. llvmpipe spends most of a menu's, the map's or the shop's frame on their
+/// stacked translucent panels and texts (the shop's are more than two screens of blended pixels);
+/// the picture lays one layer over only where the panels are. The target holds the panels
 /// premultiplied (colour times coverage, coverage added up as the panels cover each other), and
 /// it is laid over premultiplied, so the picture blends with what lies under it as the panels do
 /// one by one.
@@ -21,14 +24,19 @@ public sealed class KeptInterface : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly InterfaceFingerprint _fingerprint = new();
-
     // Where the picture holds anything: the items' rectangles merged until none overlaps another,
     // so that laying the picture over covers only those (each pixel once: blended twice, a
     // translucent panel would darken what lies under it).
     private readonly List<Rectangle> _patches = [];
+
+    // What the last frame's list showed; the picture is of that list while _holds.
+    private readonly InterfaceFingerprint _fingerprint = new();
     private RenderTexture2D _picture;
     private bool _made;
+    private bool _holds;
+
+    /// <summary>How many frames drew the interface item by item because its list had just changed (diagnostics and tests).</summary>
+    public int DrawnDirectly { get; private set; }
 
     /// <summary>How many times the picture was drawn anew (diagnostics and tests).</summary>
     public int Redrawn { get; private set; }
@@ -38,16 +46,27 @@ public sealed class KeptInterface : IDisposable
 
     public void Draw(UiDrawer drawer, IReadOnlyList<UiDrawItem> items, Letterbox box)
     {
+        if (!_fingerprint.Matches(items, box.Scale))
+        {
+            // Changed since the last frame: drawn as it is, and kept only once it holds still, so
+            // a list that changes every frame is never drawn twice.
+            _fingerprint.Keep(items, box.Scale);
+            _holds = false;
+            drawer.DrawItems(items, box);
+            DrawnDirectly++;
+            return;
+        }
+
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         if (!_made || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
-            Release();
+            ReleasePicture();
             _picture = LoadRenderTexture(width, height);
             _made = true;
         }
 
-        if (!_fingerprint.Matches(items, box.Scale))
+        if (!_holds)
         {
             BeginTextureMode(_picture);
             ClearBackground(new Color(0, 0, 0, 0));
@@ -56,12 +75,14 @@ public sealed class KeptInterface : IDisposable
             drawer.DrawItems(items, box);
             EndBlendMode();
             EndTextureMode();
-            _fingerprint.Keep(items, box.Scale);
             Patches(items, box.Scale, width, height);
+            _holds = true;
             Redrawn++;
         }
         else
         {
+            // The pictures the panels are made of stay uploaded, ready for the frame the list changes.
+            drawer.KeepTexturesInUse(items);
             Reused++;
         }
 
@@ -117,12 +138,16 @@ public sealed class KeptInterface : IDisposable
         _patches.Add(patch);
     }
 
-    /// <summary>The next resting frame draws the interface anew (the screen moved on).</summary>
-    public void Forget() => _fingerprint.Forget();
+    /// <summary>The next frame draws the interface item by item (the screen moved on, or the picture cannot be used).</summary>
+    public void Forget()
+    {
+        _fingerprint.Forget();
+        _holds = false;
+    }
 
-    public void Dispose() => Release();
+    public void Dispose() => ReleasePicture();
 
-    private void Release()
+    private void ReleasePicture()
     {
         if (_made)
         {
@@ -130,6 +155,6 @@ public sealed class KeptInterface : IDisposable
             _made = false;
         }
 
-        _fingerprint.Forget();
+        _holds = false;
     }
 }

@@ -62,6 +62,22 @@ public sealed class UiDrawer(TextureCache textures)
         }
     }
 
+    /// <summary>
+    /// Marks the GPU copies of the items' pictures as drawn this frame, while a kept picture of the
+    /// interface stands in for them: left unused, they would be freed and uploaded again in the
+    /// frame the interface changes.
+    /// </summary>
+    public void KeepTexturesInUse(IReadOnlyList<UiDrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is Image { Sprite: { } sprite })
+            {
+                textures.Get(sprite.Texture);
+            }
+        }
+    }
+
     /// <summary>The ring around the control that has the keyboard and gamepad focus, over everything else of the UI.</summary>
     private static void DrawFocus(World world, float scale)
     {

@@ -41,13 +41,13 @@ public sealed class WorldRenderer : IDisposable
     public int MeshDrawCalls => _meshDrawer.LastDrawCalls;
 
     /// <summary>
-    /// While set (a resting screen drawn straight into the window), the interface is laid over from
-    /// a kept picture of it as long as its draw list is unchanged (<see cref="KeptInterface"/>).
+    /// While set (a view drawn straight into the window), the interface is laid over from a kept
+    /// picture of it as long as its draw list holds still (<see cref="KeptInterface"/>).
     /// </summary>
     public bool KeepInterface { get; set; }
 
-    /// <summary>How often the kept picture of the interface was drawn anew, and laid over as it was (the end-of-run line).</summary>
-    public (int Redrawn, int Reused) KeptInterfaceUse => (_keptInterface.Redrawn, _keptInterface.Reused);
+    /// <summary>How often the kept picture of the interface was drawn anew and laid over as it was, and how often a changed interface was drawn item by item instead (the end-of-run line).</summary>
+    public (int Redrawn, int Reused, int DrawnDirectly) KeptInterfaceUse => (_keptInterface.Redrawn, _keptInterface.Reused, _keptInterface.DrawnDirectly);
 
     public void Draw(World world, Letterbox box)
     {

@@ -25,6 +25,11 @@ public sealed class WindowFrontEnd : IFrontEnd
     public const string Title = "CrystalCannon";
     public const int FramesPerSecond = 60;
 
+    /// <summary>Set to "1", the interface is drawn item by item in every frame (to compare pictures with the kept one).</summary>
+    public const string NoKeptInterfaceVariable = "CRYSTALCANNON_NO_KEPT_INTERFACE";
+
+    private static readonly bool KeptInterfaceSwitchedOff = Environment.GetEnvironmentVariable(NoKeptInterfaceVariable) == "1";
+
     private const double SuspendedSleepSeconds = 0.05;
 
     private readonly DebugLog _log;
@@ -283,7 +288,7 @@ public sealed class WindowFrontEnd : IFrontEnd
     private string Allocated => (_pacer.BytesPerSteadyFrame is { } bytes
         ? FormattableString.Invariant($", {bytes:F1} B allocated per frame after frame {FramePacer.AllocationWarmFrames}")
         : string.Empty) + FormattableString.Invariant($"; the last drawn frame held {_drawLoad.Meshes} mesh draws, {_drawLoad.Graphics} interface pictures, {_drawLoad.Texts} texts")
-        + FormattableString.Invariant($"; a kept picture of the resting interface was drawn {_renderer.KeptInterfaceUse.Redrawn} times and laid over as it was {_renderer.KeptInterfaceUse.Reused} times");
+        + FormattableString.Invariant($"; a kept picture of the unchanged interface was drawn {_renderer.KeptInterfaceUse.Redrawn} times and laid over as it was {_renderer.KeptInterfaceUse.Reused} times, and the interface was drawn item by item {_renderer.KeptInterfaceUse.DrawnDirectly} times as it changed");
 
     public bool Capture(World world, string path)
     {
@@ -321,8 +326,8 @@ public sealed class WindowFrontEnd : IFrontEnd
 
     private void DrawFrame(World world)
     {
-        // A resting screen drawn straight into the window lays its unchanged interface over from a kept picture.
-        _renderer.KeepInterface = _viewIsWindow && _idle.Resting;
+        // A view drawn straight into the window lays its unchanged interface over from a kept picture.
+        _renderer.KeepInterface = _viewIsWindow && !KeptInterfaceSwitchedOff;
         // A 16:9 window is the view itself: drawing straight into it spares a full-screen copy.
         if (_viewIsWindow)
         {

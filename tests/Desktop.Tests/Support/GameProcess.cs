@@ -29,7 +29,8 @@ public static class GameProcess
     public static string SharedStateHome { get; } = Path.Combine(Path.GetTempPath(), "crystalcannon-test-state");
 
     /// <param name="screen">A virtual screen of this size ("1920x1080") of the run's own, for a window larger than the test's display.</param>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false, string? stateHome = null, string? screen = null)
+    /// <param name="environment">Variables the run gets besides the test's own.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underVirtualDisplay = false, string? stateHome = null, string? screen = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
@@ -45,6 +46,11 @@ public static class GameProcess
             WorkingDirectory = AppContext.BaseDirectory,
         };
         info.Environment["XDG_STATE_HOME"] = stateHome ?? SharedStateHome;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         if (screen is not null)
         {
             // A window is never opened larger than its display, so a large one gets a screen of its
@@ -83,12 +89,12 @@ public static class GameProcess
     /// (a shared virtual display under heavy load refuses connections now and then) is tried again,
     /// up to three times in all: that is the machine, not the game.
     /// </summary>
-    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false, string? stateHome = null, string? screen = null)
+    public static GameRun Run(IEnumerable<string> args, TimeSpan? timeout = null, bool underVirtualDisplay = false, string? stateHome = null, string? screen = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var list = args.ToList();
         for (var attempt = 1; ; attempt++)
         {
-            using var process = Process.Start(StartInfo(list, underVirtualDisplay, stateHome, screen))
+            using var process = Process.Start(StartInfo(list, underVirtualDisplay, stateHome, screen, environment))
                 ?? throw new InvalidOperationException("The game could not be started.");
             var run = Collect(process, timeout ?? TimeSpan.FromSeconds(120));
             if (attempt >= 3 || run.ExitCode == 0 || !run.Stderr.Contains("Failed to open display", StringComparison.Ordinal))

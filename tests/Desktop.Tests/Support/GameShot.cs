@@ -11,7 +11,11 @@ public static class GameShot
     public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, params string[] extra) => Take(scratch, scene, frames, name, null, extra);
 
     /// <param name="screen">A virtual screen of the run's own ("1920x1080"), for a window larger than the test's display.</param>
-    public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, string? screen, params string[] extra)
+    public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, string? screen, params string[] extra) =>
+        Take(scratch, scene, frames, name, screen, null, extra);
+
+    /// <param name="environment">Variables the run gets besides the test's own.</param>
+    public static PngImage Take(ScratchFolder scratch, string scene, int frames, string name, string? screen, IReadOnlyDictionary<string, string>? environment, string[] extra)
     {
         if (!WindowEnvironment.Available)
         {
@@ -25,7 +29,7 @@ public static class GameShot
             "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--prefs", scratch.File(name + ".json"), "--log", log, .. extra,
         ];
-        var run = GameProcess.Run(args, TimeSpan.FromSeconds(60), underVirtualDisplay: !WindowEnvironment.HasDisplay, screen: screen);
+        var run = GameProcess.Run(args, TimeSpan.FromSeconds(60), underVirtualDisplay: !WindowEnvironment.HasDisplay, screen: screen, environment: environment);
 
         Assert.True(run.ExitCode == 0, $"{scene}: {run}");
         Assert.True(File.Exists(shot), $"{scene}: no screenshot was written\n{run}");

@@ -1,0 +1,14 @@
+namespace CrystalCannon.Desktop.Tests.Support;
+
+/// <summary>A table of cases that open the real window, skipped or required as <see cref="WindowFactAttribute"/> is.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowEnvironment.Available && !WindowEnvironment.Required)
+        {
+            Skip = WindowEnvironment.Reason;
+        }
+    }
+}
