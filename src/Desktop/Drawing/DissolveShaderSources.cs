@@ -14,9 +14,9 @@ public static class DissolveShaderSources
     /// <summary>Width of the burning band, in noise units.</summary>
     public const float EdgeWidth = 0.06f;
 
-    /// <summary>The fragment stage, its constants written in.</summary>
-    public static readonly string Fragment = $$"""
-        {{ShaderSources.LitFragmentHeader}}
+    /// <summary>The fragment stage for a draw that these many lights reach, its constants written in.</summary>
+    public static string Fragment(int directional, int points) => $$"""
+        {{ShaderSources.LitFragmentHeader(directional, points)}}
 
         float hash(vec3 p)
         {

@@ -278,8 +278,12 @@ public sealed class MeshDrawer : IDisposable
         }
 
         var merged = transforms.Count > 1 && MeshBatcher.CanBatch(key.Mesh);
-        var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count, lights.PointCount > 0);
-        if (TakesLights(key.Kind))
+        var lit = TakesLights(key.Kind);
+        var directional = lit ? lights.DirectionalCount : 0;
+        var points = lit ? lights.PointCount : 0;
+        var fresh = lit && !_shaders.IsLoaded(key.Kind, merged, transforms.Count, directional, points);
+        var program = _shaders.ProgramFor(key.Kind, merged, transforms.Count, directional, points);
+        if (lit)
         {
             program.SetLights(lights);
         }
@@ -314,9 +318,46 @@ public sealed class MeshDrawer : IDisposable
             LastDrawCalls++;
         }
 
+        if (fresh)
+        {
+            ReadyOtherCounts(key.Kind, parts[key.Part], merged, transforms.Count, directional, Math.Min(lights.ScenePointCount, ShaderSources.MaxPointLights), camera);
+        }
+
         if (key.Layer)
         {
             GlCalls.PolygonOffset(false);
+        }
+    }
+
+    /// <summary>
+    /// The first time a kind of lit draw (single, instanced or merged, with its look's state) needs
+    /// a program, the programs for every other count of the scene's point lights are compiled and
+    /// drawn once where nothing of them can be seen: llvmpipe readies its code for a program at its
+    /// first draw (1-4 ms each, on top of the compile), so a light that comes within reach of a
+    /// surface later (a ghoul walking up with its eye glows) would otherwise cost that frame the
+    /// compile. The draw folds the mesh onto one point behind the camera, so no pixel is drawn.
+    /// </summary>
+    private unsafe void ReadyOtherCounts(ShaderKind kind, Raylib_cs.Mesh part, bool merged, int count, int directional, int most, Camera camera)
+    {
+        var behind = camera.Transform.Position - (camera.Transform.Forward * (camera.NearClipPlane + 1f));
+        var nowhere = Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(behind);
+        for (var points = 0; points <= most; points++)
+        {
+            if (_shaders.IsLoaded(kind, merged, count, directional, points))
+            {
+                continue;
+            }
+
+            _material.Shader = _shaders.ProgramFor(kind, merged, count, directional, points).Shader;
+            if (merged || count == 1)
+            {
+                DrawMesh(part, _material, nowhere.ToRaylib());
+            }
+            else
+            {
+                var copy = nowhere.ToRaylib();
+                DrawMeshInstanced(part, _material, &copy, 1);
+            }
         }
     }
 

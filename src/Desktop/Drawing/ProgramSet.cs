@@ -5,40 +5,104 @@ namespace CrystalCannon.Desktop.Drawing;
 
 /// <summary>
 /// One fragment stage linked with each of the three vertex programs: single draws, instanced
-/// draws, and merged meshes (vertices already in world space). Each is compiled when a draw first
-/// asks for it, so a screen pays only for the programs it draws with (the first picture waits for
-/// no program it does not use); one that does not compile is logged once and left as Raylib's
-/// default program.
+/// draws, and merged meshes (vertices already in world space). A lit stage is written for the
+/// number of directional and point lights that reach the draw (<see cref="ShaderSources.LitFragmentHeader"/>),
+/// so the set holds a program for every count it was asked for. Each is compiled when a draw
+/// first asks for it, so a screen pays only for the programs it draws with (the first picture
+/// waits for no program it does not use); one that does not compile is logged once and left as
+/// Raylib's default program.
 /// </summary>
-public sealed class ProgramSet(string fragment, DebugLog log, string failure) : IDisposable
+public sealed class ProgramSet : IDisposable
 {
-    private ShaderLibrary.Program? _single;
-    private ShaderLibrary.Program? _instanced;
-    private ShaderLibrary.Program? _worldSpace;
+    private const int VertexKinds = 3;
+    private const int PointChoices = ShaderSources.MaxPointLights + 1;
+    private const int LightChoices = (ShaderSources.MaxDirectionalLights + 1) * PointChoices;
+
+    private readonly Func<int, int, string> _fragment;
+    private readonly bool _byLights;
+    private readonly DebugLog _log;
+    private readonly string _failure;
+    private readonly ShaderLibrary.Program?[] _programs;
     private bool _failureLogged;
 
-    public ShaderLibrary.Program Single => _single ??= Load(ShaderSources.SingleVertex, instanced: false);
+    /// <summary>Whether the driver refused the stage (every program of the set is then Raylib's default).</summary>
+    public bool Failed => _failureLogged;
 
-    public ShaderLibrary.Program Instanced => _instanced ??= Load(ShaderSources.InstancedVertex, instanced: true);
-
-    public ShaderLibrary.Program WorldSpace => _worldSpace ??= Load(ShaderSources.WorldSpaceVertex, instanced: false);
-
-    /// <summary>How many of the three programs were compiled so far.</summary>
-    public int Loaded => (_single is null ? 0 : 1) + (_instanced is null ? 0 : 1) + (_worldSpace is null ? 0 : 1);
-
-    /// <summary>The program for a draw of <paramref name="count"/> objects (merged: vertices already in the world).</summary>
-    public ShaderLibrary.Program For(bool merged, int count) => merged ? WorldSpace : count == 1 ? Single : Instanced;
-
-    private ShaderLibrary.Program Load(string vertex, bool instanced)
+    /// <param name="fragment">The fragment stage for a count of directional and of point lights.</param>
+    /// <param name="byLights">Whether the stage is written for the lights (false: one stage for every draw).</param>
+    public ProgramSet(Func<int, int, string> fragment, bool byLights, DebugLog log, string failure)
     {
-        var program = new ShaderLibrary.Program(LoadShaderFromMemory(vertex, fragment));
+        _fragment = fragment;
+        _byLights = byLights;
+        _log = log;
+        _failure = failure;
+        _programs = new ShaderLibrary.Program?[VertexKinds * (byLights ? LightChoices : 1)];
+    }
+
+    /// <summary>One stage for every draw, whatever lights reach it.</summary>
+    public ProgramSet(string fragment, DebugLog log, string failure)
+        : this((_, _) => fragment, byLights: false, log, failure)
+    {
+    }
+
+    /// <summary>How many programs were compiled so far.</summary>
+    public int Loaded
+    {
+        get
+        {
+            var loaded = 0;
+            foreach (var program in _programs)
+            {
+                loaded += program is null ? 0 : 1;
+            }
+
+            return loaded;
+        }
+    }
+
+    /// <summary>
+    /// The program for a draw of <paramref name="count"/> objects (merged: vertices already in the
+    /// world) that <paramref name="directional"/> directional and <paramref name="points"/> point lights reach.
+    /// </summary>
+    public ShaderLibrary.Program For(bool merged, int count, int directional = 0, int points = 0)
+    {
+        var slot = Slot(merged, count, ref directional, ref points, out var vertex);
+        return _programs[slot] ??= Load(vertex, directional, points);
+    }
+
+    /// <summary>Whether the program <see cref="For"/> would hand out is compiled already.</summary>
+    public bool IsLoaded(bool merged, int count, int directional = 0, int points = 0) =>
+        _programs[Slot(merged, count, ref directional, ref points, out _)] is not null;
+
+    private int Slot(bool merged, int count, ref int directional, ref int points, out int vertex)
+    {
+        vertex = merged ? 2 : count == 1 ? 0 : 1;
+        if (!_byLights)
+        {
+            return vertex;
+        }
+
+        directional = Math.Clamp(directional, 0, ShaderSources.MaxDirectionalLights);
+        points = Math.Clamp(points, 0, ShaderSources.MaxPointLights);
+        return (((directional * PointChoices) + points) * VertexKinds) + vertex;
+    }
+
+    private ShaderLibrary.Program Load(int vertex, int directional, int points)
+    {
+        var source = vertex switch
+        {
+            0 => ShaderSources.SingleVertex,
+            1 => ShaderSources.InstancedVertex,
+            _ => ShaderSources.WorldSpaceVertex,
+        };
+        var program = new ShaderLibrary.Program(LoadShaderFromMemory(source, _fragment(directional, points)));
         if (!program.Compiled && !_failureLogged)
         {
             _failureLogged = true;
-            log.Error(failure);
+            _log.Error(_failure);
         }
 
-        if (instanced && program.Compiled)
+        if (vertex == 1 && program.Compiled)
         {
             unsafe
             {
@@ -54,14 +118,13 @@ public sealed class ProgramSet(string fragment, DebugLog log, string failure) : 
     public void Dispose()
     {
         // Raylib leaves its default program alone, which is what a failed compile hands back.
-        foreach (var program in (ReadOnlySpan<ShaderLibrary.Program?>)[_single, _instanced, _worldSpace])
+        for (var i = 0; i < _programs.Length; i++)
         {
-            if (program is not null)
+            if (_programs[i] is { } program)
             {
                 UnloadShader(program.Shader);
+                _programs[i] = null;
             }
         }
-
-        _single = _instanced = _worldSpace = null;
     }
 }

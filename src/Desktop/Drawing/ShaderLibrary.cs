@@ -12,8 +12,9 @@ namespace CrystalCannon.Desktop.Drawing;
 /// <summary>
 /// The shader names this backend draws, registered with the engine's shader lookup, and the
 /// programs behind them: lit, unlit and dissolve sets (each for single, instanced and merged
-/// draws), volumetric fog, and the menu names of the surface family; each is compiled when a draw
-/// or a lookup first asks for it. Names it does not know are drawn lit, with one warning each.
+/// draws, the lit ones also for each count of lights that reach a draw), volumetric fog, and the
+/// menu names of the surface family; each is compiled when a draw or a lookup first asks for it.
+/// Names it does not know are drawn lit, with one warning each.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -50,11 +51,12 @@ public sealed class ShaderLibrary : IDisposable
 
         // Every program is compiled when a draw first needs it (the menu's first picture waits for
         // the lit and unlit ones only; fog, dissolve and the surface family come with their scenes).
-        Lit = new ProgramSet(ShaderSources.Fragment, log, "The lit shader did not compile; meshes are drawn with Raylib's default shader.");
-        LitEarlyDepth = new ProgramSet(ShaderSources.EarlyDepthFragment, log, "The lit shader did not compile; meshes are drawn with Raylib's default shader.");
+        const string litFailure = "The lit shader did not compile; meshes are drawn with Raylib's default shader.";
+        Lit = new ProgramSet(ShaderSources.Fragment, byLights: true, log, litFailure);
+        LitEarlyDepth = new ProgramSet(ShaderSources.EarlyDepthFragment, byLights: true, log, litFailure);
         Unlit = new ProgramSet(ShaderSources.UnlitFragment, log, "The unlit shader did not compile; unlit surfaces are drawn with Raylib's default shader.");
-        Dissolve = new ProgramSet(DissolveShaderSources.Fragment, log, DissolvePrograms.Failure);
-        _cutOut = new ProgramSet(ShaderSources.CutOutFragment, log, "The lit shader's cut-out did not compile; dissolving surfaces are drawn with Raylib's default shader.");
+        Dissolve = new ProgramSet(DissolveShaderSources.Fragment, byLights: true, log, DissolvePrograms.Failure);
+        _cutOut = new ProgramSet(ShaderSources.CutOutFragment, byLights: true, log, "The lit shader's cut-out did not compile; dissolving surfaces are drawn with Raylib's default shader.");
         SceneDepth = new SceneDepthCopy(log);
 
         // Tessellation stages came with GL 4.0; Raylib asks for a 3.3 context, which drivers
@@ -99,22 +101,43 @@ public sealed class ShaderLibrary : IDisposable
     public ProgramSet Dissolve { get; }
 
     /// <summary>
-    /// The program for a draw of this kind: dissolving surfaces by the dissolve programs (by the
-    /// lit program's cut-out where those did not compile), lit ones by the lit programs (those that
-    /// test depth first when <paramref name="pointLit"/>: point lights reach the draw), the rest by
-    /// the unlit ones.
+    /// The program for a draw of this kind that <paramref name="directional"/> directional and
+    /// <paramref name="points"/> point lights reach: dissolving surfaces by the dissolve programs
+    /// (by the lit program's cut-out where those did not compile), lit ones by the lit programs
+    /// (those that test depth first when point lights reach the draw), the rest by the unlit ones.
+    /// A draw that is not lit gets the program written for no lights.
     /// </summary>
-    public Program ProgramFor(ShaderKind kind, bool merged, int count, bool pointLit)
+    public Program ProgramFor(ShaderKind kind, bool merged, int count, int directional, int points)
     {
-        if (DissolvePrograms.Reads(kind))
+        var (set, d, p) = Route(kind, directional, points);
+        var program = set.For(merged, count, d, p);
+        return program.Compiled || set != Dissolve ? program : _cutOut.For(merged, count, d, p);
+    }
+
+    /// <summary>Whether the program <see cref="ProgramFor"/> would hand out is compiled already.</summary>
+    public bool IsLoaded(ShaderKind kind, bool merged, int count, int directional, int points)
+    {
+        var (set, d, p) = Route(kind, directional, points);
+        return set.IsLoaded(merged, count, d, p);
+    }
+
+    private (ProgramSet Set, int Directional, int Points) Route(ShaderKind kind, int directional, int points)
+    {
+        if (!DissolvePrograms.Lit(kind))
         {
-            var dissolve = Dissolve.For(merged, count);
-            return dissolve.Compiled ? dissolve : _cutOut.For(merged, count);
+            directional = 0;
+            points = 0;
         }
 
-        return kind != ShaderKind.Lit ? Unlit.For(merged, count)
-            : pointLit ? LitEarlyDepth.For(merged, count)
-            : Lit.For(merged, count);
+        if (DissolvePrograms.Reads(kind))
+        {
+            // The cut-out stands in only once the dissolve program was tried and refused.
+            return Dissolve.Failed ? (_cutOut, directional, points) : (Dissolve, directional, points);
+        }
+
+        return kind != ShaderKind.Lit ? (Unlit, 0, 0)
+            : points > 0 ? (LitEarlyDepth, directional, points)
+            : (Lit, directional, 0);
     }
 
     /// <summary>The volumetric fog program, compiled when first asked for; null when it did not compile.</summary>

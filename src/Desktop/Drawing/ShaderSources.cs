@@ -91,10 +91,15 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// What the lit fragment programs share: the vertex programs' outputs, the surface's texture,
-    /// colour and dissolve amount, the lights, and the light that reaches a point of the surface.
+    /// What the lit fragment programs share, for a draw that <paramref name="directional"/>
+    /// directional and <paramref name="points"/> point lights reach: the vertex programs' outputs,
+    /// the surface's texture, colour and dissolve amount, the lights, and the light that reaches a
+    /// point of the surface. The counts are written into the program rather than read from a
+    /// uniform: llvmpipe runs a loop over a uniform count with every light's values fetched lane
+    /// by lane, which cost as much as three more lights (the showcase's 5-light draws took about a
+    /// fifth more CPU); written out, each light is a few plain instructions on values loaded once.
     /// </summary>
-    public static readonly string LitFragmentHeader = $$"""
+    public static string LitFragmentHeader(int directional, int points) => $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -107,28 +112,48 @@ public static class ShaderSources
         uniform float dissolveAmount;
         out vec4 finalColor;
 
+        vec3 directionalLight(int i, vec3 n)
+        {
+            return directionalColor[i] * max(dot(n, -directionalDirection[i]), 0.0);
+        }
+
+        // One inverse square root a light instead of a root and two divisions: the lights are
+        // most of a lit pixel's cost on the software rasteriser.
+        vec3 pointLight(int i, vec3 p, vec3 n)
+        {
+            vec3 d = pointPosition[i] - p;
+            float inverse = inversesqrt(max(dot(d, d), 1e-8));
+            float fade = clamp(1.0 - dot(d, d) * inverse / max(pointRange[i], 0.0001), 0.0, 1.0);
+            return pointColor[i] * (max(dot(n, d), 0.0) * inverse * fade * fade);
+        }
+
         // Ambient, every directional light, and every point light fading to none at its range.
         vec3 sceneLight(vec3 p, vec3 n)
         {
             vec3 light = ambient;
-            for (int i = 0; i < directionalCount; i++)
-            {
-                light += directionalColor[i] * max(dot(n, -directionalDirection[i]), 0.0);
-            }
-
-            // One inverse square root a light instead of a root and two divisions: the loop is
-            // most of a lit pixel's cost on the software rasteriser, run for every light handed over.
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPosition[i] - p;
-                float inverse = inversesqrt(max(dot(d, d), 1e-8));
-                float fade = clamp(1.0 - dot(d, d) * inverse / max(pointRange[i], 0.0001), 0.0, 1.0);
-                light += pointColor[i] * (max(dot(n, d), 0.0) * inverse * fade * fade);
-            }
-
+        {{LightTerms(directional, points)}}
             return light;
         }
         """;
+
+    /// <summary>The terms of <c>sceneLight</c>, one line a light, each with its index written in.</summary>
+    private static string LightTerms(int directional, int points)
+    {
+        directional = Math.Clamp(directional, 0, MaxDirectionalLights);
+        points = Math.Clamp(points, 0, MaxPointLights);
+        var terms = new System.Text.StringBuilder();
+        for (var i = 0; i < directional; i++)
+        {
+            terms.Append("    light += directionalLight(").Append(i).Append(", n);\n");
+        }
+
+        for (var i = 0; i < points; i++)
+        {
+            terms.Append("    light += pointLight(").Append(i).Append(", p, n);\n");
+        }
+
+        return terms.ToString();
+    }
 
     /// <summary>
     /// Lit surfaces that no point light reaches. The discard below is never taken (no alpha is
@@ -136,8 +161,8 @@ public static class ShaderSources
     /// discard, and measured on this renderer that costs about a quarter less CPU in the launch
     /// levels, the map and the menus than testing it first (<see cref="EarlyDepthFragment"/>).
     /// </summary>
-    public static readonly string Fragment = $$"""
-        {{LitFragmentHeader}}
+    public static string Fragment(int directional, int points) => $$"""
+        {{LitFragmentHeader(directional, points)}}
 
         void main()
         {
@@ -157,8 +182,8 @@ public static class ShaderSources
     /// tests depth before shading and the hidden pixels of a crowd (the arena's ghouls, each
     /// lit by up to eight eye glows) cost no lighting.
     /// </summary>
-    public static readonly string EarlyDepthFragment = $$"""
-        {{LitFragmentHeader}}
+    public static string EarlyDepthFragment(int directional, int points) => $$"""
+        {{LitFragmentHeader(directional, points)}}
 
         void main()
         {
@@ -186,8 +211,8 @@ public static class ShaderSources
     /// Only where the dissolve program does not compile: lit or unlit as the material is, with
     /// pixels cut away by a coarse hash of the texture coordinates below the dissolve amount.
     /// </summary>
-    public static readonly string CutOutFragment = $$"""
-        {{LitFragmentHeader}}
+    public static string CutOutFragment(int directional, int points) => $$"""
+        {{LitFragmentHeader(directional, points)}}
 
         float hash(vec2 p)
         {

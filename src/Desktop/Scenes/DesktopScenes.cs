@@ -14,5 +14,6 @@ public static class DesktopScenes
         registry.Register(DesktopSlicedScene.Name, DesktopSlicedScene.Build);
         DesktopGhoulScene.Register(registry);
         registry.Register(DesktopFaultScene.Name, DesktopFaultScene.Build);
+        registry.Register(DesktopLightsScene.Name, DesktopLightsScene.Build);
     }
 }
