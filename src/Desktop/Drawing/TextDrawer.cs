@@ -46,6 +46,53 @@ public static unsafe class TextDrawer
         DrawLines(text, Lines, rect, drawn, anchor, bold, color);
     }
 
+    /// <summary>Where a UI text's strokes fall (view pixels): a line that does not wrap may reach past its rectangle.</summary>
+    public static Rect Bounds(Text text, Rect rect, float size)
+    {
+        if (text.Chars.IsEmpty)
+        {
+            return default;
+        }
+
+        var drawn = UiFont.DrawnSize(size);
+        var bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        return BlockBounds(text.LinesAt(drawn, rect.Width), rect, drawn, text.Alignment, bold);
+    }
+
+    /// <summary>Where any other text's strokes fall (view pixels), broken into lines as <see cref="Draw(ReadOnlySpan{char}, Rect, float, TextAnchor, bool, bool, RlColor)"/> breaks them.</summary>
+    public static Rect Bounds(ReadOnlySpan<char> text, Rect rect, float size, TextAnchor anchor, bool wrap, bool bold)
+    {
+        if (text.IsEmpty)
+        {
+            return default;
+        }
+
+        var drawn = UiFont.DrawnSize(size);
+        TextLines.Break(text, rect.Width, drawn, bold, wrap, Lines);
+        return BlockBounds(Lines, rect, drawn, anchor, bold);
+    }
+
+    // The lines placed as DrawLines places them: their widest reach and the block's height.
+    private static Rect BlockBounds(IReadOnlyList<TextLine> lines, Rect rect, float size, TextAnchor anchor, bool bold)
+    {
+        var height = UiFont.BlockHeight(lines.Count, size);
+        var top = MathF.Round(TextLines.Top(rect, anchor, height));
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        var extra = bold && UiFont.StrikesBoldTwice(size) ? 1f : 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length > 0)
+            {
+                var x = MathF.Round(TextLines.Left(rect, anchor, lines[i].Width));
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x + lines[i].Width + extra);
+            }
+        }
+
+        return right > left ? new Rect(left, top, right - left, height) : default;
+    }
+
     /// <summary>
     /// Compares the engine's font measures with the font Raylib draws, glyph by glyph and for a
     /// bold line at an odd size; the first difference is told. Layouts are checked headless with

@@ -62,6 +62,13 @@ public sealed class UiDrawer(TextureCache textures)
         }
     }
 
+    /// <summary>Where an item draws (view pixels): its rectangle, and for a text wherever its lines reach beyond it.</summary>
+    public static Rect DrawnArea(in UiDrawItem item, float scale)
+    {
+        var rect = Scale(item.Rect, scale);
+        return item.Graphic is Text text ? rect.Union(TextDrawer.Bounds(text, rect, text.FontSize * scale)) : rect;
+    }
+
     /// <summary>
     /// Marks the GPU copies of the items' pictures as drawn this frame, while a kept picture of the
     /// interface stands in for them: left unused, they would be freed and uploaded again in the
@@ -92,12 +99,23 @@ public sealed class UiDrawer(TextureCache textures)
     /// <summary>The focus ring around a control's rectangle (view pixels).</summary>
     public static void DrawFocusRing(Rect r, float scale)
     {
-        var gap = MathF.Max(2f, MathF.Round(3f * scale));
-        var thick = MathF.Max(2f, MathF.Round(3f * scale));
-        var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + (2 * (gap + thick)), r.Height + (2 * (gap + thick)));
+        var thick = RingThickness(scale);
+        var area = FocusRingArea(r, scale);
+        var ring = new Rectangle(area.X, area.Y, area.Width, area.Height);
         var roundness = MathF.Min(1f, 28f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
         DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, FocusColor);
     }
+
+    /// <summary>The outer edge of the focus ring around a control's rectangle (view pixels).</summary>
+    public static Rect FocusRingArea(Rect r, float scale)
+    {
+        var reach = RingGap(scale) + RingThickness(scale);
+        return new Rect(r.X - reach, r.Y - reach, r.Width + (2 * reach), r.Height + (2 * reach));
+    }
+
+    private static float RingGap(float scale) => MathF.Max(2f, MathF.Round(3f * scale));
+
+    private static float RingThickness(float scale) => MathF.Max(2f, MathF.Round(3f * scale));
 
     /// <summary>Bright gold: it stands out against the dark panels and every button face.</summary>
     public static readonly Raylib_cs.Color FocusColor = new(255, 214, 64, 255);

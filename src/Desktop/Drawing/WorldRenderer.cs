@@ -47,7 +47,7 @@ public sealed class WorldRenderer : IDisposable
     public bool KeepInterface { get; set; }
 
     /// <summary>How often the kept picture of the interface was drawn anew and laid over as it was, and how often a changed interface was drawn item by item instead (the end-of-run line).</summary>
-    public (int Redrawn, int Reused, int DrawnDirectly) KeptInterfaceUse => (_keptInterface.Redrawn, _keptInterface.Reused, _keptInterface.DrawnDirectly);
+    public (int Redrawn, int Reused, int DrawnDirectly) KeptInterfaceUse => (_keptInterface.Picture.Redrawn, _keptInterface.Picture.Reused, _keptInterface.Picture.DrawnDirectly);
 
     public void Draw(World world, Letterbox box)
     {

@@ -20,6 +20,19 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>True when the point is inside; the min edges are inside, the max edges are not.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
+    /// <summary>The smallest rectangle holding this one and <paramref name="other"/>; an empty other adds nothing.</summary>
+    public Rect Union(Rect other)
+    {
+        if (other.Width <= 0 || other.Height <= 0)
+        {
+            return this;
+        }
+
+        var x0 = MathF.Min(X, other.X);
+        var y0 = MathF.Min(Y, other.Y);
+        return new Rect(x0, y0, MathF.Max(XMax, other.XMax) - x0, MathF.Max(YMax, other.YMax) - y0);
+    }
+
     public bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"(x:{X:F2}, y:{Y:F2}, width:{Width:F2}, height:{Height:F2})");
