@@ -7,7 +7,8 @@ namespace CrystalCannon.Desktop.Drawing;
 /// One fragment stage linked with each of the three vertex programs: single draws, instanced
 /// draws, and merged meshes (vertices already in world space). A lit stage is written for the
 /// number of directional and point lights that reach the draw (<see cref="ShaderSources.LitFragmentHeader"/>),
-/// so the set holds a program for every count it was asked for. Each is compiled when a draw
+/// so the set holds a program for every count it was asked for; a vertex-lit set's vertex programs
+/// work out the ambient and directional light (<see cref="ShaderSources.VertexLit"/>). Each is compiled when a draw
 /// first asks for it, so a screen pays only for the programs it draws with (the first picture
 /// waits for no program it does not use); one that does not compile is logged once and left as
 /// Raylib's default program.
@@ -20,6 +21,7 @@ public sealed class ProgramSet : IDisposable
 
     private readonly Func<int, int, string> _fragment;
     private readonly bool _byLights;
+    private readonly bool _vertexLit;
     private readonly DebugLog _log;
     private readonly string _failure;
     private readonly ShaderLibrary.Program?[] _programs;
@@ -30,10 +32,12 @@ public sealed class ProgramSet : IDisposable
 
     /// <param name="fragment">The fragment stage for a count of directional and of point lights.</param>
     /// <param name="byLights">Whether the stage is written for the lights (false: one stage for every draw).</param>
-    public ProgramSet(Func<int, int, string> fragment, bool byLights, DebugLog log, string failure)
+    /// <param name="vertexLit">Whether the vertex programs hand the ambient and directional light over (no point lights: the stage reads <c>fragLight</c>).</param>
+    public ProgramSet(Func<int, int, string> fragment, bool byLights, DebugLog log, string failure, bool vertexLit = false)
     {
         _fragment = fragment;
-        _byLights = byLights;
+        _byLights = byLights || vertexLit;
+        _vertexLit = vertexLit;
         _log = log;
         _failure = failure;
         _programs = new ShaderLibrary.Program?[VertexKinds * (byLights ? LightChoices : 1)];
@@ -95,7 +99,7 @@ public sealed class ProgramSet : IDisposable
             1 => ShaderSources.InstancedVertex,
             _ => ShaderSources.WorldSpaceVertex,
         };
-        var program = new ShaderLibrary.Program(LoadShaderFromMemory(source, _fragment(directional, points)));
+        var program = new ShaderLibrary.Program(LoadShaderFromMemory(_vertexLit ? ShaderSources.VertexLit(source, directional) : source, _fragment(directional, points)));
         if (!program.Compiled && !_failureLogged)
         {
             _failureLogged = true;

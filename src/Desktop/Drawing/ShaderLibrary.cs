@@ -52,7 +52,9 @@ public sealed class ShaderLibrary : IDisposable
         // Every program is compiled when a draw first needs it (the menu's first picture waits for
         // the lit and unlit ones only; fog, dissolve and the surface family come with their scenes).
         const string litFailure = "The lit shader did not compile; meshes are drawn with Raylib's default shader.";
-        Lit = new ProgramSet(ShaderSources.Fragment, byLights: true, log, litFailure);
+        Lit = Environment.GetEnvironmentVariable(PixelLightingVariable) == "1"
+            ? new ProgramSet(ShaderSources.Fragment, byLights: true, log, litFailure)
+            : new ProgramSet((_, _) => ShaderSources.VertexLitFragment, byLights: true, log, litFailure, vertexLit: true);
         LitEarlyDepth = new ProgramSet(ShaderSources.EarlyDepthFragment, byLights: true, log, litFailure);
         Unlit = new ProgramSet(ShaderSources.UnlitFragment, log, "The unlit shader did not compile; unlit surfaces are drawn with Raylib's default shader.");
         Dissolve = new ProgramSet(DissolveShaderSources.Fragment, byLights: true, log, DissolvePrograms.Failure);
@@ -85,10 +87,16 @@ public sealed class ShaderLibrary : IDisposable
     /// </summary>
     public const string NoTessellationVariable = "CRYSTALCANNON_NO_TESSELLATION";
 
+    /// <summary>
+    /// Set to 1, lit surfaces that no point light reaches work out their light per pixel rather
+    /// than per vertex: the picture the vertex-lit one is compared with.
+    /// </summary>
+    public const string PixelLightingVariable = "CRYSTALCANNON_PIXEL_LIGHTING";
+
     /// <summary>The surface family's programs, by menu name.</summary>
     public SurfacePrograms Surfaces { get; }
 
-    /// <summary>The lit programs.</summary>
+    /// <summary>The lit programs for surfaces that no point light reaches (their light worked out at each vertex).</summary>
     public ProgramSet Lit { get; }
 
     /// <summary>The lit programs for surfaces that point lights reach (depth tested before shading).</summary>

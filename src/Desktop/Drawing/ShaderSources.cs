@@ -156,10 +156,68 @@ public static class ShaderSources
     }
 
     /// <summary>
-    /// Lit surfaces that no point light reaches. The discard below is never taken (no alpha is
-    /// negative); it is there because llvmpipe tests depth after shading in a program that may
-    /// discard, and measured on this renderer that costs about a quarter less CPU in the launch
-    /// levels, the map and the menus than testing it first (<see cref="EarlyDepthFragment"/>).
+    /// Lit surfaces that no point light reaches, their ambient and directional light worked out
+    /// at each vertex by a vertex program made by <see cref="VertexLit"/>. Without point lights a
+    /// pixel's light depends only on its normal, which is the same all over a flat face: the launch
+    /// levels' blocks and walls, the map's floor and the menus' backdrops get the light they got per
+    /// pixel, and a rounded surface differs from it by a few levels at most. The lighting loop was
+    /// most of those pixels' cost on the software rasteriser. The discard below is never taken (no
+    /// alpha is negative); it is there because llvmpipe tests depth after shading in a program
+    /// that may discard, and measured on this renderer that costs less CPU in the launch levels,
+    /// the map and the menus than testing it first (<see cref="EarlyDepthFragment"/>).
+    /// </summary>
+    public const string VertexLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < 0.0)
+            {
+                discard;
+            }
+
+            // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
+            finalColor = vec4(base.rgb * fragLight, 1.0);
+        }
+        """;
+
+    // What a vertex program adds to hand the ambient and directional light at the vertex over.
+    private static readonly string VertexLightDeclarations = $$"""
+        uniform vec3 ambient;
+        uniform vec3 directionalDirection[{{MaxDirectionalLights}}];
+        uniform vec3 directionalColor[{{MaxDirectionalLights}}];
+        out vec3 fragLight;
+
+        """;
+
+    /// <summary>
+    /// One of the vertex programs that also works out, after its world normal, the ambient and
+    /// <paramref name="directional"/> directional lights at each vertex for
+    /// <see cref="VertexLitFragment"/>, one line a light as <see cref="LitFragmentHeader"/> writes them.
+    /// </summary>
+    public static string VertexLit(string vertex, int directional)
+    {
+        var sum = new System.Text.StringBuilder("    vec3 lightNormal = normalize(fragNormal);\n    fragLight = ambient;\n");
+        for (var i = 0; i < Math.Clamp(directional, 0, MaxDirectionalLights); i++)
+        {
+            sum.Append("    fragLight += directionalColor[").Append(i).Append("] * max(dot(lightNormal, -directionalDirection[").Append(i).Append("]), 0.0);\n");
+        }
+
+        var main = vertex.IndexOf("void main()", StringComparison.Ordinal);
+        var end = vertex.LastIndexOf('}');
+        return vertex[..main] + VertexLightDeclarations + vertex[main..end] + sum + vertex[end..];
+    }
+
+    /// <summary>
+    /// The same light worked out per pixel: the picture <see cref="VertexLitFragment"/> is measured
+    /// against (<see cref="ShaderLibrary.PixelLightingVariable"/>).
     /// </summary>
     public static string Fragment(int directional, int points) => $$"""
         {{LitFragmentHeader(directional, points)}}
@@ -172,7 +230,6 @@ public static class ShaderSources
                 discard;
             }
 
-            // Lit surfaces are opaque: the texture's alpha does not leave holes in the picture's alpha.
             finalColor = vec4(base.rgb * sceneLight(fragPosition, normalize(fragNormal)), 1.0);
         }
         """;
