@@ -3,9 +3,11 @@ using CrystalCannon.Desktop.Drawing;
 using CrystalCannon.Desktop.Scenes;
 using CrystalCannon.Desktop.Tests.Support;
 using CrystalCannon.Engine;
+using CrystalCannon.Engine.Cameras;
 using CrystalCannon.Engine.Hosting;
 using CrystalCannon.Engine.Rendering;
 using CrystalCannon.Game.Effects;
+using Bounds = CrystalCannon.Engine.Physics.Bounds;
 
 namespace CrystalCannon.Desktop.Tests;
 
@@ -58,6 +60,46 @@ public sealed class FogTests : IDisposable
     {
         Vector3[] corners = [new(-1, -1, -1), new(1, 1, 1), new(1, -1, -1), new(-1, 1, 1)];
         Assert.Equal(inside, FogDrawer.IsInside(new Vector3(x, y, z), corners, margin));
+    }
+
+    [Fact]
+    public void The_depth_is_copied_only_where_a_volume_can_cover_the_picture_cut_at_the_near_plane()
+    {
+        var host = new HeadlessHost();
+        var camera = new SceneObject(host.World, "Camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var unit = new Bounds(Vector3.Zero, Vector3.One * 2f);
+
+        // In front: the rectangle around its corners on screen (GL counts rows from the bottom), a pixel wider.
+        var ahead = Matrix4x4.CreateTranslation(1f, 0.5f, 10f);
+        var (x, y, width, height) = FogDrawer.ScreenArea(camera, unit, ahead, 1280, 720);
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1), ahead);
+            var screen = camera.WorldToScreenPoint(corner);
+            (left, right) = (MathF.Min(left, screen.X), MathF.Max(right, screen.X));
+            (bottom, top) = (MathF.Min(bottom, 720f - screen.Y), MathF.Max(top, 720f - screen.Y));
+        }
+
+        Assert.InRange(x, left - 2.5f, left - 0.5f);
+        Assert.InRange(x + width, right + 0.5f, right + 2.5f);
+        Assert.InRange(y, bottom - 2.5f, bottom - 0.5f);
+        Assert.InRange(y + height, top + 0.5f, top + 2.5f);
+
+        // Behind the camera: nothing to copy.
+        Assert.Equal(default, FogDrawer.ScreenArea(camera, unit, Matrix4x4.CreateTranslation(0, 0, -10f), 1280, 720));
+
+        // The camera inside: all of the picture.
+        Assert.Equal((0, 0, 1280, 720), FogDrawer.ScreenArea(camera, unit, Matrix4x4.Identity, 1280, 720));
+
+        // A slab of mist on the ground under the camera, running from behind it to 10 ahead: the
+        // whole width, from the bottom edge up to where its far top edge lies (y = 1 at 10 ahead).
+        var slab = new Bounds(new Vector3(0, -1.5f, 2.5f), new Vector3(40f, 1f, 15f));
+        var horizon = 720f - camera.WorldToScreenPoint(new Vector3(0, -1f, 10f)).Y;
+        var mist = FogDrawer.ScreenArea(camera, slab, Matrix4x4.Identity, 1280, 720);
+        Assert.Equal((0, 0, 1280), (mist.X, mist.Y, mist.Width));
+        Assert.InRange(mist.Height, horizon + 0.5f, horizon + 2.5f);
     }
 
     [WindowFact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrystalCannon.Engine.Cameras;
+using Bounds = CrystalCannon.Engine.Physics.Bounds;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMaterial = CrystalCannon.Engine.Rendering.Material;
@@ -41,10 +42,108 @@ public sealed class FogDrawer
     }
 
     /// <summary>
-    /// Copies the scene depth for the volumes about to be drawn through a perspective camera;
-    /// false when fog runs without it.
+    /// Copies the scene depth where the volumes about to be drawn through a perspective camera
+    /// cover the picture (<paramref name="volumes"/>: each proxy's own box in its local space and
+    /// its transform); false when fog runs without it.
     /// </summary>
-    public bool BeginVolumes(Camera camera) => !camera.Orthographic && _depth.Capture();
+    public bool BeginVolumes(Camera camera, ReadOnlySpan<(Bounds Local, Matrix4x4 Transform)> volumes)
+    {
+        if (camera.Orthographic || !_depth.Begin())
+        {
+            return false;
+        }
+
+        // One copy of the rectangle around them all: each copy waits for the drawing before it,
+        // so copying volume by volume cost more than the pixels it spared.
+        int left = _depth.Width, bottom = _depth.Height, right = 0, top = 0;
+        foreach (var (local, transform) in volumes)
+        {
+            var (x, y, width, height) = ScreenArea(camera, local, transform, _depth.Width, _depth.Height);
+            if (width > 0 && height > 0)
+            {
+                left = Math.Min(left, x);
+                bottom = Math.Min(bottom, y);
+                right = Math.Max(right, x + width);
+                top = Math.Max(top, y + height);
+            }
+        }
+
+        _depth.Copy(left, bottom, right - left, top - bottom);
+        return true;
+    }
+
+    /// <summary>
+    /// The rectangle of a <paramref name="width"/> × <paramref name="height"/> picture that a box
+    /// (<paramref name="box"/> in the space <paramref name="transform"/> places in the world) seen
+    /// through a perspective camera can cover, in pixels from the bottom left (as GL counts them),
+    /// a pixel wider on every side; empty where none of it lies past the near plane. The box is
+    /// cut at the near plane first (its corners in front and where its edges cross it), so a box
+    /// the camera stands in or beside covers the screen up to the edge it runs off.
+    /// </summary>
+    public static (int X, int Y, int Width, int Height) ScreenArea(Camera camera, Bounds box, Matrix4x4 transform, int width, int height)
+    {
+        var view = transform * camera.ViewMatrix;
+        var near = Math.Max(camera.NearClipPlane, 0.001f);
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var aspect = camera.Aspect;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            corners[i] = Vector3.Transform(corner, view);
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = corners[i];
+            if (a.Z >= near)
+            {
+                Include(a);
+            }
+
+            // The edges from this corner to the corners that differ from it in one coordinate, each once.
+            for (var bit = 1; bit < 8; bit <<= 1)
+            {
+                if ((i & bit) != 0)
+                {
+                    continue;
+                }
+
+                var b = corners[i | bit];
+                if ((a.Z < near) != (b.Z < near))
+                {
+                    Include(Vector3.Lerp(a, b, (near - a.Z) / (b.Z - a.Z)) with { Z = near });
+                }
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            return default;
+        }
+
+        var x0 = Pixel(min.X, width, -1);
+        var x1 = Pixel(max.X, width, 1);
+        var y0 = Pixel(min.Y, height, -1);
+        var y1 = Pixel(max.Y, height, 1);
+        return (x0, y0, x1 - x0, y1 - y0);
+
+        void Include(Vector3 p)
+        {
+            var ndc = new Vector2(p.X / (p.Z * tan * aspect), p.Y / (p.Z * tan));
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+
+        // From −1..1 across the picture to a pixel edge, one pixel further out, within the picture.
+        static int Pixel(float ndc, int size, int outward)
+        {
+            var at = (Math.Clamp(ndc, -1f, 1f) + 1f) * 0.5f * size;
+            return Math.Clamp((int)(outward < 0 ? MathF.Floor(at) : MathF.Ceiling(at)) + outward, 0, size);
+        }
+    }
 
     /// <summary>
     /// Draws one volume's proxy <paramref name="part"/> through <paramref name="target"/>, Raylib's
@@ -69,7 +168,7 @@ public sealed class FogDrawer
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
         target.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         var near = Math.Max(camera.NearClipPlane, 0.001f);
-        _program.SetDepth(withDepth, new Vector2(_depth.Width, _depth.Height), near, Math.Max(camera.FarClipPlane, near + 0.01f));
+        _program.SetDepth(withDepth, near, Math.Max(camera.FarClipPlane, near + 0.01f));
         target.Maps[(int)MaterialMapIndex.Metalness].Texture = withDepth ? _depth.Texture : default;
 
         // Colour blends as usual; alpha gathers toward opaque (a + dst·(1 − a)) so that a picture

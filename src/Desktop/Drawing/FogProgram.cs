@@ -21,7 +21,6 @@ public sealed class FogProgram
     private readonly int _time;
     private readonly int _textured;
     private readonly int _useDepth;
-    private readonly int _depthSize;
     private readonly int _nearFar;
 
     private FogProgram(RlShader shader)
@@ -40,7 +39,6 @@ public sealed class FogProgram
         _time = GetShaderLocation(shader, "fogTime");
         _textured = GetShaderLocation(shader, "textured");
         _useDepth = GetShaderLocation(shader, "useDepth");
-        _depthSize = GetShaderLocation(shader, "depthSize");
         _nearFar = GetShaderLocation(shader, "nearFar");
         unsafe
         {
@@ -84,10 +82,9 @@ public sealed class FogProgram
     }
 
     /// <summary>Whether and how the program reads the scene depth (a perspective camera's planes).</summary>
-    public void SetDepth(bool use, Vector2 size, float near, float far)
+    public void SetDepth(bool use, float near, float far)
     {
         SetShaderValue(Shader, _useDepth, use ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, _depthSize, size, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, _nearFar, new Vector2(near, far), ShaderUniformDataType.Vec2);
     }
 

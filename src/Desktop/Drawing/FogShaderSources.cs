@@ -44,7 +44,6 @@ public static class FogShaderSources
         uniform int textured;
         uniform sampler2D sceneDepth;
         uniform int useDepth;
-        uniform vec2 depthSize;
         uniform vec2 nearFar;
         out vec4 finalColor;
 
@@ -172,7 +171,8 @@ public static class FogShaderSources
         {
             if (useDepth != 0)
             {
-                float scene = texture(sceneDepth, gl_FragCoord.xy / depthSize).r;
+                // The copy is the picture's size: this pixel's own texel, read without filtering.
+                float scene = texelFetch(sceneDepth, ivec2(gl_FragCoord.xy), 0).r;
                 tLimit = viewDepth(scene) / viewDepth(gl_FragCoord.z);
             }
 

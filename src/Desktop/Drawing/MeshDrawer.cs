@@ -34,6 +34,7 @@ public sealed class MeshDrawer : IDisposable
     private readonly List<Matrix4x4> _single = new(1) { default };
     private readonly SurfaceDrawer _surfaces;
     private readonly List<DrawKey> _emptied = new();
+    private readonly List<(Bounds Local, Matrix4x4 Transform)> _fogVolumes = new();
     private readonly Stack<Group> _spareGroups = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMaterial, Look> _looks = new();
     private readonly Action<Raylib_cs.Mesh> _drawMerged;
@@ -96,7 +97,7 @@ public sealed class MeshDrawer : IDisposable
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-            var fogDepth = HasFog() && Fog is { } fog && fog.BeginVolumes(camera);
+            var fogDepth = CollectFogVolumes() && Fog is { } fog && fog.BeginVolumes(camera, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fogVolumes));
             Rlgl.DisableDepthMask();
             foreach (var (_, key, transform, material, box) in _transparent)
             {
@@ -367,17 +368,28 @@ public sealed class MeshDrawer : IDisposable
     /// <summary>Whether draws of this kind light their surfaces (unlit, see-through and additive ones add up no lights).</summary>
     private static bool TakesLights(ShaderKind kind) => kind is ShaderKind.Lit or ShaderKind.Dissolve or ShaderKind.Surface or ShaderKind.SurfaceBlended;
 
-    private bool HasFog()
+    /// <summary>Gathers the boxes of this pass's fog volumes; false when there are none.</summary>
+    private bool CollectFogVolumes()
     {
+        _fogVolumes.Clear();
         foreach (var entry in _transparent)
         {
-            if (entry.Key.Kind == ShaderKind.Fog)
+            // The proxy's own corners: a volume's bounds may be set wider than the proxy it draws.
+            if (entry.Key.Kind == ShaderKind.Fog && entry.Key.Mesh.VertexSpan is { Length: > 0 } corners)
             {
-                return true;
+                var min = corners[0];
+                var max = corners[0];
+                foreach (var corner in corners)
+                {
+                    min = Vector3.Min(min, corner);
+                    max = Vector3.Max(max, corner);
+                }
+
+                _fogVolumes.Add((Bounds.FromMinMax(min, max), entry.Transform));
             }
         }
 
-        return false;
+        return _fogVolumes.Count > 0;
     }
 
     private void DrawFog(DrawKey key, Matrix4x4 transform, EngineMaterial material, Camera camera, bool withDepth, float time)

@@ -8,7 +8,8 @@ namespace CrystalCannon.Desktop.Drawing;
 /// A copy of the depth the opaque surfaces left in the current target, for the fog program to
 /// stop sight lines at what stands inside a volume. The target's own depth buffer cannot be
 /// sampled, so it is copied (glCopyTexSubImage2D, which converts between depth formats) into a
-/// depth texture of the same size, made again when the size changes. Where the copy cannot be set up, one warning and fog runs without scene depth.
+/// depth texture of the same size, made again when the size changes; only the parts the fog
+/// volumes cover are copied. Where the copy cannot be set up, one warning and fog runs without scene depth.
 /// </summary>
 public sealed unsafe class SceneDepthCopy : IDisposable
 {
@@ -31,8 +32,12 @@ public sealed unsafe class SceneDepthCopy : IDisposable
 
     public int Height => _height;
 
-    /// <summary>Copies the bound target's depth; false when there is no copy to read.</summary>
-    public bool Capture()
+    /// <summary>
+    /// Readies the copy for the bound target (a depth texture of its size, what was drawn so far
+    /// sent to the driver); false when there is no copy to read. The parts to read are then
+    /// copied with <see cref="Copy"/>.
+    /// </summary>
+    public bool Begin()
     {
         if (_failed)
         {
@@ -47,16 +52,30 @@ public sealed unsafe class SceneDepthCopy : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        if ((width != _width || height != _height) && !Make(width, height))
+        return (width == _width && height == _height) || Make(width, height);
+    }
+
+    /// <summary>
+    /// Copies the bound target's depth in the rectangle from (<paramref name="x"/>, <paramref name="y"/>)
+    /// (pixels from the bottom left, as GL counts them) to the same place of the copy. The copy is
+    /// a pass over every pixel copied (about 1.8 ms for a whole 1280×720 window on llvmpipe, with
+    /// the drawing waited for), so only the parts something will read are copied.
+    /// </summary>
+    public void Copy(int x, int y, int width, int height)
+    {
+        x = Math.Clamp(x, 0, _width);
+        y = Math.Clamp(y, 0, _height);
+        width = Math.Min(width, _width - x);
+        height = Math.Min(height, _height - y);
+        if (_texture == 0 || width <= 0 || height <= 0)
         {
-            return false;
+            return;
         }
 
         // Copying into a depth texture converts whatever depth format the target has.
         _bindTexture(GlTexture2D, _texture);
-        _copyTexSubImage2D(GlTexture2D, 0, 0, 0, 0, 0, width, height);
+        _copyTexSubImage2D(GlTexture2D, 0, x, y, x, y, width, height);
         _bindTexture(GlTexture2D, 0);
-        return true;
     }
 
     private bool Make(int width, int height)
