@@ -29,14 +29,14 @@ public sealed class FogDrawer
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly FogProgram _program;
+    private readonly FogPrograms _programs;
     private readonly TextureCache _textures;
 
     private readonly SceneDepthCopy _depth;
 
-    public FogDrawer(FogProgram program, TextureCache textures, SceneDepthCopy depth)
+    public FogDrawer(FogPrograms programs, TextureCache textures, SceneDepthCopy depth)
     {
-        _program = program;
+        _programs = programs;
         _textures = textures;
         _depth = depth;
     }
@@ -162,13 +162,17 @@ public sealed class FogDrawer
         var margin = NearMargin(camera, toLocal);
         var inside = IsInside(cameraLocal, mesh.VertexSpan, margin);
         var texture = fog.Texture is { IsReleased: false } ? fog.Texture : null;
+        if (_programs.For(fog.Shape, texture is not null) is not { } program)
+        {
+            return;
+        }
 
-        _program.Set(fog, cameraLocal, cameraWorld, texture is not null, time);
-        target.Shader = _program.Shader;
+        program.Set(fog, cameraLocal, cameraWorld, time);
+        target.Shader = program.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
         target.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         var near = Math.Max(camera.NearClipPlane, 0.001f);
-        _program.SetDepth(withDepth, near, Math.Max(camera.FarClipPlane, near + 0.01f));
+        program.SetDepth(withDepth, near, Math.Max(camera.FarClipPlane, near + 0.01f));
         target.Maps[(int)MaterialMapIndex.Metalness].Texture = withDepth ? _depth.Texture : default;
 
         // Colour blends as usual; alpha gathers toward opaque (a + dst·(1 − a)) so that a picture

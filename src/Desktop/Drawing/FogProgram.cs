@@ -5,12 +5,11 @@ using RlShader = Raylib_cs.Shader;
 
 namespace CrystalCannon.Desktop.Drawing;
 
-/// <summary>The compiled fog program and the places of its uniforms.</summary>
+/// <summary>One compiled fog program (a shape, with or without a texture) and the places of its uniforms.</summary>
 public sealed class FogProgram
 {
     private readonly int _cameraLocal;
     private readonly int _cameraWorld;
-    private readonly int _shape;
     private readonly int _boxMin;
     private readonly int _boxMax;
     private readonly int _coneData;
@@ -19,7 +18,6 @@ public sealed class FogProgram
     private readonly int _visibility;
     private readonly int _color;
     private readonly int _time;
-    private readonly int _textured;
     private readonly int _useDepth;
     private readonly int _nearFar;
 
@@ -28,7 +26,6 @@ public sealed class FogProgram
         Shader = shader;
         _cameraLocal = GetShaderLocation(shader, "cameraLocal");
         _cameraWorld = GetShaderLocation(shader, "cameraWorld");
-        _shape = GetShaderLocation(shader, "shape");
         _boxMin = GetShaderLocation(shader, "boxMin");
         _boxMax = GetShaderLocation(shader, "boxMax");
         _coneData = GetShaderLocation(shader, "coneData");
@@ -37,7 +34,6 @@ public sealed class FogProgram
         _visibility = GetShaderLocation(shader, "visibility");
         _color = GetShaderLocation(shader, "fogColor");
         _time = GetShaderLocation(shader, "fogTime");
-        _textured = GetShaderLocation(shader, "textured");
         _useDepth = GetShaderLocation(shader, "useDepth");
         _nearFar = GetShaderLocation(shader, "nearFar");
         unsafe
@@ -62,11 +58,10 @@ public sealed class FogProgram
     }
 
     /// <summary>The uniforms of one volume as seen from one camera.</summary>
-    public void Set(in FogParameters fog, Vector3 cameraLocal, Vector3 cameraWorld, bool textured, float time)
+    public void Set(in FogParameters fog, Vector3 cameraLocal, Vector3 cameraWorld, float time)
     {
         SetShaderValue(Shader, _cameraLocal, cameraLocal, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _cameraWorld, cameraWorld, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _shape, (int)fog.Shape, ShaderUniformDataType.Int);
         SetShaderValue(Shader, _boxMin, fog.BoxMin, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _boxMax, fog.BoxMax, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _coneData, fog.ConeData, ShaderUniformDataType.Vec4);
@@ -78,7 +73,6 @@ public sealed class FogProgram
         SetShaderValue(Shader, _visibility, fog.Visibility, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _color, fog.Color, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _textured, textured ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>Whether and how the program reads the scene depth (a perspective camera's planes).</summary>

@@ -25,14 +25,25 @@ public static class FogShaderSources
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>
+    /// The fragment stage for one shape, with or without a texture. Each is a program of its own:
+    /// llvmpipe works out both sides of a branch for every pixel, so one program choosing by a
+    /// uniform ran the cone's, the ball's and the box's sums and six texture reads for every pixel
+    /// of every volume (the showcase's floor mist cost about two fifths more).
+    /// </summary>
+    public static string Fragment(FogShape shape, bool textured) => FragmentTemplate
+        .Replace("#define SHAPE 0", "#define SHAPE " + (int)shape, StringComparison.Ordinal)
+        .Replace("#define TEXTURED 0", textured ? "#define TEXTURED 1" : "#define TEXTURED 0", StringComparison.Ordinal);
+
+    private const string FragmentTemplate = """
         #version 330
+        #define SHAPE 0
+        #define TEXTURED 0
         in vec3 localPosition;
         in vec3 worldPosition;
         uniform sampler2D texture0;
         uniform vec3 cameraLocal;
         uniform vec3 cameraWorld;
-        uniform int shape;
         uniform vec3 boxMin;
         uniform vec3 boxMax;
         uniform vec4 coneData;
@@ -41,7 +52,6 @@ public static class FogShaderSources
         uniform float visibility;
         uniform vec4 fogColor;
         uniform float fogTime;
-        uniform int textured;
         uniform sampler2D sceneDepth;
         uniform int useDepth;
         uniform vec2 nearFar;
@@ -178,10 +188,17 @@ public static class FogShaderSources
 
             vec3 o = cameraLocal;
             vec3 d = localPosition - cameraLocal;
-            float t = shape == 2 ? coneLength(o, d) : shape == 1 ? sphereLength(o, d) : boxLength(o, d);
+        #if SHAPE == 2
+            float t = coneLength(o, d);
+        #elif SHAPE == 1
+            float t = sphereLength(o, d);
+        #else
+            float t = boxLength(o, d);
+        #endif
             float inside = t * length(worldPosition - cameraWorld);
             float density = visibility > 0.0 ? 1.0 - exp(-inside / visibility) : (inside > 0.0 ? 1.0 : 0.0);
-            if (textured != 0 && exitT > enterT)
+        #if TEXTURED
+            if (exitT > enterT)
             {
                 // The texture's density is taken along the sight line inside the volume, where the
                 // fog is, not on the proxy's faces; it drifts by _TextureData.xyz per second of game time.
@@ -195,6 +212,7 @@ public static class FogShaderSources
 
                 density *= texturedDensity / 6.0;
             }
+        #endif
 
             finalColor = vec4(fogColor.rgb, clamp(density * fogColor.a, 0.0, 1.0));
         }

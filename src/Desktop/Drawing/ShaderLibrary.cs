@@ -41,7 +41,7 @@ public sealed class ShaderLibrary : IDisposable
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly Func<string, bool> _resolveSurface;
     private readonly ProgramSet _cutOut;
-    private FogProgram? _fog;
+    private FogPrograms? _fog;
     private bool _fogLoaded;
 
     public ShaderLibrary(DebugLog log)
@@ -148,15 +148,15 @@ public sealed class ShaderLibrary : IDisposable
             : (Lit, directional, 0);
     }
 
-    /// <summary>The volumetric fog program, compiled when first asked for; null when it did not compile.</summary>
-    public FogProgram? Fog
+    /// <summary>The volumetric fog programs, the first compiled when first asked for; null when it did not compile.</summary>
+    public FogPrograms? Fog
     {
         get
         {
             if (!_fogLoaded)
             {
                 _fogLoaded = true;
-                _fog = FogProgram.Load(FogShaderSources.Vertex, FogShaderSources.Fragment);
+                _fog = FogPrograms.Load(_log);
                 if (_fog is null)
                 {
                     _log.Warning("The fog shader did not compile; fog volumes are drawn as a see-through tint of their colour.");
