@@ -65,6 +65,11 @@ void DrawLoad(double seconds, int meshes, int rects, int texts)
     var camera = new Camera3D(new Vector3(0, 6, -14), new Vector3(0, 1, 0), Vector3.UnitY, 55f, CameraProjection.Perspective);
     var side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(meshes)));
     var work = new List<double>();
+
+    // The processor time of every thread (llvmpipe's raster threads too) from the frame the game's
+    // own figure starts at: steadier than wall-clock frame costs on a shared machine.
+    const int WarmFrames = 300;
+    var cpuAtWarm = TimeSpan.Zero;
     var clock = Stopwatch.StartNew();
     var frames = Stopwatch.StartNew();
     SetTargetFPS(0);
@@ -94,6 +99,11 @@ void DrawLoad(double seconds, int meshes, int rects, int texts)
         Rlgl.DrawRenderBatchActive();
         EndDrawing();
         work.Add(frames.Elapsed.TotalSeconds - start);
+        if (work.Count == WarmFrames)
+        {
+            cpuAtWarm = Environment.CpuUsage.TotalTime;
+        }
+
         var left = (1.0 / 60) - (frames.Elapsed.TotalSeconds - start);
         if (left > 0)
         {
@@ -103,8 +113,11 @@ void DrawLoad(double seconds, int meshes, int rects, int texts)
 
     // Like the game's own summary: the first frames warm up and are not counted.
     var kept = work.Skip(Math.Min(10, work.Count / 2)).Order().ToArray();
+    var processor = work.Count > WarmFrames + 60
+        ? string.Create(CultureInfo.InvariantCulture, $"; every thread used {(Environment.CpuUsage.TotalTime - cpuAtWarm).TotalMilliseconds / (work.Count - WarmFrames):F2} ms of processor time a frame after frame {WarmFrames}")
+        : string.Empty;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"frame cost median {Percentile(kept, 0.5) * 1000:F2} ms, 95th percentile {Percentile(kept, 0.95) * 1000:F2} ms, 99th percentile {Percentile(kept, 0.99) * 1000:F2} ms over {kept.Length} frames"));
+        $"frame cost median {Percentile(kept, 0.5) * 1000:F2} ms, 95th percentile {Percentile(kept, 0.95) * 1000:F2} ms, 99th percentile {Percentile(kept, 0.99) * 1000:F2} ms over {kept.Length} frames") + processor);
     UnloadModel(cube);
 }
 

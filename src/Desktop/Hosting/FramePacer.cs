@@ -38,6 +38,8 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
     private long _loopFrames;
     private long _bytesAtWarm;
     private long _bytesNow;
+    private TimeSpan _cpuAtWarm;
+    private TimeSpan _cpuNow;
 
     /// <summary>
     /// Bytes the loop's thread allocated per frame (drawn or resting) since frame
@@ -47,12 +49,23 @@ public sealed class FramePacer(int framesPerSecond, Action<double> wait, int kep
         ? (double)(_bytesNow - _bytesAtWarm) / (_loopFrames - AllocationWarmFrames)
         : null;
 
+    /// <summary>
+    /// Processor time every thread of the process (llvmpipe's raster threads too) spent per loop
+    /// frame since frame <see cref="AllocationWarmFrames"/>, in milliseconds, or null before 60
+    /// frames more: on a shared machine a steadier figure than the frames' wall-clock cost.
+    /// </summary>
+    public double? ProcessorMillisecondsPerSteadyFrame => _loopFrames >= AllocationWarmFrames + 60
+        ? (_cpuNow - _cpuAtWarm).TotalMilliseconds / (_loopFrames - AllocationWarmFrames)
+        : null;
+
     public void BeginFrame()
     {
         _bytesNow = GC.GetAllocatedBytesForCurrentThread();
+        _cpuNow = Environment.CpuUsage.TotalTime;
         if (++_loopFrames == AllocationWarmFrames)
         {
             _bytesAtWarm = _bytesNow;
+            _cpuAtWarm = _cpuNow;
         }
 
         _previousStart = _frameStart;

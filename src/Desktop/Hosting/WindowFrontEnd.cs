@@ -288,7 +288,10 @@ public sealed class WindowFrontEnd : IFrontEnd
     private string Allocated => (_pacer.BytesPerSteadyFrame is { } bytes
         ? FormattableString.Invariant($", {bytes:F1} B allocated per frame after frame {FramePacer.AllocationWarmFrames}")
         : string.Empty) + FormattableString.Invariant($"; the last drawn frame held {_drawLoad.Meshes} mesh draws, {_drawLoad.Graphics} interface pictures, {_drawLoad.Texts} texts")
-        + FormattableString.Invariant($"; a kept picture of the unchanged interface was drawn {_renderer.KeptInterfaceUse.Redrawn} times and laid over as it was {_renderer.KeptInterfaceUse.Reused} times, and the interface was drawn item by item {_renderer.KeptInterfaceUse.DrawnDirectly} times as it changed");
+        + FormattableString.Invariant($"; a kept picture of the unchanged interface was drawn {_renderer.KeptInterfaceUse.Redrawn} times and laid over as it was {_renderer.KeptInterfaceUse.Reused} times, and the interface was drawn item by item {_renderer.KeptInterfaceUse.DrawnDirectly} times as it changed")
+        + (_pacer.ProcessorMillisecondsPerSteadyFrame is { } cpu
+            ? FormattableString.Invariant($"; every thread used {cpu:F2} ms of processor time a frame after frame {FramePacer.AllocationWarmFrames}")
+            : string.Empty);
 
     public bool Capture(World world, string path)
     {
