@@ -40,7 +40,7 @@ public sealed class ProgramSet : IDisposable
         _vertexLit = vertexLit;
         _log = log;
         _failure = failure;
-        _programs = new ShaderLibrary.Program?[VertexKinds * (byLights ? LightChoices : 1)];
+        _programs = new ShaderLibrary.Program?[VertexKinds * (_byLights ? LightChoices : 1)];
     }
 
     /// <summary>One stage for every draw, whatever lights reach it.</summary>
