@@ -1,4 +1,5 @@
 using CrystalCannon.Desktop.Drawing;
+using CrystalCannon.Desktop.Tests.Support;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Hosting;
 using CrystalCannon.Engine.Rendering;
@@ -23,15 +24,7 @@ public class DrawnAreaTests
         var box = new Rect(200, 100, 120, 24);
         host.Build(w =>
         {
-            var canvas = new SceneObject(w, "Canvas");
-            canvas.AddComponent<Canvas>();
-            var o = new SceneObject(w, "Caption", canvas.Transform);
-            var r = o.AddComponent<UiRect>();
-            r.Anchor(Vector2.Zero);
-            r.Pivot = Vector2.Zero;
-            r.SizeDelta = box.Size;
-            r.AnchoredPosition = box.Position;
-            text = o.AddComponent<Text>();
+            text = UiElements.Element(w, UiElements.Canvas(w), "Caption", box).AddComponent<Text>();
             text.Value = "Press Tab to toggle this information";
             text.FontSize = 20;
             text.Alignment = anchor;

@@ -1,4 +1,5 @@
 using CrystalCannon.Desktop.Drawing;
+using CrystalCannon.Desktop.Tests.Support;
 using CrystalCannon.Engine;
 using CrystalCannon.Engine.Hosting;
 using CrystalCannon.Engine.Rendering;
@@ -20,18 +21,8 @@ public class InterfaceFingerprintTests
         var pixels = Texture2D.Solid(Engine.Rendering.Color.White);
         host.Build(w =>
         {
-            var canvas = new SceneObject(w, "Canvas");
-            canvas.AddComponent<Canvas>();
-            SceneObject Element(string name, Rect at)
-            {
-                var o = new SceneObject(w, name, canvas.Transform);
-                var r = o.AddComponent<UiRect>();
-                r.Anchor(Vector2.Zero);
-                r.Pivot = Vector2.Zero;
-                r.SizeDelta = at.Size;
-                r.AnchoredPosition = at.Position;
-                return o;
-            }
+            var canvas = UiElements.Canvas(w);
+            SceneObject Element(string name, Rect at) => UiElements.Element(w, canvas, name, at);
 
             panel = Element("Panel", new Rect(100, 100, 400, 300)).AddComponent<Image>();
             panel.Sprite = new Sprite(pixels);

@@ -35,19 +35,7 @@ public sealed partial class KeptInterfaceWindowTests : IDisposable
         var (drawnRedrawn, drawnReused, _) = KeptUse(scene + "-drawn");
         Assert.Equal((0, 0), (drawnRedrawn, drawnReused));
 
-        var worst = 0;
-        var differing = 0;
-        for (var y = 0; y < kept.Height; y++)
-        {
-            for (var x = 0; x < kept.Width; x++)
-            {
-                var (r1, g1, b1, _) = kept[x, y];
-                var (r2, g2, b2, _) = drawn[x, y];
-                var d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
-                worst = Math.Max(worst, d);
-                differing += d > 0 ? 1 : 0;
-            }
-        }
+        var (worst, differing) = kept.Compare(drawn, tolerance: 0);
 
         // Blended in one go rather than panel by panel, a pixel may round a few levels apart; a
         // wrong blend (a panel blended twice, or not premultiplied) is tens of levels out.

@@ -24,19 +24,7 @@ public sealed class VertexLightingWindowTests : IDisposable
         var vertexLit = GameShot.Take(_scratch, scene, 60, scene + "-vertex", null, null, args);
         var pixelLit = GameShot.Take(_scratch, scene, 60, scene + "-pixel", null, new Dictionary<string, string> { [ShaderLibrary.PixelLightingVariable] = "1" }, args);
 
-        var worst = 0;
-        var apart = 0;
-        for (var y = 0; y < vertexLit.Height; y++)
-        {
-            for (var x = 0; x < vertexLit.Width; x++)
-            {
-                var (r1, g1, b1, _) = vertexLit[x, y];
-                var (r2, g2, b2, _) = pixelLit[x, y];
-                var d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
-                worst = Math.Max(worst, d);
-                apart += d > 3 ? 1 : 0;
-            }
-        }
+        var (worst, apart) = vertexLit.Compare(pixelLit, tolerance: 3);
 
         // A flat face gets the same light either way (its pixels round a level apart at most);
         // a rounded one is shaded between its vertices and may differ by a few levels near the

@@ -16,7 +16,7 @@ public sealed class UiDrawer(TextureCache textures)
 {
     public int LastItemCount { get; private set; }
 
-    /// <summary>Draws the canvases, through <paramref name="kept"/> (a picture of them kept while the screen rests) when given.</summary>
+    /// <summary>Draws the canvases, through <paramref name="kept"/> (a picture of them kept while they hold still) when given.</summary>
     public void Draw(World world, Letterbox box, KeptInterface? kept = null)
     {
         if (world.GetSystem<UiSystem>() is not { } ui)

@@ -31,6 +31,30 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>
+    /// How far <paramref name="other"/> (a picture of the same size) lies from this one: the largest
+    /// difference of any pixel in any colour channel, and how many pixels differ by more than
+    /// <paramref name="tolerance"/> levels.
+    /// </summary>
+    public (int Worst, int Beyond) Compare(PngImage other, int tolerance)
+    {
+        var worst = 0;
+        var beyond = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r1, g1, b1, _) = this[x, y];
+                var (r2, g2, b2, _) = other[x, y];
+                var d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
+                worst = Math.Max(worst, d);
+                beyond += d > tolerance ? 1 : 0;
+            }
+        }
+
+        return (worst, beyond);
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

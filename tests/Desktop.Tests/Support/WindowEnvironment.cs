@@ -19,6 +19,9 @@ public static class WindowEnvironment
     /// <summary>The tool that reads the window's properties (its icon).</summary>
     public static bool HasXprop => FindOnPath("xprop") is not null;
 
+    /// <summary>Why a window test is skipped here, or null when it runs (no display can be had and none is required).</summary>
+    public static string? SkipReason => !Available && !Required ? Reason : null;
+
     public static string Reason =>
         $"no display: DISPLAY is not set and xvfb-run is not installed (set {GameProcess.RequireWindowVariable}=1 to make this a failure)";
 

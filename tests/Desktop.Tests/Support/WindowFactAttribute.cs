@@ -9,9 +9,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!WindowEnvironment.Available && !WindowEnvironment.Required)
-        {
-            Skip = WindowEnvironment.Reason;
-        }
+        Skip = WindowEnvironment.SkipReason;
     }
 }

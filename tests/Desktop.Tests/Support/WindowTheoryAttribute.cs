@@ -6,9 +6,6 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (!WindowEnvironment.Available && !WindowEnvironment.Required)
-        {
-            Skip = WindowEnvironment.Reason;
-        }
+        Skip = WindowEnvironment.SkipReason;
     }
 }
